@@ -1,0 +1,7 @@
+namespace Engine;
+
+/// <summary>Resumes after the next fixed step's physics.</summary>
+public sealed class WaitForFixedUpdate
+{
+    public static readonly WaitForFixedUpdate Instance = new();
+}

@@ -1,0 +1,84 @@
+using System.Collections;
+
+namespace Engine.Tests.Routines;
+
+public class RoutineTests : HostTestBase
+{
+    private sealed class Runner : Component
+    {
+    }
+
+    private static IEnumerator Steps(List<string> log, object? wait)
+    {
+        log.Add("first");
+        yield return wait;
+        log.Add("second");
+    }
+
+    [Fact]
+    public void First_step_runs_at_once_and_the_next_one_frame_later()
+    {
+        var log = new List<string>();
+        var r = new SceneObject("r").AddComponent<Runner>();
+        var routine = r.StartRoutine(Steps(log, null));
+        Assert.Equal(["first"], log);
+        Assert.True(routine.IsRunning);
+        Host.Tick(0.016f);
+        Assert.Equal(["first", "second"], log);
+        Assert.False(routine.IsRunning);
+        Assert.False(routine.WasStopped);
+    }
+
+    [Fact]
+    public void Scaled_waits_stop_at_time_scale_zero_while_real_time_waits_go_on()
+    {
+        var scaled = new List<string>();
+        var real = new List<string>();
+        var r = new SceneObject("r").AddComponent<Runner>();
+        r.StartRoutine(Steps(scaled, new WaitForSeconds(0.5f)));
+        r.StartRoutine(Steps(real, new WaitForSecondsRealtime(0.5f)));
+        Time.TimeScale = 0f;
+        Host.Step(60, 1f / 60f);
+        Assert.Equal(["first"], scaled);
+        Assert.Equal(["first", "second"], real);
+        Time.TimeScale = 1f;
+        Host.Step(31, 1f / 60f);
+        Assert.Equal(["first", "second"], scaled);
+    }
+
+    [Fact]
+    public void Routines_stop_when_their_object_is_deactivated_or_destroyed()
+    {
+        var log = new List<string>();
+        var r = new SceneObject("r").AddComponent<Runner>();
+        var a = r.StartRoutine(Steps(log, new WaitForSeconds(0.1f)));
+        var ended = 0;
+        a.Ended += _ => ended++;
+        r.SceneObject.SetActive(false);
+        Assert.False(a.IsRunning);
+        Assert.True(a.WasStopped);
+        Assert.Equal(1, ended);
+        r.SceneObject.SetActive(true);
+        var b = r.StartRoutine(Steps(log, new WaitForSeconds(0.1f)));
+        EngineObject.DestroyImmediate(r.SceneObject);
+        Assert.False(b.IsRunning);
+        Host.Step(20);
+        Assert.Equal(["first", "first"], log);
+    }
+
+    [Fact]
+    public void Yielding_a_routine_waits_for_it()
+    {
+        var log = new List<string>();
+        IEnumerator Outer()
+        {
+            yield return Host.StartRoutine(Steps(log, new WaitForSeconds(0.1f)));
+            log.Add("outer done");
+        }
+        Host.StartRoutine(Outer());
+        Host.Step(3);
+        Assert.Equal(["first"], log);
+        Host.Step(5);
+        Assert.Equal(["first", "second", "outer done"], log);
+    }
+}
