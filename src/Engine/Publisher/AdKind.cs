@@ -1,0 +1,8 @@
+namespace Engine.Publisher;
+
+public enum AdKind
+{
+    Interstitial,
+    Rewarded,
+    Banner,
+}
