@@ -1,0 +1,87 @@
+namespace Engine.Storage;
+
+/// <summary>
+/// The user's data folder that holds the preference file and the save files.
+/// Defaults to the XDG data folder; the command line and tests can point it elsewhere.
+/// </summary>
+public static class DataFolder
+{
+    /// <summary>The command-line option that sets the data folder: "--data-dir PATH" or "--data-dir=PATH".</summary>
+    public const string CommandLineOption = "--data-dir";
+
+    private const string AppFolderName = "Tarnvale";
+
+    private static string? s_path;
+
+    /// <summary>Raised after the folder changed, so stores drop what they hold of the old one.</summary>
+    internal static event Action? Changed;
+
+    /// <summary>The absolute path of the data folder (it may not exist yet; stores create it on the first write).</summary>
+    public static string Path => s_path ??= DefaultPath();
+
+    /// <summary>Points the stores at <paramref name="path"/> (made absolute).</summary>
+    public static void SetPath(string path)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(path);
+        s_path = System.IO.Path.GetFullPath(path);
+        Changed?.Invoke();
+    }
+
+    /// <summary>Goes back to the default folder.</summary>
+    public static void ResetToDefault()
+    {
+        s_path = null;
+        Changed?.Invoke();
+    }
+
+    /// <summary>
+    /// Applies "--data-dir" when the arguments carry it; answers whether they did.
+    /// An option without a value is reported and ignored.
+    /// </summary>
+    public static bool ApplyCommandLine(IReadOnlyList<string> args)
+    {
+        bool applied = false;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string? value = null;
+            if (arg == CommandLineOption)
+            {
+                if (i + 1 < args.Count) value = args[++i];
+            }
+            else if (arg.StartsWith(CommandLineOption + "=", StringComparison.Ordinal))
+            {
+                value = arg[(CommandLineOption.Length + 1)..];
+            }
+            else
+            {
+                continue;
+            }
+
+            if (string.IsNullOrWhiteSpace(value))
+            {
+                Log.Error($"Command line: {CommandLineOption} needs a folder path; keeping the data folder {Path}");
+                continue;
+            }
+            SetPath(value);
+            applied = true;
+        }
+        return applied;
+    }
+
+    /// <summary>$XDG_DATA_HOME/Tarnvale, else ~/.local/share/Tarnvale; the local application data folder on Windows.</summary>
+    public static string DefaultPath()
+    {
+        if (OperatingSystem.IsWindows())
+            return System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), AppFolderName);
+
+        // The XDG rules say a relative XDG_DATA_HOME is invalid and must be ignored.
+        string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (!string.IsNullOrEmpty(xdg) && System.IO.Path.IsPathRooted(xdg))
+            return System.IO.Path.Combine(xdg, AppFolderName);
+
+        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        if (string.IsNullOrEmpty(home)) home = AppContext.BaseDirectory;
+        return System.IO.Path.Combine(home, ".local", "share", AppFolderName);
+    }
+}

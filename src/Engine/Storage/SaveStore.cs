@@ -1,0 +1,164 @@
+using System.Buffers;
+using System.Text;
+using System.Text.Json;
+using Engine.Data;
+
+namespace Engine.Storage;
+
+/// <summary>
+/// The save-data store: typed values by key within named files in the data folder. Each value is kept with
+/// its registered type name; saving one key keeps the file's other entries; loading a key or file that is
+/// missing answers the given default. File names are checked to be one safe path segment.
+/// Engine objects cannot be saved (a save file outlives them).
+/// </summary>
+public static class SaveStore
+{
+    private const string NullType = "null";
+
+    /// <summary>Saves <paramref name="value"/> under <paramref name="key"/> in <paramref name="fileName"/>; false (logged) on failure.</summary>
+    public static bool Save(string key, object? value, string fileName)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (!TryGetPath(fileName, out var path)) return false;
+        if (!TryEncode(value, out var entry, out var problem))
+        {
+            Log.Error($"Save store: cannot save \"{key}\" in {fileName}: {problem}");
+            return false;
+        }
+        var file = EntryFile.Load(path);
+        file.Entries[key] = entry;
+        return file.Save();
+    }
+
+    /// <summary>The value under <paramref name="key"/>, or <paramref name="defaultValue"/> when the file or key is missing or holds another type.</summary>
+    public static T Load<T>(string key, T defaultValue, string fileName)
+    {
+        if (!TryLoad(key, typeof(T), fileName, out var value)) return defaultValue;
+        return value is T t ? t : value is null && default(T) is null ? default! : Mismatch(key, fileName, value, defaultValue);
+    }
+
+    /// <summary>The value under <paramref name="key"/> as its stored type, or <paramref name="defaultValue"/> when missing.</summary>
+    public static object? Load(string key, object? defaultValue, string fileName)
+        => TryLoad(key, typeof(object), fileName, out var value) ? value : defaultValue;
+
+    /// <summary>True when <paramref name="fileName"/> holds <paramref name="key"/>.</summary>
+    public static bool HasKey(string key, string fileName)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return TryGetPath(fileName, out var path) && File.Exists(path) && EntryFile.Load(path).Entries.ContainsKey(key);
+    }
+
+    /// <summary>True when the save file exists.</summary>
+    public static bool FileExists(string fileName) => TryGetPath(fileName, out var path) && File.Exists(path);
+
+    public static bool DeleteKey(string key, string fileName)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (!TryGetPath(fileName, out var path) || !File.Exists(path)) return false;
+        var file = EntryFile.Load(path);
+        return file.Entries.Remove(key) && file.Save();
+    }
+
+    /// <summary>Deletes the save file (its backup stays, so a mistaken delete can be recovered by hand).</summary>
+    public static bool DeleteFile(string fileName)
+    {
+        if (!TryGetPath(fileName, out var path) || !File.Exists(path)) return false;
+        try
+        {
+            File.Move(path, path + AtomicFile.BackupSuffix, overwrite: true);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Save store: cannot delete {path}: {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>The full path of a save file, or null (logged) when the name is not one safe path segment.</summary>
+    public static string? PathOf(string fileName) => TryGetPath(fileName, out var path) ? path : null;
+
+    private static bool TryGetPath(string fileName, out string path)
+    {
+        path = string.Empty;
+        if (SafeFileName.Check(fileName) is { } problem)
+        {
+            Log.Error($"Save store: refused the file name \"{fileName}\": {problem}; nothing was read or written");
+            return false;
+        }
+        path = Path.Combine(DataFolder.Path, fileName);
+        return true;
+    }
+
+    private static bool TryLoad(string key, Type wanted, string fileName, out object? value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        value = null;
+        if (!TryGetPath(fileName, out var path) || !File.Exists(path)) return false;
+        if (!EntryFile.Load(path).Entries.TryGetValue(key, out var entry)) return false;
+        if (entry.Type == NullType) return true;
+        if (!TypeRegistry.TryResolve(entry.Type, out var type, out var why))
+        {
+            Log.Error($"Save store: entry \"{key}\" in {path} cannot be read: {why}; using the default");
+            return false;
+        }
+        if (!wanted.IsAssignableFrom(type) && Nullable.GetUnderlyingType(wanted) != type)
+        {
+            Log.Error($"Save store: entry \"{key}\" in {path} holds a {entry.Type}, not a {JsonValueReader.TypeName(wanted)}; using the default");
+            return false;
+        }
+        try
+        {
+            using var doc = JsonDocument.Parse(entry.Json);
+            value = new JsonValueReader(null, populate: false).Read(doc.RootElement, type);
+            return true;
+        }
+        catch (Exception e) when (e is JsonException or DataException)
+        {
+            Log.Error($"Save store: entry \"{key}\" in {path} cannot be read: {e.Message}; using the default");
+            return false;
+        }
+    }
+
+    private static T Mismatch<T>(string key, string fileName, object? value, T defaultValue)
+    {
+        Log.Error($"Save store: entry \"{key}\" in {fileName} holds a {value?.GetType().Name}, not a {typeof(T).Name}; using the default");
+        return defaultValue;
+    }
+
+    private static bool TryEncode(object? value, out StoreEntry entry, out string problem)
+    {
+        entry = default;
+        problem = string.Empty;
+        if (value is null)
+        {
+            entry = new StoreEntry(NullType, "null");
+            return true;
+        }
+        var type = value.GetType();
+        if (value is EngineObject)
+        {
+            problem = "engine objects cannot be saved";
+            return false;
+        }
+        var name = TypeRegistry.NameOf(type);
+        if (name is null)
+        {
+            problem = $"type {type.FullName} is not a registered data type";
+            return false;
+        }
+        try
+        {
+            var buffer = new ArrayBufferWriter<byte>(64);
+            using (var writer = new Utf8JsonWriter(buffer))
+                new JsonValueWriter(null).WriteRoot(writer, value, type);
+            entry = new StoreEntry(name, Encoding.UTF8.GetString(buffer.WrittenSpan));
+            return true;
+        }
+        catch (DataException e)
+        {
+            problem = e.Message;
+            return false;
+        }
+    }
+}
