@@ -57,6 +57,9 @@ internal sealed class JsonValueReader
 
     public object? Read(JsonElement e, TypeShape shape, object? existing)
     {
+        // A value written where only its base was known carries its type, also in a plain position.
+        if (e.ValueKind == JsonValueKind.Object && IsScalar(shape.Kind) && TryReadTyped(e, shape.Kind == ShapeKind.Nullable ? shape.Element.Type : shape.Type, out var typed))
+            return typed;
         switch (shape.Kind)
         {
             case ShapeKind.Bool:
@@ -66,7 +69,7 @@ internal sealed class JsonValueReader
             case ShapeKind.Integer:
                 return ReadInteger(e, shape.Type);
             case ShapeKind.Float:
-                return shape.Type == typeof(float) ? ReadFloat(e) : ReadDouble(e);
+                return shape.Type == typeof(float) ? (object)ReadFloat(e) : ReadDouble(e);
             case ShapeKind.Decimal:
                 if (e.ValueKind == JsonValueKind.Number && e.TryGetDecimal(out var dec)) return dec;
                 throw Expected("a number", e);
@@ -202,11 +205,8 @@ internal sealed class JsonValueReader
             return null;
         }
         if (e.ValueKind != JsonValueKind.Object) throw Expected($"an object of {shape.Type.Name} fields", e);
-        if (shape.IsOpen)
-        {
-            if (TryReadTyped(e, shape.Type, out var typed)) return typed;
-            if (TryReadIdRef(e, shape.Type, out var shared)) return shared;
-        }
+        if (TryReadTyped(e, shape.Type, out var typed)) return typed;
+        if (!shape.Type.IsValueType && TryReadIdRef(e, shape.Type, out var shared)) return shared;
         return ReadRecordObject(e, shape, existing);
     }
 
@@ -267,6 +267,10 @@ internal sealed class JsonValueReader
             ? ReadCollectionBody(inner, shape, id)
             : Read(inner, shape, null);
     }
+
+    private static bool IsScalar(ShapeKind kind)
+        => kind is not (ShapeKind.Record or ShapeKind.Polymorphic or ShapeKind.EngineObject or ShapeKind.Array
+            or ShapeKind.List or ShapeKind.Set or ShapeKind.Dictionary or ShapeKind.Unsupported);
 
     private static bool IsWrapper(JsonElement e)
     {

@@ -33,7 +33,11 @@ internal sealed class EntryFile
         byte[] bytes;
         try
         {
-            if (!File.Exists(path)) return file;
+            if (!File.Exists(path))
+            {
+                if (Directory.Exists(path)) file.SetAside("a folder stands in its place");
+                return file;
+            }
             bytes = File.ReadAllBytes(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -25,6 +25,7 @@ public static class Preferences
     static Preferences()
     {
         DataFolder.Changed += Forget;
+        Host.HostResetting += Forget;
     }
 
     /// <summary>The full path of the preference file.</summary>

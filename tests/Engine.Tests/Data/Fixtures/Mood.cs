@@ -1,0 +1,8 @@
+namespace Engine.Tests.Data.Fixtures;
+
+public enum Mood
+{
+    Calm,
+    Angry,
+    Sleepy,
+}
