@@ -1,0 +1,9 @@
+namespace Tarnvale.Core;
+
+/// <summary>A main behaviour without a blackboard.</summary>
+public interface IUnit : IMainBehaviour, IComponentInterface, ICastableInterface, ITagContainer
+{
+    void AddEffect(IEffectState effect);
+
+    void RemoveEffect(IEffectState effect);
+}

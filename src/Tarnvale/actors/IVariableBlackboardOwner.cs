@@ -1,0 +1,8 @@
+namespace Tarnvale.Core;
+
+public interface IVariableBlackboardOwner : ICastableInterface
+{
+    IVariableBlackboard VariableBlackboard { get; }
+
+    void PrepareBlackboardIfNot();
+}

@@ -1,0 +1,8 @@
+namespace Tarnvale.Core;
+
+public interface IBlackboardKey
+{
+    string BlackboardID { get; }
+
+    bool DoNotPersist { get; }
+}

@@ -1,0 +1,6 @@
+namespace Tarnvale.Core;
+
+public interface ITagContainer
+{
+    HashSet<string> Tags { get; }
+}

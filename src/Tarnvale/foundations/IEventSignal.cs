@@ -1,0 +1,10 @@
+namespace Tarnvale.Core;
+
+public interface IEventSignal
+{
+    void Register(Action callback);
+
+    void Unregister(Action callback);
+
+    void ClearAllListeners();
+}

@@ -1,0 +1,6 @@
+namespace Tarnvale.Core;
+
+public static class RyBooleanExtensions
+{
+    public static bool Not(this bool value) => !value;
+}

@@ -1,0 +1,9 @@
+namespace Tarnvale.Core;
+
+public static class TvStringUtility
+{
+    /// <summary>Has no effect.</summary>
+    public static void DoSomething()
+    {
+    }
+}

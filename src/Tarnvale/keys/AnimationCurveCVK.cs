@@ -1,0 +1,9 @@
+using Engine;
+
+namespace Tarnvale.Core;
+
+public class AnimationCurveCVK : CustomVariableKey<AnimationCurve>
+{
+    [Serializable]
+    public class Field : CVKField<AnimationCurveCVK, AnimationCurve>;
+}

@@ -1,0 +1,5 @@
+using System.Numerics;
+
+namespace Tarnvale.Core;
+
+public class QuaternionCVK : CustomVariableKey<Quaternion>;

@@ -1,0 +1,5 @@
+using System.Numerics;
+
+namespace Tarnvale.Core;
+
+public class Vector2CVK : CustomVariableKey<Vector2>;

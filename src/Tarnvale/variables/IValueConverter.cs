@@ -1,0 +1,6 @@
+namespace Tarnvale.Core;
+
+public interface IValueConverter<T>
+{
+    T FromValue(T value);
+}

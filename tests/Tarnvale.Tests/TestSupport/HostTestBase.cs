@@ -1,0 +1,35 @@
+using Engine;
+using Tarnvale.Core;
+
+namespace Tarnvale.Tests.TestSupport;
+
+/// <summary>Fresh host, empty global registry and a recording log for every test.</summary>
+public abstract class HostTestBase : IDisposable
+{
+    protected HostTestBase()
+    {
+        Host.Reset();
+        GlobalBlackboardKeeper.ClearForTests();
+        Logs = Log.Record();
+    }
+
+    protected RecordingLogSink Logs { get; }
+
+    protected int ErrorCount => Logs.Count(LogLevel.Error);
+
+    public virtual void Dispose()
+    {
+        Host.Reset();
+        GlobalBlackboardKeeper.ClearForTests();
+        GC.SuppressFinalize(this);
+    }
+
+    protected static T Key<T>(string id)
+        where T : CustomVariableKey, new()
+    {
+        var key = Asset.Create<T>();
+        key._id = id;
+        key.Name = id;
+        return key;
+    }
+}
