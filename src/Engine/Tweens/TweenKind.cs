@@ -1,0 +1,15 @@
+namespace Engine.Tweens;
+
+/// <summary>What a tween drives.</summary>
+internal enum TweenKind
+{
+    Position,
+    LocalPosition,
+    LocalScale,
+    Rotation,
+    LocalRotation,
+    GraphicColor,
+    GraphicAlpha,
+    CanvasGroupAlpha,
+    Float,
+}
