@@ -10,12 +10,13 @@ public sealed class GraphAsset : Asset
 {
     private List<GraphNodeDefinition> _nodes = new();
     private List<GraphConnectionDefinition> _connections = new();
+    private string? _source;
 
     /// <summary>Reads values of settings and constants; the default reads the graph file's own value forms.</summary>
     public static IGraphValueReader ValueReader { get; set; } = JsonGraphValueReader.Instance;
 
     /// <summary>Where the graph came from, for messages: its file, or the name it was parsed under.</summary>
-    public string Source => Path ?? Name;
+    public string Source => _source ?? Path ?? Name;
 
     public int NodeCount => _nodes.Count;
 
@@ -43,6 +44,7 @@ public sealed class GraphAsset : Asset
         {
             _nodes = nodes,
             _connections = connections,
+            _source = source,
             Path = path,
             Name = System.IO.Path.GetFileNameWithoutExtension(source),
         };
