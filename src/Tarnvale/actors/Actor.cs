@@ -1,3 +1,5 @@
+using Engine;
+
 namespace Tarnvale.Core;
 
 /// <summary>
@@ -64,12 +66,18 @@ public abstract class Actor : MainBehaviour, IActor
 
     public IRelationObject GetRelation(RelationKey key) => Objects[key];
 
-    /// <summary>Follows the path one link at a time; an empty path gives this actor.</summary>
-    public IRelationObject GetLinkedRelation(RelationKey[] keys)
+    /// <summary>Follows the path one link at a time; an empty path gives this actor, a missing link none.</summary>
+    public IRelationObject? GetLinkedRelation(RelationKey[] keys)
     {
         IRelationObject current = this;
         for (int i = 0; i < keys.Length; i++)
         {
+            if (!current.ContainsKey(keys[i]))
+            {
+                Log.Error("No relation " + keys[i] + " on " + current.name, this);
+                return null;
+            }
+
             current = current.GetRelation(keys[i]);
         }
 

@@ -15,7 +15,8 @@ public interface IRelationObject : IComponentInterface, ICastableInterface
 
     IRelationObject GetRelation(RelationKey key);
 
-    IRelationObject GetLinkedRelation(RelationKey[] keys);
+    /// <summary>Follows the path one link at a time; none (with an error log) when a link is missing.</summary>
+    IRelationObject? GetLinkedRelation(RelationKey[] keys);
 
     ICollection<IRelationObject> GetRelationObjects();
 

@@ -1,0 +1,8 @@
+using Engine;
+
+namespace Tarnvale.Core;
+
+public abstract class SingletonBase : Component
+{
+    public abstract void Initialize();
+}
