@@ -204,10 +204,56 @@ internal sealed class JsonValueReader
             if (shape.Type.IsValueType) throw Expected($"an object of {shape.Type.Name} fields", e);
             return null;
         }
-        if (e.ValueKind != JsonValueKind.Object) throw Expected($"an object of {shape.Type.Name} fields", e);
+        if (e.ValueKind != JsonValueKind.Object)
+        {
+            if (TryReadShortForm(e, shape.Type, out var shortForm)) return shortForm;
+            throw Expected($"an object of {shape.Type.Name} fields", e);
+        }
         if (TryReadTyped(e, shape.Type, out var typed)) return typed;
         if (!shape.Type.IsValueType && TryReadIdRef(e, shape.Type, out var shared)) return shared;
         return ReadRecordObject(e, shape, existing);
+    }
+
+    // Hand-written forms of a few engine records: a layer mask as a number or layer names,
+    // a keyframe as [time, value] or [time, value, inTangent, outTangent], a curve as its list of keyframes.
+    private bool TryReadShortForm(JsonElement e, Type type, out object? value)
+    {
+        value = null;
+        if (type == typeof(LayerMask))
+        {
+            if (e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out int mask))
+            {
+                value = new LayerMask(mask);
+                return true;
+            }
+            if (e.ValueKind != JsonValueKind.Array) return false;
+            int bits = 0;
+            foreach (var item in e.EnumerateArray())
+            {
+                int layer = item.ValueKind == JsonValueKind.String ? Layers.NameToLayer(item.GetString()!) : -1;
+                if (layer < 0) throw Expected("layer names", item);
+                bits |= 1 << layer;
+            }
+            value = new LayerMask(bits);
+            return true;
+        }
+        if (type == typeof(Keyframe))
+        {
+            if (e.ValueKind != JsonValueKind.Array || e.GetArrayLength() is not (2 or 4)) return false;
+            Span<float> v = stackalloc float[4];
+            ReadFloats(e, v[..e.GetArrayLength()], "a keyframe [time, value] or [time, value, inTangent, outTangent]");
+            value = new Keyframe(v[0], v[1], v[2], v[3]);
+            return true;
+        }
+        if (type == typeof(AnimationCurve))
+        {
+            if (e.ValueKind != JsonValueKind.Array) return false;
+            var curve = new AnimationCurve();
+            curve.Keys = (List<Keyframe>)ReadCollectionBody(e, TypeShape.Of(typeof(List<Keyframe>)), null);
+            value = curve;
+            return true;
+        }
+        return false;
     }
 
     private object ReadRecordObject(JsonElement e, TypeShape shape, object? existing)

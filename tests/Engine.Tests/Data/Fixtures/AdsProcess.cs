@@ -1,0 +1,6 @@
+namespace Engine.Tests.Data.Fixtures;
+
+public sealed class AdsProcess : StartupProcess
+{
+    public string Token = "";
+}

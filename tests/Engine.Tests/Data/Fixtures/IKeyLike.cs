@@ -1,0 +1,6 @@
+namespace Engine.Tests.Data.Fixtures;
+
+public interface IKeyLike
+{
+    string KeyId { get; }
+}

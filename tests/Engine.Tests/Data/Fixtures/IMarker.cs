@@ -1,0 +1,6 @@
+namespace Engine.Tests.Data.Fixtures;
+
+public interface IMarker
+{
+    int Value { get; }
+}

@@ -1,0 +1,6 @@
+namespace Engine.Tests.Data.Fixtures;
+
+public abstract class StartupProcess : Asset
+{
+    public bool Enabled = true;
+}

@@ -1,0 +1,5 @@
+namespace Engine.Tests.Data.Fixtures;
+
+public sealed class StatsProcess : StartupProcess
+{
+}
