@@ -82,7 +82,7 @@ public class GraphAssetTests : GraphTestBase
         { "{ 'id': 'n1', 'type': 'System.IO.File' }", "unknown node type \"System.IO.File\"" },
         { "{ 'id': 'n1', 'type': 'Missing.Node' }", "unknown node type \"Missing.Node\"" },
         { $"{{ 'id': 'n1', 'type': '{N}EchoNode<System.IO.File>' }}", "\"System.IO.File\" is not a known type argument" },
-        { $"{{ 'id': 'n1', 'type': '{N}CountAction' }}", "is not a node type" },
+        { $"{{ 'id': 'n1', 'type': '{N}CountAction' }}", "unknown node type" },
         { $"{{ 'id': 'n1', 'type': '{N}ShapedNode', 'fields': {{ 'narrow': true }} }}", "has no setting \"narrow\"" },
         { $"{{ 'id': 'n1', 'type': '{N}ShapedNode', 'fields': {{ 'wide': 3 }} }}", "setting \"wide\": expected true or false" },
         { $"{{ 'id': 'n1', 'type': '{N}SumNode', 'constants': {{ 'B': 1 }} }}", "has no value input \"B\"" },
@@ -151,8 +151,8 @@ public class GraphAssetTests : GraphTestBase
             { 'nodes': [
                 { 'id': 'start', 'type': 'Engine.Graphs.OnGraphStartedNode' },
                 { 'id': 'run', 'type': 'Engine.Graphs.RunActionsNode', 'fields': { 'actions': { 'actions': [
-                    { 'type': '{{N}}CountAction', 'fields': { 'counter': { '_name': 'Runs' }, 'step': 2 } },
-                    { 'type': '{{N}}CountAction', 'fields': { 'counter': { '_name': 'Runs' } } } ] } } }
+                    { '$type': '{{N}}CountAction', 'counter': { '_name': 'Runs' }, 'step': 2 },
+                    { '$type': '{{N}}CountAction', 'counter': { '_name': 'Runs' } } ] } } }
               ],
               'connections': [ { 'from': 'start', 'out': 'Out', 'to': 'run', 'in': 'In' } ] }
             """)!;
@@ -172,9 +172,10 @@ public class GraphAssetTests : GraphTestBase
     {
         var asset = TestGraphs.Parse("""
             { 'nodes': [ { 'id': 'run', 'type': 'Engine.Graphs.RunActionsNode', 'fields': { 'actions': { 'actions': [
-                { 'type': 'Engine.Tests.Graphs.Support.FlagCondition' } ] } } } ] }
+                { '$type': 'Engine.Tests.Graphs.Support.FlagCondition' } ] } } } ] }
             """);
         Assert.Null(asset);
-        Assert.True(Logs.Contains(LogLevel.Error, "node 'run' (Engine.Graphs.RunActionsNode): setting \"actions\": field \"actions\": item 0: FlagCondition is not a GraphActionTask"));
+        Assert.True(Logs.Contains(LogLevel.Error, "node 'run' (Engine.Graphs.RunActionsNode): setting \"actions\""), string.Join("\n", Logs.Lines));
+        Assert.True(Logs.Contains(LogLevel.Error, "type \"Engine.Tests.Graphs.Support.FlagCondition\" is not a GraphActionTask"), string.Join("\n", Logs.Lines));
     }
 }

@@ -59,9 +59,10 @@ public class GraphNodeRegistryTests : GraphTestBase
     }
 
     [Fact]
-    public void Only_concrete_node_and_task_classes_can_be_registered()
+    public void Only_concrete_node_classes_can_be_registered()
     {
         Assert.Throws<ArgumentException>(() => GraphNodeRegistry.Register(typeof(string)));
         Assert.Throws<ArgumentException>(() => GraphNodeRegistry.Register(typeof(GraphEventNode)));
+        Assert.Throws<ArgumentException>(() => GraphNodeRegistry.Register(typeof(CountAction)));
     }
 }

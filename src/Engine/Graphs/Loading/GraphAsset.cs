@@ -1,5 +1,3 @@
-using System.Text.Json;
-
 namespace Engine.Graphs;
 
 /// <summary>
@@ -11,9 +9,6 @@ public sealed class GraphAsset : Asset
     private List<GraphNodeDefinition> _nodes = new();
     private List<GraphConnectionDefinition> _connections = new();
     private string? _source;
-
-    /// <summary>Reads values of settings and constants; the default reads the graph file's own value forms.</summary>
-    public static IGraphValueReader ValueReader { get; set; } = JsonGraphValueReader.Instance;
 
     /// <summary>Where the graph came from, for messages: its file, or the name it was parsed under.</summary>
     public string Source => _source ?? Path ?? Name;
@@ -84,7 +79,7 @@ public sealed class GraphAsset : Asset
             {
                 var field = SerializedFields.Find(definition.Type, property.Name);
                 if (field is null) return Fail($"{label}: has no setting \"{property.Name}\"");
-                if (!ValueReader.TryRead(property.Value, field.FieldType, out var value, out var error))
+                if (!GraphValueReader.TryRead(property.Value, field.FieldType, out var value, out var error))
                     return Fail($"{label}: setting \"{property.Name}\": {error}");
                 field.SetValue(node, value);
             }
@@ -103,7 +98,7 @@ public sealed class GraphAsset : Asset
             {
                 if (node.GetValueInput(property.Name) is not { } input)
                     return Fail($"{label}: has no value input \"{property.Name}\" for a constant");
-                if (!ValueReader.TryRead(property.Value, input.ValueType!, out var value, out var error) || !input.TrySetConstant(value))
+                if (!GraphValueReader.TryRead(property.Value, input.ValueType!, out var value, out var error) || !input.TrySetConstant(value))
                     return Fail($"{label}: constant of \"{property.Name}\": {(error.Length > 0 ? error : "wrong type")}");
             }
         }

@@ -121,7 +121,6 @@ internal static class GraphFileReader
         Type type = null!;
         if (string.IsNullOrEmpty(typeName)) problems.Add("needs a \"type\"");
         else if (!GraphNodeRegistry.TryResolve(typeName, out type, out var typeError)) problems.Add(typeError);
-        else if (!typeof(GraphFlowNode).IsAssignableFrom(type)) problems.Add($"\"{typeName}\" is not a node type");
         if (problems.Count > 0)
         {
             foreach (var p in problems) Log.Error($"{label}{(typeName is null ? string.Empty : $" ({typeName})")}: {p}");

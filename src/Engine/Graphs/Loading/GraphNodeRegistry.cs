@@ -3,7 +3,7 @@ using System.Text;
 namespace Engine.Graphs;
 
 /// <summary>
-/// The node and task classes a saved graph may name, by full class name ("Engine.Graphs.BranchNode"); a generic
+/// The node classes a saved graph may name, by full class name ("Engine.Graphs.BranchNode"); a generic
 /// family is registered once by its definition and named with its type arguments ("Ns.SwitchObject&lt;bool&gt;").
 /// </summary>
 public static class GraphNodeRegistry
@@ -23,12 +23,12 @@ public static class GraphNodeRegistry
 
     public static void Register<T>() => Register(typeof(T));
 
-    /// <summary>Registers a concrete node or task class, or the definition of a generic family.</summary>
+    /// <summary>Registers a concrete node class, or the definition of a generic node family.</summary>
     public static void Register(Type type)
     {
         ArgumentNullException.ThrowIfNull(type);
-        if (!typeof(GraphFlowNode).IsAssignableFrom(type) && !typeof(GraphTask).IsAssignableFrom(type))
-            throw new ArgumentException($"{type.Name} is neither a graph node nor a graph task", nameof(type));
+        if (!typeof(GraphFlowNode).IsAssignableFrom(type))
+            throw new ArgumentException($"{type.Name} is not a graph node", nameof(type));
         if (type.IsAbstract) throw new ArgumentException($"{type.Name} is abstract", nameof(type));
         if (type.IsGenericType && !type.IsGenericTypeDefinition) type = type.GetGenericTypeDefinition();
         var key = KeyOf(type);

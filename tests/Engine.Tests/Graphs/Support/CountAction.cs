@@ -3,6 +3,7 @@ using Engine.Graphs;
 namespace Engine.Tests.Graphs.Support;
 
 /// <summary>Adds <see cref="step"/> to the parameter <see cref="counter"/>; fails when <see cref="fail"/> is set.</summary>
+[Serializable]
 public sealed class CountAction : GraphActionTask
 {
     public GraphParameter<int> counter = new();

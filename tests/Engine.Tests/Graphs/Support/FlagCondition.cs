@@ -3,6 +3,7 @@ using Engine.Graphs;
 namespace Engine.Tests.Graphs.Support;
 
 /// <summary>A latched condition: true once <see cref="Set"/> ran after the last enable.</summary>
+[Serializable]
 public sealed class FlagCondition : GraphConditionTask
 {
     public string label = "flag";

@@ -1,3 +1,4 @@
+using Engine.Data;
 using Engine.Graphs;
 
 namespace Engine.Tests.Graphs.Support;
@@ -16,8 +17,8 @@ public static class TestGraphs
         GraphNodeRegistry.Register<ManualEventNode>();
         GraphNodeRegistry.Register<BusyNode>();
         GraphNodeRegistry.Register(typeof(EchoNode<>));
-        GraphNodeRegistry.Register<FlagCondition>();
-        GraphNodeRegistry.Register<CountAction>();
+        TypeRegistry.Register(typeof(FlagCondition));
+        TypeRegistry.Register(typeof(CountAction));
     }
 
     public const string Ns = "Engine.Tests.Graphs.Support.";
