@@ -3,26 +3,25 @@ using Engine;
 namespace Tarnvale.Core;
 
 /// <summary>
-/// Stand-in of the main behaviour that owns a blackboard and stands in the relation graph: only what the keys and
-/// reference fields need. The actor runtime replaces it.
+/// Stand-in for the actor of the actor lifecycle: a main behaviour that owns a blackboard and forwards its
+/// relation operations to its relation object. The full lifecycle replaces it.
 /// </summary>
 public abstract class Actor : MainBehaviour, IActor
 {
-    public override bool OwnsBlackboard => true;
+    [Serialized] internal bool _canDebug;
+    [Serialized] internal RelationObject? _relationObject;
+    [Serialized] internal Transform? _movementTransform;
+    [NonSerialized] private IVariableBlackboard? _actorBlackboard;
+    [NonSerialized] private readonly HashSet<string> _tags = new(StringComparer.Ordinal);
+    [NonSerialized] private bool _isInitialized;
+    [NonSerialized] private bool _isRunning;
+    [NonSerialized] private bool _isFinishing;
+    [NonSerialized] private IAssetPool? _soPool;
+    [NonSerialized] private ISceneObjectPoolKeeper? _goPool;
 
-    public override MainTypes MainType => MainTypes.Actor;
+    public override event Action<IMainBehaviour>? onMainBegin;
 
-    public abstract IVariableBlackboard VariableBlackboard { get; }
-
-    public virtual bool IsFinishing => false;
-
-    public abstract Dictionary<RelationKey, IRelationObject> Objects { get; }
-
-    public virtual IMainBehaviour? OwnerMain => this;
-
-    public virtual IActor? OwnerActor => this;
-
-    public virtual IUnit? OwnerUnit => null;
+    public override event Action<IMainBehaviour>? onMainStop;
 
     public event Action<IActor>? onActorDestroyed;
 
@@ -30,61 +29,186 @@ public abstract class Actor : MainBehaviour, IActor
 
     public event Action<IActor>? onActorBegin;
 
-    public event Action<RelationKey, IRelationObject>? onRelationAdded;
+    public override bool IsBeingDestroyed => IsPendingDestroy || !IsAlive;
 
-    public event Action<RelationKey, IRelationObject>? onRelationRemoved;
+    public override bool OwnsBlackboard => true;
 
-    public virtual void PrepareBlackboardIfNot()
+    public override MainTypes MainType => MainTypes.Actor;
+
+    public override bool CanDebug => _canDebug;
+
+    public override HashSet<string> Tags => _tags;
+
+    public override IAssetPool? SOPool => _soPool;
+
+    public override ISceneObjectPoolKeeper? GOPool => _goPool;
+
+    public override bool IsInitialized => _isInitialized;
+
+    public override bool IsRunning => _isRunning;
+
+    public virtual bool IsFinishing => _isFinishing;
+
+    public override Transform MovementTransform
     {
+        get => Exists(_movementTransform) ? _movementTransform! : Transform;
+        set => _movementTransform = value;
     }
 
-    public virtual void Begin() => onActorBegin?.Invoke(this);
+    public virtual IVariableBlackboard VariableBlackboard
+    {
+        get => _actorBlackboard ?? GetComponent<IVariableBlackboard>()!;
+        set => _actorBlackboard = value;
+    }
 
-    public virtual void Stop() => onActorStopped?.Invoke(this);
+    public RelationObject? RelationObject
+    {
+        get => _relationObject;
+        set => _relationObject = value;
+    }
 
-    public virtual void Finish() => onActorDestroyed?.Invoke(this);
+    public void SetPools(IAssetPool? soPool, ISceneObjectPoolKeeper? goPool)
+    {
+        _soPool = soPool;
+        _goPool = goPool;
+    }
+
+    public void PrepareBlackboardIfNot() => (VariableBlackboard as ICustomVariableBlackboard)?.InitializeStandard();
+
+    public override void InitializeIfNot()
+    {
+        if (_isInitialized) return;
+        _isInitialized = true;
+        _relationObject?.InitializeIfNot();
+        PrepareBlackboardIfNot();
+    }
+
+    public override void BeginIfNot()
+    {
+        if (!_isRunning) Begin();
+    }
+
+    public override void StopIfNot()
+    {
+        if (_isRunning) Stop();
+    }
+
+    public virtual void Begin()
+    {
+        InitializeIfNot();
+        _isRunning = true;
+        onMainBegin?.Invoke(this);
+        onActorBegin?.Invoke(this);
+    }
+
+    public virtual void Stop()
+    {
+        _isRunning = false;
+        onMainStop?.Invoke(this);
+        onActorStopped?.Invoke(this);
+    }
+
+    public virtual void Finish()
+    {
+        if (_isFinishing) return;
+        _isFinishing = true;
+        StopIfNot();
+        onActorDestroyed?.Invoke(this);
+    }
+
+    protected override void OnDestroy() => Finish();
+
+    // Without a relation object the actor keeps its relations in a table of its own.
+    [NonSerialized] private readonly Dictionary<RelationKey, IRelationObject> _ownRelations = new(ReferenceEqualityComparer.Instance);
+
+    public virtual Dictionary<RelationKey, IRelationObject> Objects =>
+        _relationObject is null ? _ownRelations : _relationObject.Objects;
 
     public void AddRelation(RelationKey key, IRelationObject relationObject)
     {
-        Objects[key] = relationObject;
-        onRelationAdded?.Invoke(key, relationObject);
+        if (_relationObject is not null)
+        {
+            _relationObject.AddRelation(key, relationObject);
+            return;
+        }
+        if (!Objects.TryAdd(key, relationObject)) return;
+        _onOwnRelationAdded?.Invoke(key, relationObject);
     }
 
     public void RemoveRelation(RelationKey key)
     {
-        if (Objects.Remove(key, out IRelationObject? removed))
+        if (_relationObject is not null)
         {
-            onRelationRemoved?.Invoke(key, removed);
+            _relationObject.RemoveRelation(key);
+            return;
         }
+        if (Objects.Remove(key, out IRelationObject? removed)) _onOwnRelationRemoved?.Invoke(key, removed);
     }
 
-    public void RemoveAllRelations() => Objects.Clear();
+    public void RemoveAllRelations()
+    {
+        if (_relationObject is not null)
+        {
+            _relationObject.RemoveAllRelations();
+            return;
+        }
+        var keys = new List<RelationKey>(Objects.Keys);
+        for (int i = 0; i < keys.Count; i++) RemoveRelation(keys[i]);
+    }
 
-    public void TryAddRelation(RelationKey key, IRelationObject relationObject) => Objects.TryAdd(key, relationObject);
+    public void TryAddRelation(RelationKey key, IRelationObject relationObject)
+    {
+        if (!ContainsKey(key)) AddRelation(key, relationObject);
+    }
 
-    public void TryRemoveRelation(RelationKey key) => Objects.Remove(key);
+    public void TryRemoveRelation(RelationKey key)
+    {
+        if (ContainsKey(key)) RemoveRelation(key);
+    }
 
     public IRelationObject GetRelation(RelationKey key) => Objects[key];
 
-    /// <summary>Follows the path one link at a time; an empty path gives this actor, a missing link none.</summary>
-    public IRelationObject? GetLinkedRelation(RelationKey[] keys)
-    {
-        IRelationObject current = this;
-        for (int i = 0; i < keys.Length; i++)
-        {
-            if (!current.ContainsKey(keys[i]))
-            {
-                Log.Error("No relation " + keys[i] + " on " + current.name, this);
-                return null;
-            }
-
-            current = current.GetRelation(keys[i]);
-        }
-
-        return current;
-    }
+    public IRelationObject? GetLinkedRelation(RelationKey[] keys) =>
+        _relationObject is not null ? _relationObject.GetLinkedRelation(keys) : RelationPath.Follow(this, keys);
 
     public ICollection<IRelationObject> GetRelationObjects() => Objects.Values;
 
-    public bool ContainsKey(RelationKey relationKey) => Objects.ContainsKey(relationKey);
+    public bool ContainsKey(RelationKey relationKey) => relationKey is not null && Objects.ContainsKey(relationKey);
+
+    public virtual IMainBehaviour? OwnerMain => _relationObject is null ? this : _relationObject.OwnerMain;
+
+    public virtual IActor? OwnerActor => _relationObject is null ? this : _relationObject.OwnerActor;
+
+    public virtual IUnit? OwnerUnit => null;
+
+    [NonSerialized] private Action<RelationKey, IRelationObject>? _onOwnRelationAdded;
+    [NonSerialized] private Action<RelationKey, IRelationObject>? _onOwnRelationRemoved;
+
+    public event Action<RelationKey, IRelationObject>? onRelationAdded
+    {
+        add
+        {
+            if (_relationObject is not null) _relationObject.onRelationAdded += value;
+            else _onOwnRelationAdded += value;
+        }
+        remove
+        {
+            if (_relationObject is not null) _relationObject.onRelationAdded -= value;
+            else _onOwnRelationAdded -= value;
+        }
+    }
+
+    public event Action<RelationKey, IRelationObject>? onRelationRemoved
+    {
+        add
+        {
+            if (_relationObject is not null) _relationObject.onRelationRemoved += value;
+            else _onOwnRelationRemoved += value;
+        }
+        remove
+        {
+            if (_relationObject is not null) _relationObject.onRelationRemoved -= value;
+            else _onOwnRelationRemoved -= value;
+        }
+    }
 }

@@ -15,7 +15,7 @@ public interface IRelationObject : IComponentInterface, ICastableInterface
 
     IRelationObject GetRelation(RelationKey key);
 
-    /// <summary>Follows the path one link at a time; none (with an error log) when a link is missing.</summary>
+    /// <summary>The node reached along the path; none (with an error log) when a link is missing.</summary>
     IRelationObject? GetLinkedRelation(RelationKey[] keys);
 
     ICollection<IRelationObject> GetRelationObjects();

@@ -4,74 +4,114 @@ using Engine;
 namespace Tarnvale.Core;
 
 /// <summary>
-/// Stand-in of the component base of actors and units: only what the keys and reference fields need. The actor
-/// runtime replaces it.
+/// The abstract base that actors and units share. Local events go to the authored local event keeper when there is
+/// one; a main registered to a scene-object pool initialises at once.
 /// </summary>
-public abstract class MainBehaviour : Component, IMainBehaviour
+public abstract class MainBehaviour : Component, IMainBehaviour, ISceneObjectPoolRegisterListener
 {
-    private readonly HashSet<string> _tags = [];
+    [Serialized] internal bool _showMinimal;
+    [Serialized] internal LocalEventKeeper? _localEventKeeper;
+    [NonSerialized] private bool _localEventKeeperChecked;
+    [NonSerialized] private bool _hasLocalEventKeeper;
 
-    public virtual bool IsBeingDestroyed => IsPendingDestroy || !IsAlive;
+    public abstract bool IsBeingDestroyed { get; }
 
     public abstract bool OwnsBlackboard { get; }
 
     public abstract MainTypes MainType { get; }
 
-    public virtual bool CanDebug => false;
+    public abstract bool CanDebug { get; }
 
-    public Vector3 MoveDirection { get; set; }
+    public virtual Vector3 MoveDirection { get; set; }
 
-    public Vector3 FacingDirection { get; set; }
+    public virtual Vector3 FacingDirection { get; set; }
 
-    public virtual IAssetPool? SOPool => null;
+    public abstract IAssetPool? SOPool { get; }
 
-    public virtual ISceneObjectPoolKeeper? GOPool => null;
+    public abstract ISceneObjectPoolKeeper? GOPool { get; }
 
-    public virtual bool IsInitialized => false;
+    public abstract void InitializeIfNot();
 
-    public virtual bool IsRunning => false;
+    public abstract void BeginIfNot();
 
-    public virtual HashSet<string> Tags => _tags;
+    public abstract void StopIfNot();
 
-    public virtual Transform MovementTransform
+    public abstract bool IsInitialized { get; }
+
+    public abstract bool IsRunning { get; }
+
+    public abstract HashSet<string> Tags { get; }
+
+    public abstract Transform MovementTransform { get; set; }
+
+    public abstract event Action<IMainBehaviour>? onMainBegin;
+
+    public abstract event Action<IMainBehaviour>? onMainStop;
+
+    public bool ShowMinimal => _showMinimal;
+
+    public LocalEventKeeper? LocalEventKeeper
     {
-        get => Transform;
-        set { }
+        get => _localEventKeeper;
+        set => _localEventKeeper = value;
     }
 
-    public event Action<IMainBehaviour>? onMainBegin;
+    /// <summary>Tested once, on first use; a keeper assigned later is not seen once the answer is kept.</summary>
+    public bool HasLocalEventKeeper
+    {
+        get
+        {
+            if (!_localEventKeeperChecked)
+            {
+                _hasLocalEventKeeper = Exists(_localEventKeeper);
+                _localEventKeeperChecked = true;
+            }
+            return _hasLocalEventKeeper;
+        }
+    }
 
-    public event Action<IMainBehaviour>? onMainStop;
+    public bool CanInitialize => !IsInitialized && !IsRunning && Application.IsPlaying;
+
+    public bool CanBegin => IsInitialized && !IsRunning && Application.IsPlaying;
+
+    public bool CanStop => IsInitialized && IsRunning && Application.IsPlaying;
 
     public void RegisterStringLocalEvent<TArg>(string id, Action<TArg> callback)
     {
+        if (HasLocalEventKeeper) _localEventKeeper!.RegisterString(id, callback);
     }
 
     public void UnregisterStringLocalEvent<TArg>(string id, Action<TArg> callback)
     {
+        if (HasLocalEventKeeper) _localEventKeeper!.UnregisterString(id, callback);
     }
 
     public void RaiseStringLocalEvent<TArg>(string id, TArg arg)
     {
+        if (HasLocalEventKeeper) _localEventKeeper!.RaiseString(id, arg);
     }
 
     public void RegisterLocalEvent(EventSignalContainer signal, Action callback)
     {
+        if (HasLocalEventKeeper) _localEventKeeper!.Register(signal, callback);
     }
 
     public void UnregisterLocalEvent(EventSignalContainer signal, Action callback)
     {
+        if (HasLocalEventKeeper) _localEventKeeper!.Unregister(signal, callback);
     }
 
     public void RaiseLocalEvent(EventSignalContainer signal)
     {
+        if (HasLocalEventKeeper) _localEventKeeper!.Raise(signal);
     }
 
-    public virtual void InitializeIfNot()
+    public virtual void OnRegisteredToSceneObjectPool(bool startsActive)
     {
+        if (CanDebug)
+        {
+            Log.Info("Main Behaviour -" + SceneObject.Name + "- registered to a pool,  calling InitializeIfNot() ...");
+        }
+        InitializeIfNot();
     }
-
-    public virtual void BeginIfNot() => onMainBegin?.Invoke(this);
-
-    public virtual void StopIfNot() => onMainStop?.Invoke(this);
 }

@@ -12,6 +12,12 @@ public static class GlobalBlackboardKeeper
 
     private static readonly Dictionary<string, IVariableBlackboard> _StringKeyBlackboards = new(StringComparer.Ordinal);
 
+    static GlobalBlackboardKeeper()
+    {
+        // A fresh host world starts with an empty registry.
+        Host.HostResetting += ClearForTests;
+    }
+
     public static event Action<BlackboardKey>? onBlackboardAdded;
 
     public static event Action<BlackboardKey>? onBlackboardRemoved;

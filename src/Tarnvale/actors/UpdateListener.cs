@@ -1,0 +1,33 @@
+namespace Tarnvale.Core;
+
+/// <summary>Subscribes one callback to one per-frame provider at most once.</summary>
+[Serializable]
+public sealed class UpdateListener
+{
+    [NonSerialized] public Action? onInvoked;
+    [NonSerialized] private bool _wasRegistered;
+    [NonSerialized] private IUpdateBehaviour? _behaviour;
+    [NonSerialized] private Action? _handler;
+
+    public bool IsRegistered => _wasRegistered;
+
+    public void RegisterTry(IUpdateBehaviour updateBehaviour)
+    {
+        if (_wasRegistered) return;
+        _behaviour = updateBehaviour;
+        _behaviour.onUpdate += _handler ??= OnProviderTick;
+        _wasRegistered = true;
+    }
+
+    public void UnregisterTry()
+    {
+        if (!_wasRegistered) return;
+        if (_behaviour != null) _behaviour.onUpdate -= _handler;
+        _wasRegistered = false;
+    }
+
+    private void OnProviderTick()
+    {
+        if (_wasRegistered) onInvoked?.Invoke();
+    }
+}

@@ -1,0 +1,337 @@
+using System.Numerics;
+using Engine;
+using Tarnvale.Core;
+
+namespace Tarnvale.VariableBlackboard;
+
+/// <summary>
+/// Code-defined blackboard: its initial variables come from <see cref="CreateBlackboard"/>, missing keys are asked of
+/// its finders in list order, and override blackboards and overrider components add to it once.
+/// </summary>
+public abstract class CustomVariableBlackboard : BaseVariableBlackboard
+{
+    [Serialized] internal List<VariableFinder> _variableFinders = new();
+    private Dictionary<IVariableKeyProvider, IVariable>? _dictionary;
+    private Dictionary<string, IVariableKeyProvider> _idToProviderDictionary = new(StringComparer.Ordinal);
+    [Serialized] internal List<CustomVariableBlackboard> _overrideBlackboards = new();
+    private bool _isOverridesApplied;
+    private bool _isInitialized;
+    private bool _isApplyingOverrides;
+    private readonly List<VariableBlackboardOverrider> _overriderBuffer = new();
+
+    public override bool IsDictionaryCreated => _isInitialized;
+
+    public bool IsInitialized => _isInitialized;
+
+    public override bool IsOverridesApplied => _isOverridesApplied;
+
+    /// <summary>The initial key map, each key with a new variable.</summary>
+    protected abstract Dictionary<IVariableKeyProvider, IVariable> CreateBlackboard();
+
+    /// <summary>Called after <see cref="AddAndCreate{T}"/>.</summary>
+    protected virtual void OnDictionaryUpdate()
+    {
+    }
+
+    public override string BlackboardName => SceneObject.Name;
+
+    public override Dictionary<IVariableKeyProvider, IVariable> Dictionary
+    {
+        get
+        {
+            EnsureDictionary();
+            return _dictionary!;
+        }
+    }
+
+    public override void CreateInitialDictionary()
+    {
+        for (int i = 0; i < _variableFinders.Count; i++)
+        {
+            _variableFinders[i].InitializeIfNot();
+        }
+        _dictionary = CreateBlackboard();
+        _idToProviderDictionary = new Dictionary<string, IVariableKeyProvider>(StringComparer.Ordinal);
+        foreach (IVariableKeyProvider key in _dictionary.Keys)
+        {
+            string? id = key.VariableID;
+            if (string.IsNullOrEmpty(id))
+            {
+                var asset = key as CustomVariableKey;
+                Log.Error("ID should not be null " + (asset is null ? "" : asset.ToString()), asset);
+                return;
+            }
+            if (!_idToProviderDictionary.TryAdd(id, key))
+            {
+                Log.Error("Two keys with the id " + id + " in " + BlackboardName + "; only the first is indexed.", this);
+            }
+        }
+        _isInitialized = true;
+    }
+
+    public override void CreateAdd(IVariableKeyProvider key)
+    {
+        EnsureDictionary();
+        if (_idToProviderDictionary.ContainsKey(key.VariableID) || _dictionary!.ContainsKey(key))
+        {
+            Log.Info("Already added " + key);
+            return;
+        }
+        if (key is not CustomVariableKey)
+        {
+            CreateAdd(key.VariableID, key.ValueType, null);
+            return;
+        }
+        CustomVariable variable = SelectPreconfiguredType(key.ValueType);
+        variable.AssignedBlackboard = this;
+        variable.AssignedKey = key;
+        _dictionary.Add(key, variable);
+        _idToProviderDictionary[key.VariableID] = key;
+    }
+
+    public override void CreateAdd(string key, Type type, object? defaultValue = null)
+    {
+        EnsureDictionary();
+        if (_idToProviderDictionary.ContainsKey(key))
+        {
+            Log.Info("Already added " + key);
+            return;
+        }
+        var pseudo = new VariablePseudo(key, type);
+        CustomVariable variable = SelectPreconfiguredType(type);
+        variable.AssignedBlackboard = this;
+        variable.AssignedKey = pseudo;
+        // No default keeps the type's own default: none would be refused by a value-type variable.
+        if (defaultValue != null) variable.BoxedValue = defaultValue;
+        _dictionary!.Add(pseudo, variable);
+        _idToProviderDictionary[key] = pseudo;
+    }
+
+    public override void SetValueOrCreateNewAndSet(string key, Type type, object? defaultValue)
+    {
+        EnsureDictionary();
+        if (!_idToProviderDictionary.TryGetValue(key, out IVariableKeyProvider? indexed))
+        {
+            CreateAdd(key, type, defaultValue);
+            return;
+        }
+        _dictionary![indexed].BoxedValue = defaultValue;
+    }
+
+    public override void SetValueOrCreateNewAndSet(IVariableKeyProvider key, IVariable variable)
+    {
+        EnsureDictionary();
+        if (_dictionary!.TryGetValue(key, out IVariable? stored))
+        {
+            stored.BoxedValue = variable.BoxedValue;
+            return;
+        }
+        _dictionary.Add(key, variable);
+        _idToProviderDictionary.TryAdd(key.VariableID, key);
+    }
+
+    public override void SetValueOrCreateNewAndSet(IVariableKeyProvider key, object? value)
+    {
+        EnsureDictionary();
+        if (!_dictionary!.ContainsKey(key)) CreateAdd(key);
+        // A pseudo key's variable is filed under a pseudo key of its own: reach it through the id index.
+        if (_dictionary.TryGetValue(key, out IVariable? stored)
+            || (_idToProviderDictionary.TryGetValue(key.VariableID, out IVariableKeyProvider? indexed)
+                && _dictionary.TryGetValue(indexed, out stored)))
+        {
+            stored.BoxedValue = value;
+        }
+    }
+
+    public override IVariable<T>? Get<T>(IVariableKeyProvider<T> key, bool canBeAddedAtRuntime = false)
+    {
+        EnsureDictionary();
+        if (!_isOverridesApplied) ApplyOverrideBlackboards();
+        if (_dictionary!.TryGetValue(key, out IVariable? stored)) return stored as IVariable<T>;
+
+        for (int i = 0; i < _variableFinders.Count; i++)
+        {
+            if (_variableFinders[i].FindVariable(this, key, out IVariable<T>? found)) return found;
+        }
+
+        if (canBeAddedAtRuntime)
+        {
+            CustomVariable<T> created = key.CreateVariable(default!);
+            SetValueOrCreateNewAndSet(key, created);
+            return created;
+        }
+
+        Transform? parent = Transform.Parent;
+        Log.Error("Key = " + key.VariableID + " not contained in " + BlackboardName + " with parent "
+                  + (parent is null ? "none" : parent.SceneObject.Name)
+                  + " this was a required Get(IVariableKeyProvider<T> key) operation.", SceneObject);
+        return null;
+    }
+
+    public override IVariable<T>? Get<T>(string keyId)
+    {
+        EnsureDictionary();
+        IVariableKeyProvider key = _idToProviderDictionary[keyId];
+        if (key is IVariableKeyProvider<T> typed) return Get(typed, false);
+        Log.Error("Type mismatched key type = " + key.ValueType + " generic = " + typeof(T));
+        return null;
+    }
+
+    public override IVariable? GetBoxed(IVariableKeyProvider key)
+    {
+        EnsureDictionary();
+        if (_dictionary!.TryGetValue(key, out IVariable? stored)) return stored;
+        Log.Error(key.VariableID, this);
+        throw new KeyNotFoundException(key.VariableID);
+    }
+
+    public override Dictionary<string, IVariable> StringKeyDictionary
+    {
+        get
+        {
+            EnsureDictionary();
+            var map = new Dictionary<string, IVariable>(_dictionary!.Count, StringComparer.Ordinal);
+            foreach (KeyValuePair<IVariableKeyProvider, IVariable> pair in _dictionary)
+            {
+                map[pair.Key.VariableID] = pair.Value;
+            }
+            return map;
+        }
+    }
+
+    public override List<IVariable> Variables
+    {
+        get
+        {
+            EnsureDictionary();
+            return new List<IVariable>(_dictionary!.Values);
+        }
+    }
+
+    public override List<VariablePseudo> VariablePseudos
+    {
+        get
+        {
+            EnsureDictionary();
+            var list = new List<VariablePseudo>(_dictionary!.Count);
+            foreach (IVariableKeyProvider key in _dictionary.Keys)
+            {
+                list.Add(new VariablePseudo(key.VariableID, key.ValueType));
+            }
+            return list;
+        }
+    }
+
+    public override bool HasKey(IVariableKeyProvider key, bool withFinders = true)
+    {
+        EnsureDictionary();
+        if (_dictionary!.ContainsKey(key)) return true;
+        if (!withFinders) return false;
+        for (int i = 0; i < _variableFinders.Count; i++)
+        {
+            if (_variableFinders[i].CanFindVariable(this, key)) return true;
+        }
+        return false;
+    }
+
+    public override void OverrideBlackboard(IVariableBlackboard blackboard)
+    {
+        EnsureDictionary();
+        foreach (KeyValuePair<IVariableKeyProvider, IVariable> pair in _dictionary!)
+        {
+            blackboard.SetValueOrCreateNewAndSet(pair.Key, pair.Value);
+        }
+    }
+
+    public override void ReplaceOrCreateAdd(IVariableKeyProvider key, IVariable variable)
+    {
+        EnsureDictionary();
+        if (_dictionary!.ContainsKey(key))
+        {
+            _dictionary[key] = variable;
+            return;
+        }
+        if (_idToProviderDictionary.TryGetValue(key.VariableID, out IVariableKeyProvider? indexed))
+        {
+            _dictionary[indexed] = variable;
+            return;
+        }
+        _dictionary.Add(key, variable);
+        _idToProviderDictionary[key.VariableID] = key;
+    }
+
+    public override void ApplyOverrideBlackboards()
+    {
+        EnsureDictionary();
+        if (_isOverridesApplied) return;
+        if (_isApplyingOverrides)
+        {
+            Log.Error("Override blackboards of " + BlackboardName + " lead back to it; the loop is cut here.", this);
+            return;
+        }
+        _isApplyingOverrides = true;
+        try
+        {
+            for (int i = 0; i < _overrideBlackboards.Count; i++)
+            {
+                CustomVariableBlackboard other = _overrideBlackboards[i];
+                other.EnsureDictionary();
+                other.ApplyOverrideBlackboards();
+                ApplyValueOverrideFromOther(other);
+            }
+
+            Transform? location = OverriderLocation;
+            if (location is not null)
+            {
+                _overriderBuffer.Clear();
+                location.SceneObject.GetComponents(_overriderBuffer);
+                for (int i = 0; i < _overriderBuffer.Count; i++)
+                {
+                    _overriderBuffer[i].ApplyOverrides(this);
+                }
+                _overriderBuffer.Clear();
+            }
+            _isOverridesApplied = true;
+        }
+        finally
+        {
+            _isApplyingOverrides = false;
+        }
+    }
+
+    public void ApplyValueOverrideFromOther(IVariableBlackboard other)
+    {
+        EnsureDictionary();
+        other.OverrideBlackboard(this);
+    }
+
+    public void AddAndCreate<T>(IVariableKeyProvider<T> key, T value)
+    {
+        EnsureDictionary();
+        _dictionary!.Add(key, key.CreateVariable(value));
+        _idToProviderDictionary[key.VariableID] = key;
+        OnDictionaryUpdate();
+    }
+
+    private void EnsureDictionary()
+    {
+        if (!_isInitialized) CreateInitialDictionary();
+    }
+
+    /// <summary>The variable class for a value type; components are not singled out.</summary>
+    private static CustomVariable SelectPreconfiguredType(Type type)
+    {
+        if (type == typeof(float)) return new FloatVariable();
+        if (type == typeof(bool)) return new BoolVariable();
+        if (type == typeof(int)) return new IntVariable();
+        if (type == typeof(double)) return new DoubleVariable();
+        if (type == typeof(Vector3)) return new Vector3Variable();
+        if (type == typeof(Vector2)) return new Vector2Variable();
+        if (type == typeof(Quaternion)) return new QuaternionVariable();
+        Type generic;
+        if (typeof(EngineObject).IsAssignableFrom(type)) generic = typeof(EngineObjectVariable<>);
+        else if (type.IsClass) generic = typeof(ClassVariable<>);
+        else generic = typeof(CustomVariable<>);
+        return (CustomVariable)Activator.CreateInstance(generic.MakeGenericType(type))!;
+    }
+}

@@ -1,0 +1,8 @@
+using Engine;
+
+namespace Tarnvale.Core;
+
+/// <summary>Names an action without argument; compared by identity.</summary>
+public class ActionKey : Asset
+{
+}
