@@ -1,6 +1,117 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
+
 namespace Engine.Physics;
 
-/// <summary>Placeholder until the physics layer lands.</summary>
+/// <summary>
+/// A collision volume on a scene object. It follows its transform and scale, takes its object's layer and
+/// belongs to the nearest <see cref="Rigidbody"/> on itself or a parent; without one it is static.
+/// A trigger never pushes: it only reports enter, stay and exit.
+/// </summary>
 public abstract class Collider : Component
 {
+    [Serialized] private bool _isTrigger;
+    [Serialized] private Vector3 _center;
+    [Serialized] private PhysicMaterial? _material;
+
+    // Bookkeeping owned by the physics world.
+    internal PhysicsWorld? World;
+    internal int Serial;            // 0 while not registered; a new value each registration
+    internal int ListIndex = -1;
+    internal ColliderShape? Shape;
+    internal Rigidbody? Attached;    // the body the shape sits on, or null when static
+    internal JBody? OwnBody;         // the static body carrying the shape when there is no Rigidbody
+    internal int SyncedVersion = -1;
+    internal bool AttachDirty = true;
+    internal int CachedLayer;
+
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (_isTrigger == value) return;
+            _isTrigger = value;
+            World?.OnColliderChanged(this, triggerChanged: true);
+        }
+    }
+
+    /// <summary>Centre of the volume in the object's local space.</summary>
+    public Vector3 Center
+    {
+        get => _center;
+        set
+        {
+            _center = value;
+            MarkGeometryChanged();
+        }
+    }
+
+    public PhysicMaterial? Material
+    {
+        get => _material;
+        set
+        {
+            _material = value;
+            World?.OnColliderChanged(this, triggerChanged: false);
+        }
+    }
+
+    /// <summary>The body this collider moves with; null for a static collider.</summary>
+    public Rigidbody? AttachedRigidbody
+    {
+        get
+        {
+            if (World is not null && Serial != 0) World.SyncTransforms();
+            return Serial != 0 ? Attached : PhysicsWorld.FindBodyFor(this);
+        }
+    }
+
+    public int Layer => SceneObject.Layer;
+
+    /// <summary>True while the collider takes part in the simulation (enabled on an active object).</summary>
+    public bool IsInWorld => Serial != 0;
+
+    /// <summary>World-space bounds of the volume (empty at the object's position while not in the world).</summary>
+    public Bounds Bounds
+    {
+        get
+        {
+            if (World is null || Serial == 0 || Shape is null) return new Bounds(Transform.Position, Vector3.Zero);
+            World.SyncTransforms();
+            var box = Shape.WorldBoundingBox;
+            var min = JitterMath.ToN(box.Min);
+            var max = JitterMath.ToN(box.Max);
+            return new Bounds((min + max) * 0.5f, max - min);
+        }
+    }
+
+    /// <summary>The point of this volume nearest to <paramref name="position"/>; a point inside gives itself.</summary>
+    public Vector3 ClosestPoint(Vector3 position)
+    {
+        if (World is null || Serial == 0 || Shape is null) return position;
+        World.SyncTransforms();
+        var body = Shape.RigidBody;
+        if (body is null) return position;
+        var point = SupportPrimitives.CreatePoint();
+        bool apart = NarrowPhase.Distance(point, Shape, JQuaternion.Identity, body.Orientation, JitterMath.ToJ(position), body.Position,
+            out _, out var onShape, out _, out _);
+        return apart ? JitterMath.ToN(onShape) : position;
+    }
+
+    internal abstract ShapeKind Kind { get; }
+
+    /// <summary>The primitive's extents (see <see cref="ColliderShape"/>), before the transform's scale.</summary>
+    internal abstract Vector3 Extents { get; }
+
+    /// <summary>Maps the primitive's Y axis onto the collider's axis (row vectors).</summary>
+    internal virtual Matrix4x4 AxisRotation => Matrix4x4.Identity;
+
+    protected void MarkGeometryChanged() => SyncedVersion = -1;
+
+    protected override void OnEnable() => PhysicsWorld.Current.Register(this);
+
+    protected override void OnDisable() => World?.Unregister(this);
 }

@@ -1,0 +1,33 @@
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Engine.Physics;
+
+/// <summary>
+/// Jitter's collision filters: triggers, disabled colliders, the layer matrix and pairs without a dynamic body
+/// never reach the solver; every solid contact that does is recorded for the callbacks.
+/// </summary>
+internal sealed class ContactFilter : IBroadPhaseFilter, INarrowPhaseFilter
+{
+    private readonly PhysicsWorld _world;
+
+    public ContactFilter(PhysicsWorld world) => _world = world;
+
+    public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is not ColliderShape a || proxyB is not ColliderShape b) return false;
+        var ca = a.Collider;
+        var cb = b.Collider;
+        if (ca.Serial == 0 || cb.Serial == 0 || ca.IsTrigger || cb.IsTrigger) return false;
+        if (a.RigidBody.MotionType != MotionType.Dynamic && b.RigidBody.MotionType != MotionType.Dynamic) return false;
+        return _world.LayersCollide(ca.Layer, cb.Layer);
+    }
+
+    public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
+    {
+        if (shapeA is ColliderShape a && shapeB is ColliderShape b) _world.RecordTouch(a, b);
+        return true;
+    }
+}

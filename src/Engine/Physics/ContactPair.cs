@@ -1,0 +1,33 @@
+namespace Engine.Physics;
+
+/// <summary>Two colliders that touch or overlap, tracked from step to step. Pooled by the world.</summary>
+internal sealed class ContactPair
+{
+    public PairKey Key;
+    public Collider A = null!; // lower serial
+    public Collider B = null!;
+    public bool IsTrigger;
+    public bool IsNew;
+    public int LastStep;
+    public int ListIndex = -1;
+    public Collision? ForA;
+    public Collision? ForB;
+
+    public Collision RecordFor(Collider side)
+    {
+        if (ReferenceEquals(side, A))
+        {
+            ForA ??= new Collision(A, B);
+            return ForA;
+        }
+        ForB ??= new Collision(B, A);
+        return ForB;
+    }
+
+    public void Clear()
+    {
+        A = null!;
+        B = null!;
+        ListIndex = -1;
+    }
+}

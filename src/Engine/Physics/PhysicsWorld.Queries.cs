@@ -1,0 +1,199 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.LinearMath;
+
+namespace Engine.Physics;
+
+// Ray, sphere-cast and overlap queries. Buffered forms fill the caller's array nearest first (ties by
+// registration order), return the count and drop what does not fit. A ray that starts inside a collider
+// does not hit it; a sphere cast that starts overlapping one reports it at distance 0.
+public sealed partial class PhysicsWorld
+{
+    private readonly List<RaycastHit> _hits = new(64);
+    private readonly List<(Collider Collider, float Distance)> _overlaps = new(64);
+
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = ~(1 << Layers.IgnoreRaycast), QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
+    {
+        CollectRayHits(origin, direction, maxDistance, layerMask, triggers);
+        return TakeNearest(out hit);
+    }
+
+    public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = ~(1 << Layers.IgnoreRaycast), QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
+        => Raycast(ray.Origin, ray.Direction, out hit, maxDistance, layerMask, triggers);
+
+    /// <summary>Every hit along the ray into <paramref name="results"/>, nearest first; returns how many were written.</summary>
+    public int RaycastNonAlloc(Vector3 origin, Vector3 direction, RaycastHit[] results, float maxDistance = float.PositiveInfinity,
+        int layerMask = ~(1 << Layers.IgnoreRaycast), QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
+    {
+        CollectRayHits(origin, direction, maxDistance, layerMask, triggers);
+        return CopySorted(results);
+    }
+
+    public bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = ~(1 << Layers.IgnoreRaycast), QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
+    {
+        CollectSphereHits(origin, radius, direction, maxDistance, layerMask, triggers);
+        return TakeNearest(out hit);
+    }
+
+    public int SphereCastNonAlloc(Vector3 origin, float radius, Vector3 direction, RaycastHit[] results, float maxDistance = float.PositiveInfinity,
+        int layerMask = ~(1 << Layers.IgnoreRaycast), QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
+    {
+        CollectSphereHits(origin, radius, direction, maxDistance, layerMask, triggers);
+        return CopySorted(results);
+    }
+
+    /// <summary>Colliders touching the sphere into <paramref name="results"/>, nearest surface first.</summary>
+    public int OverlapSphereNonAlloc(Vector3 position, float radius, Collider[] results,
+        int layerMask = ~(1 << Layers.IgnoreRaycast), QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
+    {
+        if (!(radius >= 0f) || !IsFinite(position)) return 0;
+        var sphere = SupportPrimitives.CreateSphere(MathF.Max(radius, MinExtent));
+        var r = new Vector3(radius);
+        return Overlap(sphere, JQuaternion.Identity, position, position - r, position + r, results, layerMask, triggers);
+    }
+
+    /// <summary>Colliders touching the oriented box into <paramref name="results"/>, nearest surface to its centre first.</summary>
+    public int OverlapBoxNonAlloc(Vector3 center, Vector3 halfExtents, Collider[] results, Quaternion orientation,
+        int layerMask = ~(1 << Layers.IgnoreRaycast), QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
+    {
+        if (!IsFinite(center) || !IsFinite(halfExtents)) return 0;
+        var half = Vector3.Max(Vector3.Abs(halfExtents), new Vector3(MinExtent));
+        var box = SupportPrimitives.CreateBox(JitterMath.ToJ(half));
+        var rot = Quaternion.Normalize(orientation);
+        var m = Matrix4x4.CreateFromQuaternion(rot);
+        var reach = new Vector3(
+            (MathF.Abs(m.M11) * half.X) + (MathF.Abs(m.M21) * half.Y) + (MathF.Abs(m.M31) * half.Z),
+            (MathF.Abs(m.M12) * half.X) + (MathF.Abs(m.M22) * half.Y) + (MathF.Abs(m.M32) * half.Z),
+            (MathF.Abs(m.M13) * half.X) + (MathF.Abs(m.M23) * half.Y) + (MathF.Abs(m.M33) * half.Z));
+        return Overlap(box, JitterMath.ToJ(rot), center, center - reach, center + reach, results, layerMask, triggers);
+    }
+
+    public int OverlapBoxNonAlloc(Vector3 center, Vector3 halfExtents, Collider[] results)
+        => OverlapBoxNonAlloc(center, halfExtents, results, Quaternion.Identity);
+
+    // ---- shared work ----
+
+    private bool HitsTriggers(QueryTriggerInteraction q) => q switch
+    {
+        QueryTriggerInteraction.Ignore => false,
+        QueryTriggerInteraction.Collide => true,
+        _ => QueriesHitTriggers,
+    };
+
+    private static bool Accepts(Collider c, int layerMask, bool triggers)
+        => c.Serial != 0 && (triggers || !c.IsTrigger) && (layerMask & (1 << c.Layer)) != 0;
+
+    private void CollectRayHits(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, QueryTriggerInteraction q)
+    {
+        _hits.Clear();
+        if (!IsFinite(origin) || !IsFinite(direction) || !(maxDistance >= 0f)) return;
+        var dir = Vectors.SafeNormalize(direction);
+        if (dir == Vector3.Zero) return;
+        SyncTransforms();
+        bool triggers = HitsTriggers(q);
+        var jo = JitterMath.ToJ(origin);
+        var jd = JitterMath.ToJ(dir);
+        _candidates.Clear();
+        var sink = new ProxySink(_candidates);
+        _world.DynamicTree.Query(ref sink, jo, jd);
+        for (int i = 0; i < _candidates.Count; i++)
+        {
+            if (_candidates[i] is not ColliderShape shape || !Accepts(shape.Collider, layerMask, triggers)) continue;
+            if (!shape.RayCast(jo, jd, out var normal, out float lambda)) continue;
+            // A zero normal means the ray starts inside this collider: it does not count as a hit.
+            if (normal.LengthSquared() < 1e-12f || lambda > maxDistance) continue;
+            _hits.Add(new RaycastHit
+            {
+                Point = origin + (dir * lambda),
+                Normal = JitterMath.ToN(normal),
+                Distance = lambda,
+                Collider = shape.Collider,
+            });
+        }
+    }
+
+    private void CollectSphereHits(Vector3 origin, float radius, Vector3 direction, float maxDistance, int layerMask, QueryTriggerInteraction q)
+    {
+        _hits.Clear();
+        if (!IsFinite(origin) || !IsFinite(direction) || !(radius > 0f) || !(maxDistance >= 0f)) return;
+        var dir = Vectors.SafeNormalize(direction);
+        if (dir == Vector3.Zero) return;
+        SyncTransforms();
+        bool triggers = HitsTriggers(q);
+        float reach = MathF.Min(maxDistance, 1e6f);
+        var end = origin + (dir * reach);
+        var r = new Vector3(radius);
+        var box = new JBoundingBox(JitterMath.ToJ(Vector3.Min(origin, end) - r), JitterMath.ToJ(Vector3.Max(origin, end) + r));
+        _candidates.Clear();
+        var sink = new ProxySink(_candidates);
+        _world.DynamicTree.Query(ref sink, box);
+        var sphere = SupportPrimitives.CreateSphere(radius);
+        var jo = JitterMath.ToJ(origin);
+        var jd = JitterMath.ToJ(dir);
+        for (int i = 0; i < _candidates.Count; i++)
+        {
+            if (_candidates[i] is not ColliderShape shape || !Accepts(shape.Collider, layerMask, triggers)) continue;
+            if (!shape.Sweep(sphere, JQuaternion.Identity, jo, jd, out _, out var onShape, out var normal, out float lambda)) continue;
+            if (lambda > maxDistance) continue;
+            bool overlapping = lambda <= 0f;
+            _hits.Add(new RaycastHit
+            {
+                Point = overlapping ? origin : JitterMath.ToN(onShape),
+                Normal = overlapping ? -dir : -Vectors.SafeNormalize(JitterMath.ToN(normal)),
+                Distance = overlapping ? 0f : lambda,
+                Collider = shape.Collider,
+            });
+        }
+    }
+
+    private int Overlap<T>(in T support, in JQuaternion orientation, Vector3 position, Vector3 min, Vector3 max, Collider[] results,
+        int layerMask, QueryTriggerInteraction q) where T : ISupportMappable
+    {
+        if (results is null || results.Length == 0) return 0;
+        SyncTransforms();
+        bool triggers = HitsTriggers(q);
+        _overlaps.Clear();
+        _candidates.Clear();
+        var sink = new ProxySink(_candidates);
+        _world.DynamicTree.Query(ref sink, new JBoundingBox(JitterMath.ToJ(min), JitterMath.ToJ(max)));
+        var jp = JitterMath.ToJ(position);
+        var point = SupportPrimitives.CreatePoint();
+        for (int i = 0; i < _candidates.Count; i++)
+        {
+            if (_candidates[i] is not ColliderShape shape || !Accepts(shape.Collider, layerMask, triggers)) continue;
+            var body = shape.RigidBody;
+            if (!NarrowPhase.Overlap(support, shape, orientation, body.Orientation, jp, body.Position)) continue;
+            bool apart = NarrowPhase.Distance(point, shape, JQuaternion.Identity, body.Orientation, jp, body.Position, out _, out _, out _, out float d);
+            _overlaps.Add((shape.Collider, apart ? d : 0f));
+        }
+        _overlaps.Sort(OverlapOrder.Comparison);
+        int n = Math.Min(_overlaps.Count, results.Length);
+        for (int i = 0; i < n; i++) results[i] = _overlaps[i].Collider;
+        return n;
+    }
+
+    private bool TakeNearest(out RaycastHit hit)
+    {
+        hit = default;
+        if (_hits.Count == 0) return false;
+        int best = 0;
+        for (int i = 1; i < _hits.Count; i++)
+            if (HitOrder.Compare(_hits[i], _hits[best]) < 0) best = i;
+        hit = _hits[best];
+        return true;
+    }
+
+    private int CopySorted(RaycastHit[] results)
+    {
+        if (results is null) return 0;
+        _hits.Sort(HitOrder.Comparison);
+        int n = Math.Min(_hits.Count, results.Length);
+        for (int i = 0; i < n; i++) results[i] = _hits[i];
+        return n;
+    }
+
+    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+}

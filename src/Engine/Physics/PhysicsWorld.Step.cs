@@ -1,0 +1,267 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Engine.Physics;
+
+// One fixed step: transforms into Jitter, forces and moves, the solver, poses back, then the callbacks.
+public sealed partial class PhysicsWorld
+{
+    internal void Step(float dt)
+    {
+        if (_colliders.Count == 0 && _bodies.Count == 0) return;
+        SyncTransforms();
+        PrepareBodies(dt);
+        _touches.Clear();
+        _world.Step(dt, false);
+        StepCount++;
+        WriteBack();
+        ProcessContacts();
+    }
+
+    /// <summary>
+    /// Brings the physics up to date with moved transforms, added or removed bodies and changed collider sizes.
+    /// Steps and queries call it; call it yourself only to read bounds of something moved this frame.
+    /// </summary>
+    public void SyncTransforms()
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            var t = rb.Transform;
+            if (t.Version == rb.SyncedVersion) continue;
+            var body = rb.Body!;
+            body.Position = JitterMath.ToJ(t.Position);
+            body.Orientation = JitterMath.ToJ(t.Rotation);
+            rb.SyncedVersion = t.Version;
+        }
+        bool all = _allAttachDirty;
+        _allAttachDirty = false;
+        for (int i = 0; i < _colliders.Count; i++) SyncCollider(_colliders[i], all);
+    }
+
+    private void SyncCollider(Collider c, bool attachDirty)
+    {
+        var t = c.Transform;
+        int version = t.Version;
+        if (version == c.SyncedVersion && !attachDirty && !c.AttachDirty) return;
+        c.AttachDirty = false;
+        var want = FindBodyFor(c);
+        if (want != c.Attached || (want is null && c.OwnBody is null))
+        {
+            Attach(c, want);
+        }
+        else
+        {
+            UpdateGeometry(c, refresh: true);
+        }
+        c.SyncedVersion = version;
+    }
+
+    private void Attach(Collider c, Rigidbody? rb)
+    {
+        Detach(c);
+        var shape = c.Shape!;
+        if (rb is not null)
+        {
+            c.Attached = rb;
+            rb.Colliders.Add(c);
+            UpdateGeometry(c, refresh: false);
+            rb.Body!.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            rb.MassDirty = true;
+            return;
+        }
+        var body = _freeStaticBodies.Count > 0 ? _freeStaticBodies.Pop() : CreateStaticBody();
+        var t = c.Transform;
+        body.Position = JitterMath.ToJ(t.Position);
+        body.Orientation = JitterMath.ToJ(t.Rotation);
+        ApplyMaterial(body, c.Material);
+        c.OwnBody = body;
+        UpdateGeometry(c, refresh: false);
+        body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+    }
+
+    private JBody CreateStaticBody()
+    {
+        var body = _world.CreateRigidBody();
+        body.MotionType = MotionType.Static;
+        return body;
+    }
+
+    private void Detach(Collider c)
+    {
+        var shape = c.Shape;
+        if (shape is null) return;
+        if (c.Attached is { } rb)
+        {
+            rb.Colliders.Remove(c);
+            if (rb.Body is not null && shape.RigidBody == rb.Body) rb.Body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            rb.MassDirty = true;
+            c.Attached = null;
+        }
+        else if (c.OwnBody is { } own)
+        {
+            if (shape.RigidBody == own) own.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            _freeStaticBodies.Push(own);
+            c.OwnBody = null;
+        }
+    }
+
+    /// <summary>Places the collider's primitive in its body's frame; moves its static body when it has one.</summary>
+    private static void UpdateGeometry(Collider c, bool refresh)
+    {
+        var t = c.Transform;
+        Vector3 bodyPos;
+        Quaternion bodyRot;
+        if (c.Attached?.Body is { } body)
+        {
+            bodyPos = JitterMath.ToN(body.Position);
+            bodyRot = JitterMath.ToN(body.Orientation);
+        }
+        else
+        {
+            bodyPos = t.Position;
+            bodyRot = t.Rotation;
+            var own = c.OwnBody!;
+            if (JitterMath.ToN(own.Position) != bodyPos) own.Position = JitterMath.ToJ(bodyPos);
+            if (JitterMath.ToN(own.Orientation) != bodyRot) own.Orientation = JitterMath.ToJ(bodyRot);
+        }
+        var rel = t.LocalToWorldMatrix * JitterMath.InversePose(bodyPos, bodyRot);
+        var translation = Vector3.Transform(c.Center, rel);
+        rel.Translation = Vector3.Zero;
+        var linear = c.AxisRotation * rel;
+        var shape = c.Shape!;
+        if (!shape.SetGeometry(c.Kind, c.Extents, linear, translation)) return;
+        if (refresh) shape.Refresh();
+        if (c.Attached is { } rb) rb.MassDirty = true;
+    }
+
+    private void PrepareBodies(float dt)
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            var body = rb.Body!;
+            if (rb.MassDirty) UpdateMass(rb);
+            if (rb.IsKinematic)
+            {
+                PrepareKinematic(rb, body, dt);
+                continue;
+            }
+            if (rb.HasMovePosition) body.Position = JitterMath.ToJ(rb.MovePositionTarget);
+            if (rb.HasMoveRotation) body.Orientation = JitterMath.ToJ(rb.MoveRotationTarget);
+            rb.HasMovePosition = false;
+            rb.HasMoveRotation = false;
+            if (rb.PendingLinear != Vector3.Zero || rb.PendingAngular != Vector3.Zero)
+            {
+                body.SetActivationState(true);
+                body.Velocity += JitterMath.ToJ(rb.PendingLinear);
+                body.AngularVelocity += JitterMath.ToJ(rb.PendingAngular);
+                rb.PendingLinear = Vector3.Zero;
+                rb.PendingAngular = Vector3.Zero;
+            }
+            if (!body.IsActive) continue;
+            if (rb.Drag > 0f) body.Velocity *= MathF.Max(0f, 1f - (rb.Drag * dt));
+            if (rb.AngularDrag > 0f) body.AngularVelocity *= MathF.Max(0f, 1f - (rb.AngularDrag * dt));
+        }
+    }
+
+    // A kinematic body reaches its MovePosition/MoveRotation target through velocity, so it pushes what it meets.
+    private static void PrepareKinematic(Rigidbody rb, JBody body, float dt)
+    {
+        rb.PendingLinear = Vector3.Zero;
+        rb.PendingAngular = Vector3.Zero;
+        rb.KinematicVelocity = Vector3.Zero;
+        var v = Vector3.Zero;
+        var w = Vector3.Zero;
+        if (rb.HasMovePosition)
+        {
+            v = (rb.MovePositionTarget - JitterMath.ToN(body.Position)) / dt;
+            rb.KinematicVelocity = v;
+        }
+        if (rb.HasMoveRotation)
+        {
+            var delta = rb.MoveRotationTarget * Quaternion.Conjugate(JitterMath.ToN(body.Orientation));
+            if (delta.W < 0f) delta = -delta;
+            float sin = new Vector3(delta.X, delta.Y, delta.Z).Length();
+            if (sin > 1e-7f)
+            {
+                float angle = 2f * MathF.Atan2(sin, delta.W);
+                w = new Vector3(delta.X, delta.Y, delta.Z) / sin * (angle / dt);
+            }
+        }
+        rb.KinematicMoving = rb.HasMovePosition || rb.HasMoveRotation;
+        if (JitterMath.ToN(body.Velocity) != v) body.Velocity = JitterMath.ToJ(v);
+        if (JitterMath.ToN(body.AngularVelocity) != w) body.AngularVelocity = JitterMath.ToJ(w);
+    }
+
+    private void WriteBack()
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            var body = rb.Body!;
+            var t = rb.Transform;
+            if (rb.IsKinematic)
+            {
+                if (!rb.KinematicMoving) continue;
+                var pos = rb.HasMovePosition ? rb.MovePositionTarget : JitterMath.ToN(body.Position);
+                var rot = rb.HasMoveRotation ? rb.MoveRotationTarget : JitterMath.ToN(body.Orientation);
+                if (Vector3.DistanceSquared(JitterMath.ToN(body.Position), pos) > 1e-10f) body.Position = JitterMath.ToJ(pos);
+                if (JitterMath.ToN(body.Orientation) != rot) body.Orientation = JitterMath.ToJ(rot);
+                body.Velocity = JVector.Zero;
+                body.AngularVelocity = JVector.Zero;
+                rb.HasMovePosition = false;
+                rb.HasMoveRotation = false;
+                rb.KinematicMoving = false;
+                t.SetPositionAndRotation(pos, rot);
+                rb.SyncedVersion = t.Version;
+                continue;
+            }
+            if (!body.IsActive && rb.SyncedVersion == t.Version) continue;
+            t.SetPositionAndRotation(JitterMath.ToN(body.Position), JitterMath.ToN(body.Orientation));
+            rb.SyncedVersion = t.Version;
+        }
+    }
+
+    /// <summary>Mass and inertia from the solid colliders at uniform density, scaled to the body's mass.</summary>
+    private static void UpdateMass(Rigidbody rb)
+    {
+        rb.MassDirty = false;
+        var body = rb.Body!;
+        PhysicMaterial? material = null;
+        float total = 0f;
+        var moments = new Matrix4x4();
+        for (int i = 0; i < rb.Colliders.Count; i++)
+        {
+            var c = rb.Colliders[i];
+            if (c.IsTrigger) continue;
+            material ??= c.Material;
+            c.Shape!.BodyMoments(out float m, out var s);
+            total += m;
+            moments += s;
+        }
+        ApplyMaterial(body, material);
+        if (rb.IsKinematic) return;
+        float mass = rb.Mass;
+        var inertia = total > 1e-12f ? ColliderShape.InertiaFromMoments(moments * (mass / total)) : JSymmetricMatrix.Identity * (mass * 0.1f);
+        if (!(inertia.M11 > 1e-12f && inertia.M22 > 1e-12f && inertia.M33 > 1e-12f)) inertia = JSymmetricMatrix.Identity * (mass * 0.1f);
+        try
+        {
+            body.SetMassInertia(inertia, mass, false);
+        }
+        catch (ArgumentException)
+        {
+            body.SetMassInertia(JSymmetricMatrix.Identity * (mass * 0.1f), mass, false);
+        }
+    }
+
+    private static void ApplyMaterial(JBody body, PhysicMaterial? material)
+    {
+        float friction = material is null ? 0.6f : MathF.Max(0f, material.DynamicFriction);
+        float restitution = material is null ? 0f : Mathf.Clamp01(material.Bounciness);
+        if (body.Friction != friction) body.Friction = friction;
+        if (body.Restitution != restitution) body.Restitution = restitution;
+    }
+}

@@ -1,0 +1,251 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
+using JWorld = Jitter2.World;
+
+namespace Engine.Physics;
+
+/// <summary>
+/// The physics of the running host, over a single-threaded Jitter world: bodies and colliders register
+/// themselves, the host steps it in every fixed step, and it sends trigger and collision callbacks to every
+/// component of both objects of a pair. Reach it through <see cref="Current"/>; <c>Host.Reset()</c> drops it.
+/// </summary>
+public sealed partial class PhysicsWorld : IHostService
+{
+    internal const float MinExtent = 1e-4f;
+
+    private readonly JWorld _world;
+    private readonly ContactFilter _filter;
+    private readonly List<Collider> _colliders = new(256);
+    private readonly List<Rigidbody> _bodies = new(128);
+    private readonly Stack<JBody> _freeStaticBodies = new();
+    private readonly uint[] _layerCollides = new uint[32];
+    private Vector3 _gravity = new(0f, -9.81f, 0f);
+    private int _nextSerial;
+    private bool _allAttachDirty;
+
+    public PhysicsWorld()
+    {
+        _world = new JWorld();
+        _world.Gravity = JitterMath.ToJ(_gravity);
+        _world.SubstepCount = 2;
+        _filter = new ContactFilter(this);
+        _world.BroadPhaseFilter = _filter;
+        _world.NarrowPhaseFilter = _filter;
+        Array.Fill(_layerCollides, uint.MaxValue);
+    }
+
+    /// <summary>The physics world of the running host, created on first use.</summary>
+    public static PhysicsWorld Current => Host.GetService<PhysicsWorld>();
+
+    public Vector3 Gravity
+    {
+        get => _gravity;
+        set
+        {
+            _gravity = value;
+            _world.Gravity = JitterMath.ToJ(value);
+        }
+    }
+
+    /// <summary>Whether queries given <see cref="QueryTriggerInteraction.UseGlobal"/> report triggers (default true).</summary>
+    public bool QueriesHitTriggers { get; set; } = true;
+
+    /// <summary>Fixed steps simulated so far.</summary>
+    public int StepCount { get; private set; }
+
+    public int BodyCount => _bodies.Count;
+
+    public int ColliderCount => _colliders.Count;
+
+    /// <summary>Sets whether colliders on layers <paramref name="a"/> and <paramref name="b"/> ignore each other.</summary>
+    public void IgnoreLayerCollision(int a, int b, bool ignore = true)
+    {
+        if ((uint)a > 31 || (uint)b > 31)
+        {
+            Log.Error($"Layer pair ({a}, {b}) is out of range 0..31");
+            return;
+        }
+        if (ignore)
+        {
+            _layerCollides[a] &= ~(1u << b);
+            _layerCollides[b] &= ~(1u << a);
+        }
+        else
+        {
+            _layerCollides[a] |= 1u << b;
+            _layerCollides[b] |= 1u << a;
+        }
+    }
+
+    public bool GetIgnoreLayerCollision(int a, int b) => (uint)a <= 31 && (uint)b <= 31 && !LayersCollide(a, b);
+
+    internal bool LayersCollide(int a, int b) => (_layerCollides[a & 31] & (1u << (b & 31))) != 0;
+
+    void IHostService.OnFixedStep(float dt) => Step(dt);
+
+    void IHostService.OnReset() => Clear();
+
+    // ---- registration ----
+
+    internal void Register(Collider c)
+    {
+        if (c.Serial != 0) return;
+        c.World = this;
+        c.Serial = ++_nextSerial;
+        c.ListIndex = _colliders.Count;
+        _colliders.Add(c);
+        c.AttachDirty = true;
+        c.SyncedVersion = -1;
+        c.Shape ??= new ColliderShape(c);
+    }
+
+    /// <summary>Takes the collider out: its pairs are dropped without exit calls.</summary>
+    internal void Unregister(Collider c)
+    {
+        if (c.Serial == 0 || c.World != this) return;
+        DropPairsOf(c);
+        Detach(c);
+        int i = c.ListIndex;
+        int last = _colliders.Count - 1;
+        if (i != last)
+        {
+            _colliders[i] = _colliders[last];
+            _colliders[i].ListIndex = i;
+        }
+        _colliders.RemoveAt(last);
+        c.ListIndex = -1;
+        c.Serial = 0;
+    }
+
+    internal void Register(Rigidbody rb)
+    {
+        if (rb.Body is not null) return;
+        rb.World = this;
+        var t = rb.Transform;
+        var body = _world.CreateRigidBody();
+        body.Tag = rb;
+        body.Damping = (0f, 0f);
+        body.Position = JitterMath.ToJ(t.Position);
+        body.Orientation = JitterMath.ToJ(t.Rotation);
+        body.AffectedByGravity = rb.UseGravity;
+        body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        body.AllowedMotion = ToMotionAxes(rb.Constraints);
+        body.SetActivationState(true);
+        rb.Body = body;
+        rb.SyncedVersion = t.Version;
+        rb.MassDirty = true;
+        rb.PendingLinear = Vector3.Zero;
+        rb.PendingAngular = Vector3.Zero;
+        rb.HasMovePosition = false;
+        rb.HasMoveRotation = false;
+        rb.KinematicMoving = false;
+        rb.KinematicVelocity = Vector3.Zero;
+        rb.ListIndex = _bodies.Count;
+        _bodies.Add(rb);
+        _allAttachDirty = true;
+    }
+
+    internal void Unregister(Rigidbody rb)
+    {
+        if (rb.Body is null || rb.World != this) return;
+        for (int i = rb.Colliders.Count - 1; i >= 0; i--)
+        {
+            var c = rb.Colliders[i];
+            Detach(c);
+            c.AttachDirty = true;
+        }
+        _world.Remove(rb.Body);
+        rb.Body = null;
+        int idx = rb.ListIndex;
+        int last = _bodies.Count - 1;
+        if (idx != last)
+        {
+            _bodies[idx] = _bodies[last];
+            _bodies[idx].ListIndex = idx;
+        }
+        _bodies.RemoveAt(last);
+        rb.ListIndex = -1;
+        _allAttachDirty = true;
+    }
+
+    internal void OnKinematicChanged(Rigidbody rb)
+    {
+        var body = rb.Body;
+        if (body is null) return;
+        body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        body.Velocity = JVector.Zero;
+        body.AngularVelocity = JVector.Zero;
+        rb.KinematicVelocity = Vector3.Zero;
+        rb.PendingLinear = Vector3.Zero;
+        rb.PendingAngular = Vector3.Zero;
+        rb.MassDirty = true;
+        rb.SyncedVersion = -1;
+    }
+
+    internal void OnColliderChanged(Collider c, bool triggerChanged)
+    {
+        if (c.Serial == 0) return;
+        var host = c.Shape?.RigidBody;
+        if (host is null) return;
+        if (triggerChanged) host.ClearContactCache();
+        if (c.Attached is { } rb) rb.MassDirty = true;
+        else ApplyMaterial(host, c.Material);
+    }
+
+    /// <summary>The nearest body in the world on the collider's object or its parents.</summary>
+    internal static Rigidbody? FindBodyFor(Collider c)
+    {
+        for (var t = c.Transform; t is not null; t = t.Parent)
+        {
+            var rb = t.SceneObject.GetComponent<Rigidbody>();
+            if (rb is not null && rb.Body is not null) return rb;
+        }
+        return null;
+    }
+
+    internal Vector3 ApplyInverseInertia(Rigidbody rb, Vector3 v)
+    {
+        var body = rb.Body;
+        if (body is null || rb.IsKinematic) return v / rb.Mass;
+        if (rb.MassDirty) UpdateMass(rb);
+        var m = body.InverseInertia.ToMatrix();
+        return JitterMath.ToN(JVector.Transform(JitterMath.ToJ(v), m));
+    }
+
+    internal static MotionAxes ToMotionAxes(RigidbodyConstraints c)
+    {
+        var axes = MotionAxes.All;
+        if ((c & RigidbodyConstraints.FreezePositionX) != 0) axes &= ~MotionAxes.LinearX;
+        if ((c & RigidbodyConstraints.FreezePositionY) != 0) axes &= ~MotionAxes.LinearY;
+        if ((c & RigidbodyConstraints.FreezePositionZ) != 0) axes &= ~MotionAxes.LinearZ;
+        if ((c & RigidbodyConstraints.FreezeRotationX) != 0) axes &= ~MotionAxes.AngularX;
+        if ((c & RigidbodyConstraints.FreezeRotationY) != 0) axes &= ~MotionAxes.AngularY;
+        if ((c & RigidbodyConstraints.FreezeRotationZ) != 0) axes &= ~MotionAxes.AngularZ;
+        return axes;
+    }
+
+    private void Clear()
+    {
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            c.Serial = 0;
+            c.ListIndex = -1;
+            c.Attached = null;
+            c.OwnBody = null;
+        }
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            _bodies[i].Body = null;
+            _bodies[i].ListIndex = -1;
+            _bodies[i].Colliders.Clear();
+        }
+        _colliders.Clear();
+        _bodies.Clear();
+        _freeStaticBodies.Clear();
+        ClearPairs();
+        _world.Dispose();
+    }
+}

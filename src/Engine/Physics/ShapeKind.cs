@@ -1,0 +1,9 @@
+namespace Engine.Physics;
+
+internal enum ShapeKind
+{
+    Box,
+    Sphere,
+    Capsule,
+    Cylinder,
+}
