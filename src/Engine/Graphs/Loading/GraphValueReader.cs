@@ -5,16 +5,16 @@ namespace Engine.Graphs;
 
 /// <summary>
 /// Reads node settings and port constants with the authored-data value reader, so graph files write values
-/// exactly as scenes and assets do (tasks and other polymorphic values with a registered "$type").
+/// exactly as assets do: tasks and other polymorphic values with a registered "$type", assets by content path.
 /// </summary>
 internal static class GraphValueReader
 {
-    /// <summary>How references to engine objects are resolved; none until a content loader provides them.</summary>
-    public static IReferenceResolver? References { get; set; }
+    // A graph is an asset: it may name other assets, never scene objects.
+    private static readonly ContentReferenceResolver s_references = new(null);
 
     public static bool TryRead(JsonElement json, Type type, out object? value, out string error)
     {
-        var reader = new JsonValueReader(References, populate: false);
+        var reader = new JsonValueReader(s_references, populate: false);
         try
         {
             value = reader.Read(json, type);

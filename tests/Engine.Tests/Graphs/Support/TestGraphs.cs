@@ -17,6 +17,8 @@ public static class TestGraphs
         GraphNodeRegistry.Register<ManualEventNode>();
         GraphNodeRegistry.Register<BusyNode>();
         GraphNodeRegistry.Register(typeof(EchoNode<>));
+        GraphNodeRegistry.Register<AssetParameterNode>();
+        TypeRegistry.Register(typeof(MarkerAsset));
         TypeRegistry.Register(typeof(FlagCondition));
         TypeRegistry.Register(typeof(CountAction));
     }
