@@ -67,6 +67,13 @@ public abstract class CustomVariableKey : Asset, ICustomVariableKeyProvider
 
     public abstract object? CopyValue(IVariable variable);
 
+    /// <summary>Logs text that a parsing key could not read and gives none.</summary>
+    protected object? NotParsed(string? text, string expected)
+    {
+        Log.Error("Not " + expected + ": \"" + text + "\" for key " + Name, this);
+        return null;
+    }
+
     public abstract void ReplaceIfExists(IVariableBlackboard from, IVariableBlackboard to);
 
     public abstract void ReplaceOrAdd(IVariableBlackboard from, IVariableBlackboard to);

@@ -61,11 +61,5 @@ public sealed class FieldWorld
     public RelationStackDefinition Definer { get; }
 
     private static T Key<T>(string id)
-        where T : CustomVariableKey, new()
-    {
-        var key = Asset.Create<T>();
-        key._id = id;
-        key.Name = id;
-        return key;
-    }
+        where T : CustomVariableKey, new() => HostTestBase.MakeKey<T>(id);
 }

@@ -25,6 +25,10 @@ public abstract class HostTestBase : IDisposable
     }
 
     protected static T Key<T>(string id)
+        where T : CustomVariableKey, new() => MakeKey<T>(id);
+
+    /// <summary>A key asset with the given id and name.</summary>
+    internal static T MakeKey<T>(string id)
         where T : CustomVariableKey, new()
     {
         var key = Asset.Create<T>();
