@@ -19,6 +19,7 @@ public static class Content
     private static readonly string[] s_assetKeys = { "type", "name", "fields" };
     private static readonly Dictionary<string, EngineObject> s_loaded = new(StringComparer.Ordinal);
     private static readonly HashSet<string> s_building = new(StringComparer.Ordinal);
+    private static readonly List<KeyValuePair<string, Func<string, string, Asset?>>> s_fileKinds = new();
     private static string? s_root;
 
     static Content()
@@ -109,6 +110,24 @@ public static class Content
         }
     }
 
+    /// <summary>
+    /// Lets another part of the host load its own kind of asset file by content path: a file whose top-level object
+    /// has the property <paramref name="rootKey"/> (e.g. "nodes" for graphs) is handed to <paramref name="load"/> with
+    /// the content path and the file path; it answers the asset, or null after logging why.
+    /// </summary>
+    public static void RegisterFileKind(string rootKey, Func<string, string, Asset?> load)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(rootKey);
+        ArgumentNullException.ThrowIfNull(load);
+        for (int i = 0; i < s_fileKinds.Count; i++)
+        {
+            if (s_fileKinds[i].Key != rootKey) continue;
+            s_fileKinds[i] = new(rootKey, load);
+            return;
+        }
+        s_fileKinds.Add(new(rootKey, load));
+    }
+
     /// <summary>Whether the content holds a scene of this name.</summary>
     public static bool HasScene(string name)
         => Storage.SafeFileName.Check(name) is null && File.Exists(SceneFile(name));
@@ -169,6 +188,8 @@ public static class Content
             using var doc = ContentFile.Read(file, display);
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object) throw new ContentException($"{display}: a content file must be a JSON object");
+            foreach (var kind in s_fileKinds)
+                if (root.TryGetProperty(kind.Key, out _)) return LoadOtherKind(normalized, display, file, kind.Value);
             return root.TryGetProperty("type", out _) ? LoadAsset(normalized, display, root) : LoadTemplateFile(normalized, display, root);
         }
         catch (ContentException e)
@@ -225,6 +246,14 @@ public static class Content
             }
         }
         asset.NotifyCreated();
+        return asset;
+    }
+
+    private static Asset LoadOtherKind(string path, string display, string file, Func<string, string, Asset?> load)
+    {
+        var asset = load(path, file) ?? throw new ContentException($"{display} could not be loaded (its errors are logged above)");
+        asset.Path ??= path;
+        s_loaded[path] = asset;
         return asset;
     }
 

@@ -172,4 +172,23 @@ public class SceneFileTests : ContentTestBase
         Assert.NotNull(SceneObject.Find("Start object"));
         Assert.Equal(0, SceneManager.GetActiveScene().BuildIndex);
     }
+
+    [Fact]
+    public void Other_kinds_of_asset_file_load_through_their_registered_reader()
+    {
+        Write("graphs/Flow.json", "{ 'probeNodes': [] }");
+        var made = new List<string>();
+        Content.RegisterFileKind("probeNodes", (path, file) =>
+        {
+            made.Add(path);
+            return File.Exists(file) ? Asset.Create<TestKey>() : null;
+        });
+        Write("scenes/Uses.json", "{ 'objects': [ { 'name': 'U', 'components': [ { 'type': 'Everything', 'fields': { 'Key': 'graphs/Flow', 'KeyLike': { 'asset': 'graphs/Flow' } } } ] } ] }");
+
+        Assert.True(SceneManager.LoadSceneNow("Uses"), Errors);
+        var e = SceneObject.Find("U")!.GetComponent<Everything>()!;
+        Assert.Same(e.Key, e.KeyLike);
+        Assert.Equal("graphs/Flow", e.Key!.Path);
+        Assert.Equal(new[] { "graphs/Flow" }, made);
+    }
 }
