@@ -1,17 +1,20 @@
 namespace Engine.Graphs;
 
 /// <summary>
-/// A component holding named graph variables (unique names, in the order added). Graph parameters bind to its
-/// variables by name. With a global name it is also found by that name from anywhere.
+/// A component holding named graph variables (unique names, in the order added), starting with the authored
+/// ones. Graph parameters bind to its variables by name. With a global name it is also found by that name.
 /// Subclasses may create their own variable classes through <see cref="CreateVariable"/>.
 /// </summary>
 public class GraphBlackboard : Component
 {
-    private readonly List<GraphVariable> _variables = new();
+    private readonly List<GraphVariable> _list = new();
     private readonly Dictionary<string, GraphVariable> _byName = new(StringComparer.Ordinal);
 
     [Serialized]
     private string? _globalName;
+
+    [Serialized]
+    private List<GraphVariableData?> _variables = new();
 
     private bool _awake;
     private string? _registeredName;
@@ -20,9 +23,9 @@ public class GraphBlackboard : Component
     public int Version { get; private set; }
 
     /// <summary>Every variable, in the order added.</summary>
-    public IReadOnlyList<GraphVariable> Variables => _variables;
+    public IReadOnlyList<GraphVariable> Variables => _list;
 
-    public int Count => _variables.Count;
+    public int Count => _list.Count;
 
     /// <summary>The name it is registered under as a global graph blackboard; null or empty for none.</summary>
     public string? GlobalName
@@ -79,7 +82,7 @@ public class GraphBlackboard : Component
         }
         var variable = CreateVariable(name, type);
         variable.Blackboard = this;
-        _variables.Add(variable);
+        _list.Add(variable);
         _byName.Add(name, variable);
         Version++;
         return variable;
@@ -97,7 +100,7 @@ public class GraphBlackboard : Component
     public bool RemoveVariable(string name)
     {
         if (name is null || !_byName.Remove(name, out var variable)) return false;
-        _variables.Remove(variable);
+        _list.Remove(variable);
         variable.Blackboard = null;
         Version++;
         return true;
@@ -111,6 +114,7 @@ public class GraphBlackboard : Component
     {
         base.Awake();
         _awake = true;
+        AddAuthoredVariables();
         RegisterGlobal();
     }
 
@@ -121,6 +125,18 @@ public class GraphBlackboard : Component
     }
 
     private string NameForLog => string.IsNullOrEmpty(Name) ? GetType().Name : Name;
+
+    private void AddAuthoredVariables()
+    {
+        if (_variables is null) return;
+        for (int i = 0; i < _variables.Count; i++)
+        {
+            var data = _variables[i];
+            if (data is null) continue;
+            if (HasVariable(data.name)) Log.Error($"Graph blackboard '{NameForLog}': the variable \"{data.name}\" is authored twice", this);
+            else data.AddTo(this);
+        }
+    }
 
     private void RegisterGlobal()
     {

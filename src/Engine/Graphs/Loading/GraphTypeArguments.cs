@@ -1,4 +1,6 @@
 using System.Numerics;
+using Engine.Physics;
+using Engine.UI;
 
 namespace Engine.Graphs;
 
@@ -27,6 +29,9 @@ public static class GraphTypeArguments
         Add("Ray", typeof(Ray));
         Add("Keyframe", typeof(Keyframe));
         Add("LayerMask", typeof(LayerMask));
+        Add("Rect", typeof(UIRect));
+        Add("RaycastHit", typeof(RaycastHit));
+        Add("ContactPoint", typeof(ContactPoint));
     }
 
     /// <summary>Lets saved graphs name an enumeration or a reference type (by its full name unless given one).</summary>
