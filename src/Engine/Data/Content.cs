@@ -245,6 +245,10 @@ public static class Content
                 throw new ContentException($"{where}: {e.Message}");
             }
         }
+        else if (asset is ISerializationHooks hooks)
+        {
+            hooks.OnAfterDeserialize();
+        }
         asset.NotifyCreated();
         return asset;
     }

@@ -24,7 +24,7 @@ internal sealed class ObjectEntryBuilder
     private readonly List<PendingFill> _pending = new();
     private readonly JsonValueReader _values = new(null, populate: false);
 
-    private readonly record struct PendingFill(Component Component, JsonElement Fields, string Where);
+    private readonly record struct PendingFill(Component Component, JsonElement? Fields, string Where);
 
     /// <param name="file">The file as named in errors, e.g. "scenes/Level 1.json".</param>
     /// <param name="template">Build template objects (never live) instead of objects of the scene being built.</param>
@@ -73,7 +73,8 @@ internal sealed class ObjectEntryBuilder
         {
             try
             {
-                reader.FillFields(pending.Component, pending.Fields);
+                if (pending.Fields is { } fields) reader.FillFields(pending.Component, fields);
+                else if (pending.Component is ISerializationHooks hooks) hooks.OnAfterDeserialize();
             }
             catch (DataException e)
             {
@@ -115,11 +116,13 @@ internal sealed class ObjectEntryBuilder
         var component = so.AddComponent(type);
         if (!ReadBool(entry, "enabled", true, where)) component.SetEnabledRaw(false);
         RegisterId(entry, component, where);
-        if (entry.TryGetProperty("fields", out var fields))
+        JsonElement? fields = null;
+        if (entry.TryGetProperty("fields", out var given))
         {
-            if (fields.ValueKind != JsonValueKind.Object) throw new ContentException($"{where}: \"fields\" must be an object");
-            _pending.Add(new PendingFill(component, fields, where));
+            if (given.ValueKind != JsonValueKind.Object) throw new ContentException($"{where}: \"fields\" must be an object");
+            fields = given;
         }
+        _pending.Add(new PendingFill(component, fields, where));
     }
 
     private void ApplyCommon(JsonElement entry, SceneObject so, string where)

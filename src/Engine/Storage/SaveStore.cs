@@ -34,7 +34,11 @@ public static class SaveStore
     public static T Load<T>(string key, T defaultValue, string fileName)
     {
         if (!TryLoad(key, typeof(T), fileName, out var value)) return defaultValue;
-        return value is T t ? t : value is null && default(T) is null ? default! : Mismatch(key, fileName, value, defaultValue);
+        if (value is T t) return t;
+        // A stored null: fine for types that can hold none, a mismatch for plain values.
+        if (value is null && default(T) is null) return default!;
+        Log.Error($"Save store: entry \"{key}\" in {fileName} holds nothing, not a {typeof(T).Name}; using the default");
+        return defaultValue;
     }
 
     /// <summary>The value under <paramref name="key"/> as its stored type, or <paramref name="defaultValue"/> when missing.</summary>
@@ -118,12 +122,6 @@ public static class SaveStore
             Log.Error($"Save store: entry \"{key}\" in {path} cannot be read: {e.Message}; using the default");
             return false;
         }
-    }
-
-    private static T Mismatch<T>(string key, string fileName, object? value, T defaultValue)
-    {
-        Log.Error($"Save store: entry \"{key}\" in {fileName} holds a {value?.GetType().Name}, not a {typeof(T).Name}; using the default");
-        return defaultValue;
     }
 
     private static bool TryEncode(object? value, out StoreEntry entry, out string problem)

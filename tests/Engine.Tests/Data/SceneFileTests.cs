@@ -112,8 +112,10 @@ public class SceneFileTests : ContentTestBase
         Assert.Equal("Key B", e.Keys[1].Name);
 
         Write("state/S.json", "{ 'type': 'StatefulAsset', 'fields': { 'Authored': 5 } }");
+        Write("state/Bare.json", "{ 'type': 'StatefulAsset' }");
         var s = Content.Load<StatefulAsset>("state/S")!;
         Assert.Equal((1, 1, 5), (s.CreatedCalls, s.AfterLoadCalls, s.AuthoredAtCreated));
+        Assert.Equal((1, 1), (Content.Load<StatefulAsset>("state/Bare")!.CreatedCalls, Content.Load<StatefulAsset>("state/Bare")!.AfterLoadCalls));
         s.RunTime.Add(1);
         Assert.Same(s, Content.Load<StatefulAsset>("state/S"));
 
@@ -190,5 +192,15 @@ public class SceneFileTests : ContentTestBase
         Assert.Same(e.Key, e.KeyLike);
         Assert.Equal("graphs/Flow", e.Key!.Path);
         Assert.Equal(new[] { "graphs/Flow" }, made);
+    }
+
+    [Fact]
+    public void The_after_load_hook_runs_once_per_component_with_or_without_fields()
+    {
+        Write("scenes/Hooks.json", "{ 'objects': [ { 'name': 'H', 'components': [ { 'type': 'HookedComponent', 'fields': { 'Stored': 4 } }, { 'type': 'HookedComponent' } ] } ] }");
+        Assert.True(SceneManager.LoadSceneNow("Hooks"), Errors);
+        var hooks = SceneObject.Find("H")!.GetComponents<HookedComponent>();
+        Assert.Equal((1, 40), (hooks[0].AfterLoadCalls, hooks[0].Derived));
+        Assert.Equal((1, 20), (hooks[1].AfterLoadCalls, hooks[1].Derived));
     }
 }
