@@ -1,0 +1,100 @@
+using System.Globalization;
+
+namespace Desktop;
+
+/// <summary>Command-line options of the desktop program.</summary>
+internal sealed class ProgramOptions
+{
+    public const string Usage =
+        "usage: Desktop [--data-dir DIR] [--seed N] [--frames N] [--screenshot FILE] [--fixed-dt S] [--headless] [--scene NAME]";
+
+    /// <summary>Folder for stores, logs and window settings; null means the user's default data folder.</summary>
+    public string? DataDir { get; private set; }
+
+    public int? Seed { get; private set; }
+
+    /// <summary>Quit after this many frames; 0 runs until the window closes.</summary>
+    public int Frames { get; private set; }
+
+    public string? ScreenshotPath { get; private set; }
+
+    /// <summary>Fixed time per frame instead of wall time; 0 means wall time.</summary>
+    public float FixedDt { get; private set; }
+
+    public bool Headless { get; private set; }
+
+    public string? Scene { get; private set; }
+
+    /// <summary>Parses the arguments; on a bad argument returns null and sets <paramref name="error"/>.</summary>
+    public static ProgramOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var o = new ProgramOptions();
+        error = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            switch (a)
+            {
+                case "--headless":
+                    o.Headless = true;
+                    break;
+                case "--data-dir":
+                    if (!TakeValue(args, ref i, a, out var dir, out error)) return null;
+                    o.DataDir = dir;
+                    break;
+                case "--screenshot":
+                    if (!TakeValue(args, ref i, a, out var shot, out error)) return null;
+                    o.ScreenshotPath = shot;
+                    break;
+                case "--scene":
+                    if (!TakeValue(args, ref i, a, out var scene, out error)) return null;
+                    o.Scene = scene;
+                    break;
+                case "--seed":
+                    if (!TakeValue(args, ref i, a, out var seedText, out error)) return null;
+                    if (!int.TryParse(seedText, NumberStyles.Integer, CultureInfo.InvariantCulture, out int seed))
+                    {
+                        error = $"--seed needs an integer, got '{seedText}'";
+                        return null;
+                    }
+                    o.Seed = seed;
+                    break;
+                case "--frames":
+                    if (!TakeValue(args, ref i, a, out var framesText, out error)) return null;
+                    if (!int.TryParse(framesText, NumberStyles.Integer, CultureInfo.InvariantCulture, out int frames) || frames < 0)
+                    {
+                        error = $"--frames needs a whole number of 0 or more, got '{framesText}'";
+                        return null;
+                    }
+                    o.Frames = frames;
+                    break;
+                case "--fixed-dt":
+                    if (!TakeValue(args, ref i, a, out var dtText, out error)) return null;
+                    if (!float.TryParse(dtText, NumberStyles.Float, CultureInfo.InvariantCulture, out float dt) || !(dt > 0f) || dt > 1f)
+                    {
+                        error = $"--fixed-dt needs seconds above 0 and at most 1, got '{dtText}'";
+                        return null;
+                    }
+                    o.FixedDt = dt;
+                    break;
+                default:
+                    error = $"unknown option '{a}'";
+                    return null;
+            }
+        }
+        return o;
+    }
+
+    private static bool TakeValue(IReadOnlyList<string> args, ref int i, string name, out string value, out string? error)
+    {
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+        {
+            value = string.Empty;
+            error = $"{name} needs a value";
+            return false;
+        }
+        value = args[++i];
+        error = null;
+        return true;
+    }
+}
