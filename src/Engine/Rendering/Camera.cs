@@ -20,7 +20,8 @@ public sealed class Camera : Component
     [Serialized] private float _orthographicSize = 5f;
     [Serialized] private Color _backgroundColor = new(0.19f, 0.30f, 0.47f, 1f);
     [Serialized] private CameraClearFlags _clearFlags = CameraClearFlags.SolidColor;
-    [Serialized] private Rect _rect = new(0f, 0f, 1f, 1f);
+    [Serialized] private Vector2 _viewportOrigin = Vector2.Zero;
+    [Serialized] private Vector2 _viewportSize = Vector2.One;
     [Serialized] private float _depth;
 
     /// <summary>The first enabled camera on an active object tagged "MainCamera".</summary>
@@ -79,11 +80,18 @@ public sealed class Camera : Component
         set => _clearFlags = value;
     }
 
-    /// <summary>The viewport as fractions of the screen, origin bottom left.</summary>
-    public Rect Rect
+    /// <summary>Lower-left corner of the viewport as fractions of the screen.</summary>
+    public Vector2 ViewportOrigin
     {
-        get => _rect;
-        set => _rect = value;
+        get => _viewportOrigin;
+        set => _viewportOrigin = value;
+    }
+
+    /// <summary>Size of the viewport as fractions of the screen; (1, 1) is the whole screen.</summary>
+    public Vector2 ViewportSize
+    {
+        get => _viewportSize;
+        set => _viewportSize = Vector2.Max(value, new Vector2(1e-4f));
     }
 
     /// <summary>Draw order among cameras: lower first.</summary>
@@ -93,12 +101,17 @@ public sealed class Camera : Component
         set => _depth = value;
     }
 
-    /// <summary>The viewport in screen pixels (origin bottom left).</summary>
-    public Rect PixelRect => new(_rect.X * Screen.Width, _rect.Y * Screen.Height, _rect.Width * Screen.Width, _rect.Height * Screen.Height);
+    /// <summary>Lower-left corner of the viewport in screen pixels.</summary>
+    public Vector2 PixelOrigin => _viewportOrigin * ScreenSize;
 
-    public int PixelWidth => Math.Max(1, (int)MathF.Round(_rect.Width * Screen.Width));
+    /// <summary>Size of the viewport in screen pixels.</summary>
+    public Vector2 PixelSize => _viewportSize * ScreenSize;
 
-    public int PixelHeight => Math.Max(1, (int)MathF.Round(_rect.Height * Screen.Height));
+    public int PixelWidth => Math.Max(1, (int)MathF.Round(_viewportSize.X * Screen.Width));
+
+    public int PixelHeight => Math.Max(1, (int)MathF.Round(_viewportSize.Y * Screen.Height));
+
+    private static Vector2 ScreenSize => new(Screen.Width, Screen.Height);
 
     /// <summary>Width over height of the viewport.</summary>
     public float Aspect => (float)PixelWidth / PixelHeight;
@@ -161,14 +174,16 @@ public sealed class Camera : Component
 
     public Vector3 ScreenToViewportPoint(Vector3 screen)
     {
-        var r = PixelRect;
-        return new Vector3((screen.X - r.X) / MathF.Max(r.Width, 1e-6f), (screen.Y - r.Y) / MathF.Max(r.Height, 1e-6f), screen.Z);
+        var o = PixelOrigin;
+        var size = Vector2.Max(PixelSize, new Vector2(1e-6f));
+        return new Vector3((screen.X - o.X) / size.X, (screen.Y - o.Y) / size.Y, screen.Z);
     }
 
     public Vector3 ViewportToScreenPoint(Vector3 viewport)
     {
-        var r = PixelRect;
-        return new Vector3(r.X + viewport.X * r.Width, r.Y + viewport.Y * r.Height, viewport.Z);
+        var o = PixelOrigin;
+        var size = PixelSize;
+        return new Vector3(o.X + viewport.X * size.X, o.Y + viewport.Y * size.Y, viewport.Z);
     }
 
     /// <summary>Ray from the near plane through viewport point (x, y).</summary>
@@ -184,11 +199,11 @@ public sealed class Camera : Component
 
     public Ray ScreenPointToRay(Vector2 screen) => ScreenPointToRay(new Vector3(screen, 0f));
 
-    protected internal override void OnEnable() => RenderWorld.Cameras.Add(this);
+    protected override void OnEnable() => RenderWorld.Cameras.Add(this);
 
-    protected internal override void OnDisable() => RenderWorld.Cameras.Remove(this);
+    protected override void OnDisable() => RenderWorld.Cameras.Remove(this);
 
-    protected internal override void OnDestroy() => RenderWorld.Cameras.Remove(this);
+    protected override void OnDestroy() => RenderWorld.Cameras.Remove(this);
 
     private Vector3 ViewportToLocal(float vx, float vy, float distance)
     {

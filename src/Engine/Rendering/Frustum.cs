@@ -33,10 +33,15 @@ public static class Frustum
         {
             var n = planes[i].Normal;
             float r = e.X * MathF.Abs(n.X) + e.Y * MathF.Abs(n.Y) + e.Z * MathF.Abs(n.Z);
-            if (Vector3.Dot(n, c) + planes[i].D < -r) return false;
+            if (planes[i].GetDistanceToPoint(c) < -r) return false;
         }
         return true;
     }
 
-    private static Plane Normalize(Vector4 v) => Plane.Normalize(new Plane(v.X, v.Y, v.Z, v.W));
+    private static Plane Normalize(Vector4 v)
+    {
+        var n = new Vector3(v.X, v.Y, v.Z);
+        float len = n.Length();
+        return len > 1e-12f ? new Plane(n / len, v.W / len) : new Plane(Vector3.UnitY, 0f);
+    }
 }

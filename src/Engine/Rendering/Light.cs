@@ -35,9 +35,9 @@ public sealed class Light : Component
     /// <summary>The way the light travels, in world space.</summary>
     public System.Numerics.Vector3 Direction => Transform.Forward;
 
-    protected internal override void OnEnable() => RenderWorld.Lights.Add(this);
+    protected override void OnEnable() => RenderWorld.Lights.Add(this);
 
-    protected internal override void OnDisable() => RenderWorld.Lights.Remove(this);
+    protected override void OnDisable() => RenderWorld.Lights.Remove(this);
 
-    protected internal override void OnDestroy() => RenderWorld.Lights.Remove(this);
+    protected override void OnDestroy() => RenderWorld.Lights.Remove(this);
 }

@@ -3,6 +3,11 @@ namespace Engine.Rendering;
 /// <summary>Scene-wide lighting: ambient colour and intensity, fog and the skybox material.</summary>
 public static class RenderSettings
 {
+    static RenderSettings()
+    {
+        Host.HostResetting += Reset;
+    }
+
     public static readonly Color DefaultAmbientLight = new(0.42f, 0.45f, 0.52f, 1f);
     public static readonly Color DefaultFogColor = new(0.5f, 0.5f, 0.5f, 1f);
     public static readonly Color DefaultSubtractiveShadowColor = new(0.42f, 0.48f, 0.63f, 1f);

@@ -3,6 +3,11 @@ namespace Engine.Rendering;
 /// <summary>What is there to draw: enabled renderers, cameras and lights on active objects.</summary>
 public static class RenderWorld
 {
+    static RenderWorld()
+    {
+        Host.HostResetting += Clear;
+    }
+
     public static ComponentRegistry<Renderer> Renderers { get; } = new();
 
     public static ComponentRegistry<Camera> Cameras { get; } = new();
@@ -26,13 +31,11 @@ public static class RenderWorld
         }
     }
 
-    /// <summary>Forgets everything; the host calls it when the world is reset.</summary>
+    /// <summary>Forgets every listed component; runs on every host reset.</summary>
     public static void Clear()
     {
         Renderers.Clear();
         Cameras.Clear();
         Lights.Clear();
-        RenderSettings.Reset();
-        ScreenOverlay.Clear();
     }
 }

@@ -131,11 +131,11 @@ public abstract class Renderer : Component
         return Frustum.Intersects(planes, Bounds);
     }
 
-    protected internal override void OnEnable() => RenderWorld.Renderers.Add(this);
+    protected override void OnEnable() => RenderWorld.Renderers.Add(this);
 
-    protected internal override void OnDisable() => RenderWorld.Renderers.Remove(this);
+    protected override void OnDisable() => RenderWorld.Renderers.Remove(this);
 
-    protected internal override void OnDestroy() => RenderWorld.Renderers.Remove(this);
+    protected override void OnDestroy() => RenderWorld.Renderers.Remove(this);
 
     /// <summary>Box of a local-space box after a transform.</summary>
     protected static Bounds TransformBounds(Bounds local, Matrix4x4 m)

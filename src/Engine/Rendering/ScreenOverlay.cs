@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Engine.Rendering;
 
 /// <summary>
@@ -9,6 +11,11 @@ namespace Engine.Rendering;
 public abstract class ScreenOverlay
 {
     private static readonly List<ScreenOverlay> s_all = new();
+
+    static ScreenOverlay()
+    {
+        Host.HostResetting += Clear;
+    }
 
     public static int Count => s_all.Count;
 
@@ -22,13 +29,16 @@ public abstract class ScreenOverlay
 
     public static void Remove(ScreenOverlay overlay) => s_all.Remove(overlay);
 
-    /// <summary>Drops every overlay; the host calls it when the world is reset.</summary>
+    /// <summary>Drops every overlay; runs on every host reset.</summary>
     public static void Clear() => s_all.Clear();
 
     public abstract bool Visible { get; }
 
-    /// <summary>Covered part of the window as fractions, origin bottom left; the whole window by default.</summary>
-    public virtual Rect Area => new(0f, 0f, 1f, 1f);
+    /// <summary>Lower-left corner of the covered part as fractions of the window; the whole window by default.</summary>
+    public virtual Vector2 AreaMin => Vector2.Zero;
+
+    /// <summary>Upper-right corner of the covered part as fractions of the window.</summary>
+    public virtual Vector2 AreaMax => Vector2.One;
 
     public virtual Color Background => new(0f, 0f, 0f, 0.85f);
 

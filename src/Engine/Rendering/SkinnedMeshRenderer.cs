@@ -21,6 +21,17 @@ public sealed class SkinnedMeshRenderer : Renderer
         set => _sharedMesh = value;
     }
 
+    /// <summary>Draws a built-in mesh when no mesh is set.</summary>
+    public PrimitiveType Primitive
+    {
+        get => _primitive;
+        set
+        {
+            _primitive = value;
+            _sharedMesh = PrimitiveMeshes.Get(value);
+        }
+    }
+
     public Transform?[] Bones
     {
         get => _bones.ToArray();

@@ -82,13 +82,13 @@ public sealed class TrailRenderer : Renderer
         _count = 0;
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         base.OnEnable();
         Clear();
     }
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         float now = Engine.Time.TimeSinceStart;
         while (_count > 0 && now - _points[_head].Time > _time)
