@@ -1,10 +1,46 @@
+using Desktop.Window;
+using Engine;
+
 namespace Desktop;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.WriteLine("no scenes yet");
-        return 0;
+        var options = ProgramOptions.Parse(args, out string? error);
+        if (options is null)
+        {
+            Console.Error.WriteLine(error);
+            Console.Error.WriteLine(ProgramOptions.Usage);
+            return 2;
+        }
+        return Run(options);
+    }
+
+    internal static int Run(ProgramOptions options)
+    {
+        string dataFolder = DataDirectory.Resolve(options.DataDir);
+        using var sessionLog = SessionLog.Open(dataFolder, DateTime.Now);
+        if (sessionLog is not null) Log.AddSink(sessionLog);
+        try
+        {
+            Host.Reset();
+            if (options.Seed is int seed) Rng.Seed(seed);
+            Log.Info($"Tarnvale Arena starting: data folder '{dataFolder}'{(options.Headless ? ", headless" : "")}");
+            string scene = StartScene.Load(options.Scene);
+            Log.Info($"Start scene '{scene}'");
+            int code = options.Headless ? HeadlessRunner.Run(options) : WindowRunner.Run(options, dataFolder);
+            Application.NotifyQuitting();
+            return code;
+        }
+        catch (Exception e)
+        {
+            Log.Error($"The program stopped on an unexpected error: {e}");
+            return 1;
+        }
+        finally
+        {
+            if (sessionLog is not null) Log.RemoveSink(sessionLog);
+        }
     }
 }

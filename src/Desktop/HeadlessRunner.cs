@@ -1,0 +1,26 @@
+using System.Diagnostics;
+using System.Globalization;
+using Engine;
+
+namespace Desktop;
+
+/// <summary>Runs the host with no window, audio or input: for CI and benchmarks.</summary>
+internal static class HeadlessRunner
+{
+    /// <summary>Steps the host by the fixed time (1/60 s unless given) until the frame count or a quit request.</summary>
+    public static int Run(ProgramOptions options)
+    {
+        float dt = options.FixedDt > 0f ? options.FixedDt : 1f / 60f;
+        var watch = Stopwatch.StartNew();
+        int frame = 0;
+        while (!Application.QuitRequested && (options.Frames == 0 || frame < options.Frames))
+        {
+            Host.Tick(dt);
+            frame++;
+        }
+        watch.Stop();
+        Log.Info(string.Create(CultureInfo.InvariantCulture,
+            $"Headless run: {frame} frames of {dt * 1000f:0.###} ms in {watch.Elapsed.TotalMilliseconds:0.0} ms ({watch.Elapsed.TotalMilliseconds / Math.Max(frame, 1):0.000} ms per tick), {Host.LiveObjectCount} objects"));
+        return 0;
+    }
+}

@@ -1,0 +1,129 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Desktop.Rendering;
+
+/// <summary>
+/// The mesh shader: one directional light with a soft wrap, flat ambient, optional exponential-squared fog,
+/// texture with scale and offset, and an unlit switch. Raylib fills mvp, matModel, matNormal, colDiffuse and texture0.
+/// </summary>
+internal sealed class LitShader : IDisposable
+{
+    private const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec4 uvTransform;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            // Scale and offset in the host's uv space (v up), then flip v for the image rows.
+            vec2 uv = vertexTexCoord * uvTransform.xy + uvTransform.zw;
+            fragTexCoord = vec2(uv.x, 1.0 - uv.y);
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec3 fragNormal;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform vec3 viewPos;
+        uniform vec4 fogColor;
+        uniform float unlit;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
+            vec3 n = normalize(fragNormal);
+            if (!gl_FrontFacing) n = -n;
+            float wrap = max((dot(n, -lightDir) + 0.25) / 1.25, 0.0);
+            vec3 lit = base.rgb * (ambient + lightColor * wrap);
+            vec3 rim = vec3(pow(1.0 - max(dot(n, normalize(viewPos - fragPosition)), 0.0), 3.0)) * 0.08;
+            vec3 colour = mix(lit + rim, base.rgb, unlit);
+            if (fogColor.a > 0.0)
+            {
+                float d = length(viewPos - fragPosition) * fogColor.a;
+                colour = mix(fogColor.rgb, colour, clamp(exp(-d * d), 0.0, 1.0));
+            }
+            finalColor = vec4(colour, base.a);
+        }
+        """;
+
+    private readonly int _lightDir;
+    private readonly int _lightColor;
+    private readonly int _ambient;
+    private readonly int _viewPos;
+    private readonly int _fog;
+    private readonly int _unlit;
+    private readonly int _uvTransform;
+
+    public LitShader()
+    {
+        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        unsafe
+        {
+            Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(Shader, "matModel");
+            Shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(Shader, "matNormal");
+        }
+        _lightDir = Raylib.GetShaderLocation(Shader, "lightDir");
+        _lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
+        _ambient = Raylib.GetShaderLocation(Shader, "ambient");
+        _viewPos = Raylib.GetShaderLocation(Shader, "viewPos");
+        _fog = Raylib.GetShaderLocation(Shader, "fogColor");
+        _unlit = Raylib.GetShaderLocation(Shader, "unlit");
+        _uvTransform = Raylib.GetShaderLocation(Shader, "uvTransform");
+        Material = Raylib.LoadMaterialDefault();
+        Material.Shader = Shader;
+    }
+
+    public Shader Shader { get; }
+
+    /// <summary>A material using this shader; its diffuse map's texture and colour are set per draw.</summary>
+    public Material Material;
+
+    public bool IsValid => Raylib.IsShaderValid(Shader);
+
+    /// <summary>Light, ambient, fog and eye position for a frame, in Raylib's frame.</summary>
+    public void SetScene(Vector3 lightDirection, Vector3 lightColor, Vector3 ambient, Vector3 eye, Vector4 fog)
+    {
+        SetVec3(_lightDir, lightDirection);
+        SetVec3(_lightColor, lightColor);
+        SetVec3(_ambient, ambient);
+        SetVec3(_viewPos, eye);
+        SetVec4(_fog, fog);
+    }
+
+    public void SetSurface(bool unlit, Vector4 uvTransform)
+    {
+        float u = unlit ? 1f : 0f;
+        unsafe
+        {
+            Raylib.SetShaderValue(Shader, _unlit, &u, ShaderUniformDataType.Float);
+        }
+        SetVec4(_uvTransform, uvTransform);
+    }
+
+    public void Dispose()
+    {
+        Raylib.UnloadShader(Shader);
+    }
+
+    private unsafe void SetVec3(int loc, Vector3 v) => Raylib.SetShaderValue(Shader, loc, &v, ShaderUniformDataType.Vec3);
+
+    private unsafe void SetVec4(int loc, Vector4 v) => Raylib.SetShaderValue(Shader, loc, &v, ShaderUniformDataType.Vec4);
+}
