@@ -1,5 +1,6 @@
 using Desktop.Window;
 using Engine;
+using Engine.Storage;
 
 namespace Desktop;
 
@@ -19,18 +20,16 @@ public static class Program
 
     internal static int Run(ProgramOptions options)
     {
-        string dataFolder = DataDirectory.Resolve(options.DataDir);
+        string dataFolder = options.DataDir is null ? DataFolder.DefaultPath() : Path.GetFullPath(options.DataDir);
         using var sessionLog = SessionLog.Open(dataFolder, DateTime.Now);
         if (sessionLog is not null) Log.AddSink(sessionLog);
         try
         {
-            Host.Reset();
-            if (options.Seed is int seed) Rng.Seed(seed);
             Log.Info($"Tarnvale Arena starting: data folder '{dataFolder}'{(options.Headless ? ", headless" : "")}");
-            string scene = StartScene.Load(options.Scene);
+            string scene = Startup.Prepare(options, dataFolder);
             Log.Info($"Start scene '{scene}'");
             int code = options.Headless ? HeadlessRunner.Run(options) : WindowRunner.Run(options, dataFolder);
-            Application.NotifyQuitting();
+            Startup.Finish();
             return code;
         }
         catch (Exception e)

@@ -81,7 +81,7 @@ internal static class WindowRunner
             settings.Height = Raylib.GetScreenHeight();
             settings.Save(dataFolder);
         }
-        Application.NotifyQuitting();
+        Startup.Finish();
         text.Dispose();
         scene.Dispose();
         textures.Dispose();

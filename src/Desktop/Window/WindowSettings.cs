@@ -27,8 +27,8 @@ internal sealed class WindowSettings
             using var doc = JsonDocument.Parse(File.ReadAllText(path));
             var root = doc.RootElement;
             if (root.ValueKind == JsonValueKind.Object
-                && root.TryGetProperty("width", out var w) && w.TryGetInt32(out int width)
-                && root.TryGetProperty("height", out var h) && h.TryGetInt32(out int height)
+                && root.TryGetProperty("width", out var w) && w.ValueKind == JsonValueKind.Number && w.TryGetInt32(out int width)
+                && root.TryGetProperty("height", out var h) && h.ValueKind == JsonValueKind.Number && h.TryGetInt32(out int height)
                 && width >= MinWidth && height >= MinHeight && width <= MaxSize && height <= MaxSize)
             {
                 s.Width = width;

@@ -1,0 +1,153 @@
+using System.Diagnostics;
+using Engine;
+using Engine.Data;
+using Engine.Rendering;
+using Engine.Scenes;
+
+namespace Desktop.Tests;
+
+public class RunTests : IDisposable
+{
+    private const string TestScene = """
+        // A camera, a light, a floor and a ball, all from authored data.
+        { "objects": [
+          { "id": 1, "name": "Main Camera", "tag": "MainCamera",
+            "transform": { "position": [0, 10, -10], "rotation": [45, 0, 0] },
+            "components": [ { "type": "Camera", "fields": { "_fieldOfView": 50, "_backgroundColor": [0.2, 0.3, 0.4] } } ] },
+          { "id": 2, "name": "Sun", "transform": { "rotation": [50, -30, 0] },
+            "components": [ { "type": "Light", "fields": { "_intensity": 0.8 } } ] },
+          { "id": 3, "name": "Floor", "transform": { "scale": [2, 1, 2] },
+            "components": [
+              { "type": "MeshFilter", "fields": { "_primitive": "Plane" } },
+              { "type": "MeshRenderer", "fields": { "_materials": [ "materials/Floor" ] } } ] },
+          { "id": 4, "name": "Ball", "transform": { "position": [0, 1, 0] },
+            "components": [
+              { "type": "MeshFilter", "fields": { "_primitive": "Sphere" } },
+              { "type": "MeshRenderer", "fields": { "_materials": [ "materials/Floor" ] } },
+              { "type": "TrailRenderer", "fields": { "_time": 0.5 } } ] }
+        ] }
+        """;
+
+    private const string FloorMaterial = """
+        { "type": "Material", "fields": { "_color": [0.5, 0.8, 0.4], "_floats": [ { "Name": "_Steps", "Value": 4 } ] } }
+        """;
+
+    private readonly TempFolder _content = new();
+    private readonly TempFolder _data = new();
+    private readonly RecordingLogSink _log;
+
+    public RunTests()
+    {
+        Host.Reset();
+        _log = Log.Record();
+        _content.File("build.json", """{ "scenes": [ "Test Arena" ] }""");
+        _content.File("scenes/Test Arena.json", TestScene);
+        _content.File("materials/Floor.json", FloorMaterial);
+    }
+
+    public void Dispose()
+    {
+        Content.ResetRoot();
+        Host.Reset();
+        _content.Dispose();
+        _data.Dispose();
+        GC.SuppressFinalize(this);
+    }
+
+    private int RunHeadless(params string[] extra)
+    {
+        Content.SetRoot(_content.Path);
+        string[] args = ["--headless", "--frames", "300", "--data-dir", _data.Path, .. extra];
+        return Program.Run(ProgramOptions.Parse(args, out _)!);
+    }
+
+    [Fact]
+    public void Headless_run_of_the_first_scene_steps_300_frames_and_exits_0()
+    {
+        int code = RunHeadless();
+
+        Assert.Equal(0, code);
+        Assert.Equal(300, Time.FrameCount);
+        Assert.Equal("Test Arena", SceneManager.GetActiveScene().Name);
+        var floor = SceneObject.Find("Floor")!.GetComponent<MeshRenderer>()!;
+        Assert.Equal(new Color(0.5f, 0.8f, 0.4f), floor.ResolveColor());
+        Assert.Equal(4f, floor.ResolveFloat(Shader.PropertyToId("_Steps")));
+        Assert.Equal(PrimitiveType.Plane, floor.Filter!.Primitive);
+        Assert.Equal(50f, Camera.Main!.FieldOfView);
+        Assert.Equal(0, _log.Count(LogLevel.Error));
+    }
+
+    [Fact]
+    public void Session_log_file_is_written_in_the_data_folder()
+    {
+        RunHeadless("--seed", "3");
+
+        var logs = Directory.GetFiles(Path.Combine(_data.Path, "logs"), "session-*.log");
+        string text = File.ReadAllText(Assert.Single(logs));
+        Assert.Contains("info: Start scene 'Test Arena'", text);
+        Assert.Contains("info: Headless run: 300 frames", text);
+    }
+
+    [Fact]
+    public void Unknown_start_scene_is_reported_and_the_first_scene_runs()
+    {
+        int code = RunHeadless("--scene", "Level 99");
+
+        Assert.Equal(0, code);
+        Assert.True(_log.Contains(LogLevel.Error, "Start scene 'Level 99' could not be loaded; starting in the first scene instead"));
+        Assert.Equal("Test Arena", SceneManager.GetActiveScene().Name);
+    }
+
+    [Fact]
+    public void Without_content_the_demo_scene_runs()
+    {
+        _content.Dispose();
+        using var empty = new TempFolder();
+        Content.SetRoot(empty.Path);
+        var o = ProgramOptions.Parse(["--headless", "--frames", "60", "--data-dir", _data.Path], out _)!;
+
+        Assert.Equal(0, Program.Run(o));
+        Assert.Equal(Demo.DemoScene.Name, SceneManager.GetActiveScene().Name);
+        Assert.True(_log.Contains(LogLevel.Info, "showing the built-in demo scene"));
+        Assert.True(RenderWorld.Renderers.Count > Demo.DemoScene.WalkerCount);
+    }
+
+    [Fact]
+    public void The_program_itself_runs_headless_for_300_frames_and_exits_0()
+    {
+        string dll = typeof(Program).Assembly.Location;
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in new[] { dll, "--headless", "--frames", "300", "--seed", "1", "--data-dir", _data.Path }) start.ArgumentList.Add(a);
+
+        using var process = Process.Start(start)!;
+        string output = process.StandardOutput.ReadToEnd();
+        string errors = process.StandardError.ReadToEnd();
+        Assert.True(process.WaitForExit(60_000), "the program did not finish");
+
+        Assert.True(process.ExitCode == 0, $"exit {process.ExitCode}: {errors}");
+        Assert.Contains("Headless run: 300 frames", output);
+    }
+
+    [Fact]
+    public void Bad_option_exits_2_with_the_usage()
+    {
+        var stderr = new StringWriter();
+        var old = Console.Error;
+        Console.SetError(stderr);
+        try
+        {
+            Assert.Equal(2, Program.Main(["--frames"]));
+        }
+        finally
+        {
+            Console.SetError(old);
+        }
+        Assert.Contains("--frames needs a value", stderr.ToString());
+        Assert.Contains(ProgramOptions.Usage, stderr.ToString());
+    }
+}

@@ -1,0 +1,61 @@
+using Desktop.Window;
+using Engine;
+
+namespace Desktop.Tests.Window;
+
+public class WindowSettingsTests : IDisposable
+{
+    private readonly TempFolder _dir = new();
+    private readonly RecordingLogSink _log;
+
+    public WindowSettingsTests()
+    {
+        Host.Reset();
+        _log = Log.Record();
+    }
+
+    public void Dispose()
+    {
+        _dir.Dispose();
+        Host.Reset();
+        GC.SuppressFinalize(this);
+    }
+
+    [Fact]
+    public void First_run_opens_a_portrait_540_by_960_window()
+    {
+        var s = WindowSettings.Load(_dir.Path);
+
+        Assert.Equal(540, s.Width);
+        Assert.Equal(960, s.Height);
+        Assert.Empty(_log.Lines);
+    }
+
+    [Fact]
+    public void Saved_size_comes_back_next_run_and_no_temporary_file_is_left()
+    {
+        new WindowSettings { Width = 700, Height = 1200 }.Save(_dir.Path);
+
+        var s = WindowSettings.Load(_dir.Path);
+
+        Assert.Equal(700, s.Width);
+        Assert.Equal(1200, s.Height);
+        Assert.Equal(new[] { "window.json" }, Directory.GetFiles(_dir.Path).Select(Path.GetFileName).ToArray());
+    }
+
+    [Theory]
+    [InlineData("{ not json")]
+    [InlineData("{ \"width\": 10, \"height\": 960 }")]
+    [InlineData("[540, 960]")]
+    [InlineData("{ \"width\": \"wide\", \"height\": 960 }")]
+    public void Broken_settings_are_reported_and_the_default_size_used(string text)
+    {
+        string path = _dir.File("window.json", text);
+
+        var s = WindowSettings.Load(_dir.Path);
+
+        Assert.Equal(540, s.Width);
+        Assert.Equal(960, s.Height);
+        Assert.True(_log.Contains(LogLevel.Warning, $"Window settings '{path}'"));
+    }
+}
