@@ -15,20 +15,24 @@ public sealed class GraphAsset : Asset
 
     public int NodeCount => _nodes.Count;
 
-    /// <summary>Loads a graph file; null (with errors naming the file and node) when it is broken.</summary>
-    public static GraphAsset? Load(string path)
+    /// <summary>
+    /// Loads a graph file; null (with errors naming the file and node) when it is broken. With a content path the
+    /// asset takes that path and errors name the content file.
+    /// </summary>
+    public static GraphAsset? Load(string file, string? contentPath = null)
     {
+        var source = contentPath is null ? file : contentPath + ".json";
         string json;
         try
         {
-            json = File.ReadAllText(path);
+            json = File.ReadAllText(file);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Graph file '{path}' could not be read: {e.Message}");
+            Log.Error($"Graph file '{source}' could not be read: {e.Message}");
             return null;
         }
-        return Parse(json, path, path);
+        return Parse(json, source, contentPath ?? file);
     }
 
     /// <summary>Parses graph JSON; <paramref name="source"/> names it in errors.</summary>

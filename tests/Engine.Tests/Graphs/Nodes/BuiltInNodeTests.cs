@@ -1,7 +1,7 @@
 using Engine.Graphs;
 using Engine.Tests.Graphs.Support;
 
-namespace Engine.Tests.Graphs;
+namespace Engine.Tests.Graphs.Nodes;
 
 public class BuiltInNodeTests : GraphTestBase
 {

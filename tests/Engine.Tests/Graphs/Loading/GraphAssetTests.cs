@@ -2,7 +2,7 @@ using Engine.Data;
 using Engine.Graphs;
 using Engine.Tests.Graphs.Support;
 
-namespace Engine.Tests.Graphs;
+namespace Engine.Tests.Graphs.Loading;
 
 public class GraphAssetTests : GraphTestBase
 {
