@@ -64,8 +64,9 @@ public abstract class Collider : Component
     {
         get
         {
-            if (World is not null && Serial != 0) World.SyncTransforms();
-            return Serial != 0 ? Attached : PhysicsWorld.FindBodyFor(this);
+            if (World is null || Serial == 0) return PhysicsWorld.FindBodyFor(this);
+            World.SyncOne(this);
+            return Attached;
         }
     }
 
@@ -80,7 +81,7 @@ public abstract class Collider : Component
         get
         {
             if (World is null || Serial == 0 || Shape is null) return new Bounds(Transform.Position, Vector3.Zero);
-            World.SyncTransforms();
+            World.SyncOne(this);
             var box = Shape.WorldBoundingBox;
             var min = JitterMath.ToN(box.Min);
             var max = JitterMath.ToN(box.Max);
@@ -92,7 +93,7 @@ public abstract class Collider : Component
     public Vector3 ClosestPoint(Vector3 position)
     {
         if (World is null || Serial == 0 || Shape is null) return position;
-        World.SyncTransforms();
+        World.SyncOne(this);
         var body = Shape.RigidBody;
         if (body is null) return position;
         var point = SupportPrimitives.CreatePoint();

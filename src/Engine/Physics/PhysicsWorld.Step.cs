@@ -26,19 +26,28 @@ public sealed partial class PhysicsWorld
     /// </summary>
     public void SyncTransforms()
     {
-        for (int i = 0; i < _bodies.Count; i++)
-        {
-            var rb = _bodies[i];
-            var t = rb.Transform;
-            if (t.Version == rb.SyncedVersion) continue;
-            var body = rb.Body!;
-            body.Position = JitterMath.ToJ(t.Position);
-            body.Orientation = JitterMath.ToJ(t.Rotation);
-            rb.SyncedVersion = t.Version;
-        }
+        for (int i = 0; i < _bodies.Count; i++) SyncBody(_bodies[i]);
         bool all = _allAttachDirty;
         _allAttachDirty = false;
         for (int i = 0; i < _colliders.Count; i++) SyncCollider(_colliders[i], all);
+    }
+
+    /// <summary>Brings one collider (and the body it sits on) up to date, for reads of a single collider.</summary>
+    internal void SyncOne(Collider c)
+    {
+        if (c.Serial == 0) return;
+        if (FindBodyFor(c) is { } rb) SyncBody(rb);
+        SyncCollider(c, _allAttachDirty);
+    }
+
+    private static void SyncBody(Rigidbody rb)
+    {
+        var t = rb.Transform;
+        if (t.Version == rb.SyncedVersion) return;
+        var body = rb.Body!;
+        body.Position = JitterMath.ToJ(t.Position);
+        body.Orientation = JitterMath.ToJ(t.Rotation);
+        rb.SyncedVersion = t.Version;
     }
 
     private void SyncCollider(Collider c, bool attachDirty)
