@@ -1,0 +1,5 @@
+using Engine.Particles;
+
+namespace Tarnvale.Core;
+
+public class ParticleSystemCVK : CustomVariableKey<ParticleSystem>;
