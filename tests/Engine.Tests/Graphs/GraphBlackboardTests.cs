@@ -1,7 +1,5 @@
 using System.Numerics;
-using Engine.Data;
 using Engine.Graphs;
-using Engine.Scenes;
 
 namespace Engine.Tests.Graphs;
 
@@ -120,40 +118,6 @@ public class GraphBlackboardTests : GraphTestBase
         Assert.Same(second, GraphBlackboard.FindGlobal("Progress"));
         Host.Reset();
         Assert.Null(GraphBlackboard.FindGlobal("Progress"));
-    }
-
-    [Fact]
-    public void Authored_variables_from_a_scene_file_are_there_at_awake_in_order()
-    {
-        var root = Directory.CreateTempSubdirectory("content");
-        Directory.CreateDirectory(Path.Combine(root.FullName, "scenes"));
-        File.WriteAllText(Path.Combine(root.FullName, "scenes", "Board.json"), """
-            { "objects": [ { "id": 1, "name": "Progress Board", "components": [ { "type": "GraphBlackboard", "fields": {
-                "_globalName": "Progress",
-                "_variables": [
-                  { "$type": "GraphVariableData<int>", "name": "LevelIndex", "value": 4 },
-                  { "$type": "GraphVariableData<string>", "name": "Scene", "value": "Level 5" },
-                  { "$type": "GraphVariableData<Transform>", "name": "Self", "value": { "ref": 1 } },
-                  { "$type": "GraphVariableData<int>", "name": "LevelIndex", "value": 9 }
-                ] } } ] } ] }
-            """);
-        Content.Install(root.FullName);
-        try
-        {
-            Assert.True(SceneManager.LoadSceneNow("Board"), string.Join("\n", Logs.Lines));
-
-            var bb = GraphBlackboard.FindGlobal("Progress")!;
-            Assert.Equal(["LevelIndex", "Scene", "Self"], bb.Variables.Select(v => v.Name));
-            Assert.Equal(4, bb.GetVariable<int>("LevelIndex")!.Value);
-            Assert.Equal("Level 5", bb.GetVariable<string>("Scene")!.Value);
-            Assert.Same(bb.Transform, bb.GetVariable<Transform>("Self")!.Value);
-            Assert.True(Logs.Contains(LogLevel.Error, "Graph blackboard 'Progress Board': the variable \"LevelIndex\" is authored twice"));
-        }
-        finally
-        {
-            Content.ResetRoot();
-            root.Delete(recursive: true);
-        }
     }
 
     private sealed class LoudVariable<T>(string name) : GraphVariable<T>(name)

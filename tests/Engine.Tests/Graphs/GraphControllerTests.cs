@@ -114,4 +114,24 @@ public class GraphControllerTests : GraphTestBase
 
         Assert.False(busy.IsBusy);
     }
+
+    [Fact]
+    public void A_routine_continuation_may_stop_its_own_graph()
+    {
+        var graph = new FlowGraph();
+        var busy = graph.AddNode(new BusyNode(), "busy");
+        var hook = graph.AddNode(new HookNode(), "hook");
+        graph.Connect(busy, "Finished", graph.AddNode(new StopGraphNode(), "stop"), "In");
+        var controller = new SceneObject("owner").AddComponent<GraphController>();
+        controller.Initialize(graph);
+        controller.StartGraph();
+        Invoke(busy, "Try");
+
+        Host.Step(5);
+
+        Assert.False(controller.IsRunning);
+        Assert.False(busy.IsBusy);
+        Assert.Equal(["hook.started", "hook.stopped"], GraphTrace.Events);
+        Assert.Equal(0, Logs.Count(LogLevel.Error));
+    }
 }

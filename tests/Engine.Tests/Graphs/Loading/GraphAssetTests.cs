@@ -1,4 +1,3 @@
-using Engine.Data;
 using Engine.Graphs;
 using Engine.Tests.Graphs.Support;
 
@@ -76,35 +75,6 @@ public class GraphAssetTests : GraphTestBase
         Assert.Equal(42, shaped.LastExtra);
         Assert.Equal(2.5f, graph.FindNode("echo")!.GetValueOutput("Value")!.ReadBoxed());
         Assert.Equal("Total", ((AddToParameterNode)graph.FindNode("add")!).total.Name);
-    }
-
-    [Fact]
-    public void Settings_and_constants_refer_to_assets_by_content_path()
-    {
-        var root = Directory.CreateTempSubdirectory("content");
-        Directory.CreateDirectory(Path.Combine(root.FullName, "markers"));
-        File.WriteAllText(Path.Combine(root.FullName, "markers", "Win.json"), $"{{ \"type\": \"{N}MarkerAsset\", \"fields\": {{ \"weight\": 3 }} }}");
-        Content.SetRoot(root.FullName);
-        try
-        {
-            var graph = TestGraphs.Parse($$"""
-                { 'nodes': [ { 'id': 'm', 'type': '{{N}}AssetParameterNode',
-                  'fields': { 'marker': { '_value': 'markers/Win' } }, 'constants': { 'Marker': { 'asset': 'markers/Win' } } } ] }
-                """)!.CreateGraph()!;
-            var node = (AssetParameterNode)graph.Nodes[0];
-
-            Assert.Equal(3, node.marker.Value!.weight);
-            Assert.Same(node.marker.Value, node.Input.Value);
-            Assert.Equal("Raise Win", node.Title);
-            Assert.Null(TestGraphs.Parse($"{{ 'nodes': [ {{ 'id': 'bad', 'type': '{N}AssetParameterNode', 'constants': {{ 'Marker': 'markers/Lose' }} }} ] }}"));
-            Assert.True(Logs.Contains(LogLevel.Error, "node 'bad'"));
-            Assert.True(Logs.Contains(LogLevel.Error, "markers/Lose"));
-        }
-        finally
-        {
-            Content.ResetRoot();
-            root.Delete(recursive: true);
-        }
     }
 
     public static TheoryData<string, string> BrokenNodes => new()

@@ -69,4 +69,46 @@ public class GraphContentTests : GraphTestBase
         Assert.True(Logs.Contains(LogLevel.Error, "Graph file 'graphs/LevelFlow.json', node 'oops' (Engine.Graphs.NoSuchNode): unknown node type"));
         Assert.True(Logs.Contains(LogLevel.Error, "scenes/Flow.json"));
     }
+
+    [Fact]
+    public void Authored_blackboard_variables_from_a_scene_file_are_there_at_awake_in_order()
+    {
+        Write("scenes/Board.json", """
+            { 'objects': [ { 'id': 1, 'name': 'Progress Board', 'components': [ { 'type': 'GraphBlackboard', 'fields': {
+                '_globalName': 'Progress',
+                '_variables': [
+                  { '$type': 'GraphVariableData<int>', 'name': 'LevelIndex', 'value': 4 },
+                  { '$type': 'GraphVariableData<string>', 'name': 'Scene', 'value': 'Level 5' },
+                  { '$type': 'GraphVariableData<Transform>', 'name': 'Self', 'value': { 'ref': 1 } },
+                  { '$type': 'GraphVariableData<int>', 'name': 'LevelIndex', 'value': 9 }
+                ] } } ] } ] }
+            """);
+
+        Assert.True(SceneManager.LoadSceneNow("Board"), string.Join("\n", Logs.Lines));
+
+        var bb = GraphBlackboard.FindGlobal("Progress")!;
+        Assert.Equal(["LevelIndex", "Scene", "Self"], bb.Variables.Select(v => v.Name));
+        Assert.Equal(4, bb.GetVariable<int>("LevelIndex")!.Value);
+        Assert.Equal("Level 5", bb.GetVariable<string>("Scene")!.Value);
+        Assert.Same(bb.Transform, bb.GetVariable<Transform>("Self")!.Value);
+        Assert.True(Logs.Contains(LogLevel.Error, "Graph blackboard 'Progress Board': the variable \"LevelIndex\" is authored twice"));
+    }
+
+    [Fact]
+    public void Graph_settings_and_constants_refer_to_assets_by_content_path()
+    {
+        Write("markers/Win.json", $"{{ 'type': '{TestGraphs.Ns}MarkerAsset', 'fields': {{ 'weight': 3 }} }}");
+        var graph = TestGraphs.Parse($$"""
+            { 'nodes': [ { 'id': 'm', 'type': '{{TestGraphs.Ns}}AssetParameterNode',
+              'fields': { 'marker': { '_value': 'markers/Win' } }, 'constants': { 'Marker': { 'asset': 'markers/Win' } } } ] }
+            """)!.CreateGraph()!;
+        var node = (AssetParameterNode)graph.Nodes[0];
+
+        Assert.Equal(3, node.marker.Value!.weight);
+        Assert.Same(node.marker.Value, node.Input.Value);
+        Assert.Equal("Raise Win", node.Title);
+        Assert.Null(TestGraphs.Parse($"{{ 'nodes': [ {{ 'id': 'bad', 'type': '{TestGraphs.Ns}AssetParameterNode', 'constants': {{ 'Marker': 'markers/Lose' }} }} ] }}"));
+        Assert.True(Logs.Contains(LogLevel.Error, "node 'bad'"));
+        Assert.True(Logs.Contains(LogLevel.Error, "markers/Lose"));
+    }
 }
