@@ -1,0 +1,142 @@
+using System.Collections;
+using Engine;
+using Tarnvale.Core;
+using Tarnvale.Tests.TestSupport;
+
+namespace Tarnvale.Tests.actors;
+
+public class StaticUpdaterTests : HostTestBase
+{
+    [Fact]
+    public void Subscribing_creates_one_persistent_hub_named_after_its_type()
+    {
+        StaticUpdater.onUpdate += () => { };
+
+        StaticUpdater hub = StaticUpdater.Instance!;
+        Assert.Equal("[StaticUpdater]", hub.SceneObject.Name);
+        Assert.Same(hub, StaticUpdater.Instance);
+        Assert.Single(EngineObject.FindObjectsOfType<StaticUpdater>());
+    }
+
+    [Fact]
+    public void The_three_events_run_in_subscription_order_each_frame()
+    {
+        var calls = new List<string>();
+        StaticUpdater.onUpdate += () => calls.Add("update 1");
+        StaticUpdater.onLateUpdate += () => calls.Add("late");
+        StaticUpdater.onUpdate += () => calls.Add("update 2");
+        StaticUpdater.onFixedUpdate += () => calls.Add("fixed");
+
+        Host.Tick(0.02f);
+
+        Assert.Equal(new[] { "fixed", "update 1", "update 2", "late" }, calls);
+    }
+
+    [Fact]
+    public void A_callback_added_during_a_raise_runs_from_the_next_raise_and_removal_stops_it()
+    {
+        int late = 0;
+        void Late() => late++;
+        bool added = false;
+        StaticUpdater.onUpdate += () =>
+        {
+            if (added) return;
+            added = true;
+            StaticUpdater.onUpdate += Late;
+        };
+
+        Host.Step(1);
+        Assert.Equal(0, late);
+        Host.Step(1);
+        Assert.Equal(1, late);
+        StaticUpdater.onUpdate -= Late;
+        StaticUpdater.onUpdate -= Late;
+        Host.Step(1);
+        Assert.Equal(1, late);
+    }
+
+    [Fact]
+    public void The_hub_hands_itself_out_as_a_provider()
+    {
+        IUpdateBehaviour provider = StaticUpdater.Instance!;
+        int ticks = 0;
+        provider.onUpdate += () => ticks++;
+
+        Host.Step(2);
+
+        Assert.Equal(2, ticks);
+    }
+
+    [Fact]
+    public void Static_routines_run_and_stop_by_handle_or_by_enumerator()
+    {
+        int steps = 0;
+        IEnumerator Count()
+        {
+            while (true)
+            {
+                steps++;
+                yield return null;
+            }
+        }
+
+        IEnumerator counting = Count();
+        StaticUpdater.StartStaticRoutine(counting);
+        Host.Step(2);
+        StaticUpdater.StopStaticRoutine(counting);
+        int stoppedAt = steps;
+        Host.Step(2);
+        Assert.Equal(stoppedAt, steps);
+
+        Routine handle = StaticUpdater.StartStaticRoutine(Count())!;
+        StaticUpdater.StopStaticRoutine(handle);
+        Assert.False(handle.IsRunning);
+    }
+
+    [Fact]
+    public void A_listener_registers_once_and_keeps_its_first_provider()
+    {
+        var first = new FakeProvider();
+        var second = new FakeProvider();
+        var listener = new UpdateListener();
+        int invoked = 0;
+        listener.onInvoked = () => invoked++;
+
+        listener.UnregisterTry();
+        listener.RegisterTry(first);
+        listener.RegisterTry(second);
+        first.Raise();
+        second.Raise();
+        listener.UnregisterTry();
+        first.Raise();
+
+        Assert.Equal(1, invoked);
+        Assert.False(listener.IsRegistered);
+    }
+
+    [Fact]
+    public void Fixed_and_late_listeners_forward_their_provider_ticks()
+    {
+        var fixedListener = new FixedUpdateListener();
+        var lateListener = new LateUpdateListener();
+        var calls = new List<string>();
+        fixedListener.onInvoked += () => calls.Add("fixed");
+        lateListener.onInvoked = () => calls.Add("late");
+        fixedListener.RegisterTry(StaticUpdater.Instance!);
+        lateListener.RegisterTry(StaticUpdater.Instance!);
+
+        Host.Tick(0.02f);
+        fixedListener.UnregisterTry();
+        lateListener.UnregisterTry();
+        Host.Tick(0.02f);
+
+        Assert.Equal(new[] { "fixed", "late" }, calls);
+    }
+
+    private sealed class FakeProvider : IUpdateBehaviour
+    {
+        public event Action? onUpdate;
+
+        public void Raise() => onUpdate?.Invoke();
+    }
+}
