@@ -40,6 +40,11 @@ public class ActorStateMachine
     private int _runGeneration;
     private int _switchSerial;
 
+    // A state whose entry switches or finishes the machine is left only once its entry has returned, so an asset
+    // state is never exited before it is marked running nor returned to the pool half entered.
+    private IActorState? _enteringState;
+    private bool _leaveAfterEntry;
+
     public ActorStateMachine()
     {
         _onCurrentFinished = OnCurrentStateFinished;
@@ -119,7 +124,7 @@ public class ActorStateMachine
         bool debug = main != null && main.CanDebug;
         if (debug) Log.Info(main!.name + " Will be starting with initial state " + instance);
         instance.onStateFinish += _onCurrentFinished;
-        instance.CheckoutEnter(main);
+        Enter(instance, main);
         onStateTransition?.Invoke(null, instance, null);
         _isRunning = true;
         EvaluateTransitions();
@@ -189,11 +194,11 @@ public class ActorStateMachine
         if (current != null)
         {
             current.onStateFinish -= _onCurrentFinished;
-            current.CheckoutExit();
+            ExitOrDefer(current);
         }
         ReturnEdges(_currentStateTransitions);
         ReturnEdges(_anyStateTransitions);
-        ReturnStateIfAsset(current);
+        ReturnOrDefer(current);
         _isRunning = false;
         if (debug) Log.Info(main!.name + " state machine finished...");
     }
@@ -334,10 +339,10 @@ public class ActorStateMachine
         {
             old.onStateFinish -= _onCurrentFinished;
             _currentState = null;
-            old.CheckoutExit();
+            ExitOrDefer(old);
             if (Interrupted(generation, serial))
             {
-                ReturnStateIfAsset(old);
+                ReturnOrDefer(old);
                 return;
             }
         }
@@ -345,25 +350,51 @@ public class ActorStateMachine
         IActorState? instance = target.IsPoolableAsset ? TakeStateClone(target) : target;
         if (instance is null)
         {
-            ReturnStateIfAsset(old);
+            ReturnOrDefer(old);
             return;
         }
         transition?.OnTransition(main, old, instance);
         if (!Interrupted(generation, serial)) onStateTransition?.Invoke(old, instance, transition);
         if (Interrupted(generation, serial))
         {
-            ReturnStateIfAsset(old);
+            ReturnOrDefer(old);
             ReturnStateIfAsset(instance);
             return;
         }
 
-        ReturnStateIfAsset(old);
+        ReturnOrDefer(old);
         ReturnEdges(_currentStateTransitions);
         SetCurrent(instance);
         PrepareCurrentEdges();
         instance.onStateFinish += _onCurrentFinished;
-        instance.CheckoutEnter(main);
+        Enter(instance, main);
         _nextState = null;
+    }
+
+    private void Enter(IActorState instance, IMainBehaviour? main)
+    {
+        IActorState? outer = _enteringState;
+        bool outerLeave = _leaveAfterEntry;
+        _enteringState = instance;
+        _leaveAfterEntry = false;
+        instance.CheckoutEnter(main);
+        bool leave = _leaveAfterEntry;
+        _enteringState = outer;
+        _leaveAfterEntry = outerLeave;
+        if (!leave) return;
+        if (instance.IsRunning) instance.CheckoutExit();
+        ReturnStateIfAsset(instance);
+    }
+
+    private void ExitOrDefer(IActorState state)
+    {
+        if (ReferenceEquals(state, _enteringState)) _leaveAfterEntry = true;
+        else state.CheckoutExit();
+    }
+
+    private void ReturnOrDefer(IActorState? state)
+    {
+        if (!ReferenceEquals(state, _enteringState)) ReturnStateIfAsset(state);
     }
 
     private bool Interrupted(int generation, int serial) => generation != _runGeneration || serial != _switchSerial;

@@ -5,7 +5,7 @@ namespace Tarnvale.Core;
 /// <summary>Hands out clones of original assets and takes them back for reuse.</summary>
 public class GeneralAssetPool : Component, IAssetPool
 {
-    private readonly Dictionary<IPoolableAsset, PoolRegistry<IPoolableAsset>> _dictionary =
+    internal readonly Dictionary<IPoolableAsset, PoolRegistry<IPoolableAsset>> _dictionary =
         new(ReferenceEqualityComparer.Instance);
 
     public bool ContainsRegistry(IPoolableAsset original) => _dictionary.ContainsKey(original);
