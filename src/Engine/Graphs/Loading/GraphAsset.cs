@@ -6,14 +6,13 @@ namespace Engine.Graphs;
 /// </summary>
 public sealed class GraphAsset : Asset
 {
-    private List<GraphNodeDefinition> _nodes = new();
-    private List<GraphConnectionDefinition> _connections = new();
-    private string? _source;
+    [Serialized]
+    private GraphDefinition? _definition;
 
     /// <summary>Where the graph came from, for messages: its file, or the name it was parsed under.</summary>
-    public string Source => _source ?? Path ?? Name;
+    public string Source => _definition?.Source ?? Path ?? Name;
 
-    public int NodeCount => _nodes.Count;
+    public int NodeCount => _definition?.Nodes.Count ?? 0;
 
     /// <summary>
     /// Loads a graph file; null (with errors naming the file and node) when it is broken. With a content path the
@@ -41,9 +40,7 @@ public sealed class GraphAsset : Asset
         if (!GraphFileReader.TryParse(json, source, out var nodes, out var connections)) return null;
         var asset = new GraphAsset
         {
-            _nodes = nodes,
-            _connections = connections,
-            _source = source,
+            _definition = new GraphDefinition(source, nodes, connections),
             Path = path,
             Name = System.IO.Path.GetFileNameWithoutExtension(source),
         };
@@ -59,10 +56,27 @@ public sealed class GraphAsset : Asset
     private FlowGraph? Build()
     {
         var graph = new FlowGraph(Source);
+        if (_definition is null) return graph;
+        var nodes = _definition.Nodes;
+        var connections = _definition.Connections;
         bool ok = true;
-        for (int i = 0; i < _nodes.Count; i++) ok &= TryAddNode(graph, _nodes[i]);
-        for (int i = 0; i < _connections.Count; i++) ok &= TryConnect(graph, _connections[i], i);
+        for (int i = 0; i < nodes.Count; i++) ok &= TryAddNode(graph, nodes[i]);
+        for (int i = 0; i < connections.Count; i++)
+        {
+            // A node that failed has been reported; its connections would only repeat that.
+            var c = connections[i];
+            if (!ok && (Failed(graph, nodes, c.From) || Failed(graph, nodes, c.To))) continue;
+            ok &= TryConnect(graph, c, i);
+        }
         return ok ? graph : null;
+    }
+
+    private static bool Failed(FlowGraph graph, IReadOnlyList<GraphNodeDefinition> nodes, string id)
+    {
+        if (graph.FindNode(id) is not null) return false;
+        for (int i = 0; i < nodes.Count; i++)
+            if (nodes[i].Id == id) return true;
+        return false;
     }
 
     private bool TryAddNode(FlowGraph graph, GraphNodeDefinition definition)

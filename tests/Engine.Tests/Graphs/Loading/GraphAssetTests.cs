@@ -58,6 +58,27 @@ public class GraphAssetTests : GraphTestBase
     }
 
     [Fact]
+    public void A_copy_of_a_graph_asset_builds_the_same_graph()
+    {
+        var asset = TestGraphs.Parse($"{{ 'nodes': [ {{ 'id': 'a', 'type': '{N}CounterNode' }}, {{ 'id': 'b', 'type': '{N}SumNode' }} ], 'connections': [ {{ 'from': 'a', 'out': 'Count', 'to': 'b', 'in': 'A' }} ] }}")!;
+
+        var copy = EngineObject.Instantiate(asset);
+        var graph = copy.CreateGraph()!;
+
+        Assert.Equal(["a", "b"], graph.Nodes.Select(n => n.Id));
+        Assert.Single(graph.Connections);
+        Assert.Equal(asset.Source, copy.Source);
+    }
+
+    [Fact]
+    public void A_node_that_fails_is_reported_once_not_again_by_its_connections()
+    {
+        Assert.Null(TestGraphs.Parse($"{{ 'nodes': [ {{ 'id': 'a', 'type': '{N}SumNode', 'fields': {{ 'x': 1 }} }}, {{ 'id': 'b', 'type': '{N}CounterNode' }} ], 'connections': [ {{ 'from': 'b', 'out': 'Count', 'to': 'a', 'in': 'A' }} ] }}"));
+        var line = Assert.Single(Logs.Lines, l => l.Level == LogLevel.Error);
+        Assert.Contains("node 'a'", line.Message);
+    }
+
+    [Fact]
     public void Settings_by_field_name_and_constants_by_port_name_are_applied()
     {
         var asset = TestGraphs.Parse($$"""
