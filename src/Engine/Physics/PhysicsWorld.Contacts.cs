@@ -156,7 +156,8 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private static Vector3 Velocity(JBody body) => body.MotionType == MotionType.Static ? Vector3.Zero : JitterMath.ToN(body.Velocity);
+    // The velocity going into the step: after the solver a landing body has already stopped.
+    private static Vector3 Velocity(JBody body) => body.Tag is Rigidbody rb ? rb.StepVelocity : Vector3.Zero;
 
     private void CollectEvents()
     {
@@ -236,13 +237,37 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>Drops the collider's pairs silently; bodies resting on it wake, so they notice it is gone.</summary>
     private void DropPairsOf(Collider c)
     {
         for (int i = _pairs.Count - 1; i >= 0; i--)
         {
             var pair = _pairs[i];
-            if (ReferenceEquals(pair.A, c) || ReferenceEquals(pair.B, c)) RemovePair(pair);
+            if (!ReferenceEquals(pair.A, c) && !ReferenceEquals(pair.B, c)) continue;
+            if (!pair.IsTrigger) WakeBodiesOf(pair);
+            RemovePair(pair);
         }
+    }
+
+    /// <summary>Wakes the bodies of the collider's solid contacts, so Jitter tests them again.</summary>
+    private void WakeContactsOf(Collider c)
+    {
+        for (int i = 0; i < _pairs.Count; i++)
+        {
+            var pair = _pairs[i];
+            if (!pair.IsTrigger && (ReferenceEquals(pair.A, c) || ReferenceEquals(pair.B, c))) WakeBodiesOf(pair);
+        }
+    }
+
+    private static void WakeBodiesOf(ContactPair pair)
+    {
+        Wake(pair.A.Shape?.RigidBody);
+        Wake(pair.B.Shape?.RigidBody);
+    }
+
+    private static void Wake(JBody? body)
+    {
+        if (body is not null && body.MotionType != MotionType.Static) body.SetActivationState(true);
     }
 
     private void RemovePair(ContactPair pair)

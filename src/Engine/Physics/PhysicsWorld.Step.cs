@@ -156,6 +156,7 @@ public sealed partial class PhysicsWorld
             if (rb.IsKinematic)
             {
                 PrepareKinematic(rb, body, dt);
+                rb.StepVelocity = rb.KinematicVelocity;
                 continue;
             }
             if (rb.HasMovePosition) body.Position = JitterMath.ToJ(rb.MovePositionTarget);
@@ -170,9 +171,12 @@ public sealed partial class PhysicsWorld
                 rb.PendingLinear = Vector3.Zero;
                 rb.PendingAngular = Vector3.Zero;
             }
-            if (!body.IsActive) continue;
-            if (rb.Drag > 0f) body.Velocity *= MathF.Max(0f, 1f - (rb.Drag * dt));
-            if (rb.AngularDrag > 0f) body.AngularVelocity *= MathF.Max(0f, 1f - (rb.AngularDrag * dt));
+            if (body.IsActive)
+            {
+                if (rb.Drag > 0f) body.Velocity *= MathF.Max(0f, 1f - (rb.Drag * dt));
+                if (rb.AngularDrag > 0f) body.AngularVelocity *= MathF.Max(0f, 1f - (rb.AngularDrag * dt));
+            }
+            rb.StepVelocity = JitterMath.ToN(body.Velocity);
         }
     }
 

@@ -189,7 +189,11 @@ public sealed partial class PhysicsWorld : IHostService
         if (c.Serial == 0) return;
         var host = c.Shape?.RigidBody;
         if (host is null) return;
-        if (triggerChanged) host.ClearContactCache();
+        if (triggerChanged)
+        {
+            host.ClearContactCache();
+            WakeContactsOf(c);
+        }
         if (c.Attached is { } rb) rb.MassDirty = true;
         else ApplyMaterial(host, c.Material);
     }

@@ -31,6 +31,7 @@ public sealed class Rigidbody : Component
     internal Quaternion MoveRotationTarget = Quaternion.Identity;
     internal Vector3 KinematicVelocity;  // reported velocity of a kinematic body moved by MovePosition
     internal bool KinematicMoving;
+    internal Vector3 StepVelocity;       // velocity going into the last step, for contact records
     internal readonly List<Collider> Colliders = new(2);
 
     public override bool CanBeDisabled => false;

@@ -40,6 +40,8 @@ public class CollisionTests : PhysicsTestBase
         var seen = ground.GetComponent<ContactProbe>()!;
         Assert.Equal(1, seen.CollisionEnters);
         Assert.Equal("Ball", seen.LastCollision!.SceneObject.Name);
+        var impact = seen.FirstCollisionVelocity;
+        Assert.True(impact.Y < -2f, $"the ground sees the ball coming down, got {impact}");
     }
 
     [Fact]
@@ -62,6 +64,24 @@ public class CollisionTests : PhysicsTestBase
         StepPhysics(300);
         Assert.True(rb.IsSleeping());
         Assert.DoesNotContain(Calls, c => c.Contains(".part("));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_sleeping_ball_falls_when_its_floor_goes_away(bool becomesTrigger)
+    {
+        var (ground, ball, rb) = BallOverGround();
+        StepPhysics(300);
+        Assert.True(rb.IsSleeping());
+        Calls.Clear();
+        var floor = ground.GetComponent<BoxCollider>()!;
+        if (becomesTrigger) floor.IsTrigger = true;
+        else floor.Enabled = false;
+        StepPhysics(30);
+        Assert.True(ball.Transform.Position.Y < 0f, $"ball at {ball.Transform.Position}");
+        if (becomesTrigger) Assert.Equal(new[] { "Ground.part(Ball)", "Ball.part(Ground)", "Ground.enter(Ball)", "Ball.enter(Ground)" }, Calls.Take(4));
+        else Assert.Empty(Calls);
     }
 
     [Fact]

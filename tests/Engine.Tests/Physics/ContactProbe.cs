@@ -6,7 +6,7 @@ namespace Engine.Tests.Physics;
 public sealed class ContactProbe : Component
 {
     public string Label = "";
-    public List<string>? Calls;
+    [NonSerialized] public List<string>? Calls;
     public bool RecordStays;
     public Collision? LastCollision;
     public int CollisionEnters;
@@ -22,8 +22,11 @@ public sealed class ContactProbe : Component
 
     protected override void OnTriggerExit(Collider other) => Add("exit", other);
 
+    public System.Numerics.Vector3 FirstCollisionVelocity;
+
     protected override void OnCollisionEnter(Collision collision)
     {
+        if (CollisionEnters == 0) FirstCollisionVelocity = collision.RelativeVelocity;
         CollisionEnters++;
         LastCollision = collision;
         Add("hit", collision.Collider);

@@ -28,6 +28,22 @@ public class RigidbodyTests : PhysicsTestBase
         Assert.Equal(expected, rb.Velocity.X, 4);
     }
 
+    // A solid sphere of radius 0.5 and mass 1 has inertia 2/5 × 1 × 0.25 = 0.1.
+    [Theory]
+    [InlineData(ForceMode.Impulse, 10f)]
+    [InlineData(ForceMode.Force, 0.2f)]
+    [InlineData(ForceMode.VelocityChange, 1f)]
+    [InlineData(ForceMode.Acceleration, 0.02f)]
+    public void Torque_modes_on_a_unit_sphere(ForceMode mode, float expected)
+    {
+        var rb = FreeBody(Vector3.Zero);
+        rb.AngularDrag = 0f;
+        StepPhysics();
+        rb.AddTorque(new Vector3(0, 1, 0), mode);
+        StepPhysics();
+        Assert.Equal(expected, rb.AngularVelocity.Y, 2);
+    }
+
     [Fact]
     public void Explosion_force_falls_off_with_distance_and_ends_at_the_radius()
     {

@@ -272,6 +272,24 @@ public class TriggerTests : PhysicsTestBase
     }
 
     [Fact]
+    public void Copies_of_a_template_take_part_like_the_original()
+    {
+        var template = SceneObject.CreateTemplate("Wheel");
+        var c = template.AddComponent<SphereCollider>();
+        c.Radius = 0.5f;
+        c.IsTrigger = true;
+        template.AddComponent<Rigidbody>().UseGravity = false;
+        Probe(template, "W");
+        Box("Enemy", new Vector3(3, 0, 0), Vector3.One);
+        var wheel = EngineObject.Instantiate(template, new Vector3(2.8f, 0, 0), Quaternion.Identity);
+        wheel.GetComponent<ContactProbe>()!.Calls = Calls;
+        StepPhysics();
+        Assert.Equal(new[] { "Enemy.enter(Wheel)", "W.enter(Enemy)" }, Calls.Select(x => x.Replace("(Clone)", "")));
+        Assert.True(wheel.GetComponent<SphereCollider>()!.IsInWorld);
+        Assert.False(c.IsInWorld);
+    }
+
+    [Fact]
     public void The_layer_matrix_silences_trigger_pairs()
     {
         var t = Box("T", Vector3.Zero, Vector3.One, trigger: true);
