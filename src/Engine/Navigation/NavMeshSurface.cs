@@ -19,6 +19,8 @@ public sealed class NavMeshSurface : Component
 
     private readonly Collider[] _probe = new Collider[32];
     private NavGrid? _grid;
+    private int _bakedRevision;
+    private int _bakedFrame = -1;
 
     public Vector2 Size
     {
@@ -73,10 +75,26 @@ public sealed class NavMeshSurface : Component
     /// <summary>Number of walkable cells after baking.</summary>
     public int WalkableCellCount => Grid.WalkableCount;
 
-    internal NavGrid Grid => _grid ??= BuildGrid();
+    /// <summary>
+    /// The baked cells. Static obstacles that appear, go or move make it rebake, at most once a frame, so a scene
+    /// whose walls and agents wake up in any order settles by its second frame.
+    /// </summary>
+    internal NavGrid Grid
+    {
+        get
+        {
+            if (_grid is null || (_bakedRevision != PhysicsWorld.Current.StaticRevision && _bakedFrame != Time.FrameCount)) Bake();
+            return _grid!;
+        }
+    }
 
     /// <summary>Rebuilds the walkable cells from the current obstacles.</summary>
-    public void Bake() => _grid = BuildGrid();
+    public void Bake()
+    {
+        _grid = BuildGrid();
+        _bakedRevision = PhysicsWorld.Current.StaticRevision;
+        _bakedFrame = Time.FrameCount;
+    }
 
     private NavGrid BuildGrid()
     {

@@ -89,6 +89,7 @@ public sealed partial class PhysicsWorld
         c.OwnBody = body;
         UpdateGeometry(c, refresh: false);
         body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        StaticChanged(c);
     }
 
     private JBody CreateStaticBody()
@@ -113,12 +114,13 @@ public sealed partial class PhysicsWorld
         {
             if (shape.RigidBody == own) own.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
             _freeStaticBodies.Push(own);
+            StaticChanged(c);
             c.OwnBody = null;
         }
     }
 
     /// <summary>Places the collider's primitive in its body's frame; moves its static body when it has one.</summary>
-    private static void UpdateGeometry(Collider c, bool refresh)
+    private void UpdateGeometry(Collider c, bool refresh)
     {
         var t = c.Transform;
         Vector3 bodyPos;
@@ -133,8 +135,18 @@ public sealed partial class PhysicsWorld
             bodyPos = t.Position;
             bodyRot = t.Rotation;
             var own = c.OwnBody!;
-            if (JitterMath.ToN(own.Position) != bodyPos) own.Position = JitterMath.ToJ(bodyPos);
-            if (JitterMath.ToN(own.Orientation) != bodyRot) own.Orientation = JitterMath.ToJ(bodyRot);
+            bool moved = false;
+            if (JitterMath.ToN(own.Position) != bodyPos)
+            {
+                own.Position = JitterMath.ToJ(bodyPos);
+                moved = true;
+            }
+            if (JitterMath.ToN(own.Orientation) != bodyRot)
+            {
+                own.Orientation = JitterMath.ToJ(bodyRot);
+                moved = true;
+            }
+            if (moved && refresh) StaticChanged(c);
         }
         var rel = t.LocalToWorldMatrix * JitterMath.InversePose(bodyPos, bodyRot);
         var translation = Vector3.Transform(c.Center, rel);
@@ -144,6 +156,7 @@ public sealed partial class PhysicsWorld
         if (!shape.SetGeometry(c.Kind, c.Extents, linear, translation)) return;
         if (refresh) shape.Refresh();
         if (c.Attached is { } rb) rb.MassDirty = true;
+        else if (refresh) StaticChanged(c);
     }
 
     private void PrepareBodies(float dt)

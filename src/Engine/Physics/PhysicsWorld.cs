@@ -59,6 +59,14 @@ public sealed partial class PhysicsWorld : IHostService
 
     public int ColliderCount => _colliders.Count;
 
+    /// <summary>Changes whenever a static solid collider appears, goes or moves (walkable areas rebake on it).</summary>
+    public int StaticRevision { get; private set; }
+
+    internal void StaticChanged(Collider c)
+    {
+        if (!c.IsTrigger) StaticRevision++;
+    }
+
     /// <summary>Sets whether colliders on layers <paramref name="a"/> and <paramref name="b"/> ignore each other.</summary>
     public void IgnoreLayerCollision(int a, int b, bool ignore = true)
     {
@@ -99,6 +107,7 @@ public sealed partial class PhysicsWorld : IHostService
         c.AttachDirty = true;
         c.SyncedVersion = -1;
         c.Shape ??= new ColliderShape(c);
+        if (FindBodyFor(c) is null) StaticChanged(c);
     }
 
     /// <summary>Takes the collider out: its pairs are dropped without exit calls.</summary>
@@ -193,6 +202,7 @@ public sealed partial class PhysicsWorld : IHostService
         {
             host.ClearContactCache();
             WakeContactsOf(c);
+            if (c.Attached is null) StaticRevision++;
         }
         if (c.Attached is { } rb) rb.MassDirty = true;
         else ApplyMaterial(host, c.Material);

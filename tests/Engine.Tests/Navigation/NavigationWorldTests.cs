@@ -37,6 +37,25 @@ public class NavigationWorldTests : HostTestBase
     }
 
     [Fact]
+    public void Obstacles_that_come_or_go_after_baking_count_from_the_next_frame()
+    {
+        var area = Area(Vector3.Zero, 10f);
+        Assert.Equal(400, area.WalkableCellCount);
+        var crate = new SceneObject("Crate");
+        crate.AddComponent<BoxCollider>().Size = new Vector3(1, 1, 1);
+        var zone = new SceneObject("Zone");
+        zone.AddComponent<BoxCollider>().IsTrigger = true;
+        Host.Step(1, 0.02f);
+        Assert.Equal(396, area.WalkableCellCount);
+        crate.Transform.Position = new Vector3(0.25f, 0.5f, 0.25f);
+        Host.Step(1, 0.02f);
+        Assert.Equal(391, area.WalkableCellCount); // 3 x 3 cells now
+        crate.SetActive(false);
+        Host.Step(1, 0.02f);
+        Assert.Equal(400, area.WalkableCellCount);
+    }
+
+    [Fact]
     public void Paths_are_straight_when_nothing_is_in_the_way()
     {
         Area(Vector3.Zero, 10f);
