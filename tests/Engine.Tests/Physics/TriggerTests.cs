@@ -268,7 +268,7 @@ public class TriggerTests : PhysicsTestBase
         StepPhysics(20);
         Assert.Contains("Gun.enter(E)", Calls);
         Assert.Contains("E.enter(Gun)", Calls);
-        Assert.DoesNotContain("P.enter(E)", Calls.Take(2));
+        Assert.DoesNotContain("P.enter(E)", Calls); // a child collider reports to its own object only
     }
 
     [Fact]
