@@ -1,10 +1,11 @@
 using System.Diagnostics;
 using System.Globalization;
 using Engine;
+using Engine.Audio;
 
 namespace Desktop;
 
-/// <summary>Runs the host with no window, audio or input: for CI and benchmarks.</summary>
+/// <summary>Runs the host with no window, sound or input: for CI and benchmarks.</summary>
 internal static class HeadlessRunner
 {
     /// <summary>Steps the host by the fixed time (1/60 s unless given) until the frame count or a quit request.</summary>
@@ -16,6 +17,8 @@ internal static class HeadlessRunner
         while (!Application.QuitRequested && (options.Frames == 0 || frame < options.Frames))
         {
             Host.Tick(dt);
+            // Nothing plays sound here; keep the request queue from filling.
+            AudioSystem.ClearRequests();
             frame++;
         }
         watch.Stop();

@@ -93,6 +93,19 @@ internal static class DemoScene
             var body = enemy.GetComponent<MeshRenderer>()!;
             body.SetPropertyBlock(block);
         }
+
+        var fountain = new SceneObject("Fountain");
+        fountain.Transform.Position = new Vector3(5.5f, 0.2f, 5.5f);
+        var sparks = fountain.AddComponent<Engine.Particles.ParticleSystem>();
+        sparks.StartColor = new Color(1f, 0.85f, 0.3f);
+        sparks.ColorOverLifetime = true;
+        sparks.EndColor = new Color(1f, 0.3f, 0.1f, 0f);
+        sparks.StartSize = new Vector2(0.25f, 0.45f);
+        sparks.StartSpeed = new Vector2(4f, 6f);
+        sparks.GravityModifier = 1f;
+        sparks.EmissionRate = 40f;
+
+        DemoHud.Build();
         _ = scene;
     }
 

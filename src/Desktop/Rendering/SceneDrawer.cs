@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine.Rendering;
 using Raylib_cs;
 using EngineCamera = Engine.Rendering.Camera;
-using EngineMaterial = Engine.Rendering.Material;
 using EngineMesh = Engine.Rendering.Mesh;
 using Plane = Engine.Plane;
 
@@ -18,6 +17,7 @@ internal sealed class SceneDrawer : IDisposable
     private readonly MeshCache _meshes = new();
     private readonly TextureCache _textures;
     private readonly RibbonDrawer _ribbons = new();
+    private readonly ParticleDrawer _particles = new();
     private readonly List<EngineCamera> _cameras = new();
     private readonly List<Renderer> _seeThrough = new();
     private readonly Plane[] _planes = new Plane[6];
@@ -29,29 +29,31 @@ internal sealed class SceneDrawer : IDisposable
         if (!_shader.IsValid) Engine.Log.Error("The lit shader did not compile; meshes are drawn with Raylib's default shader");
     }
 
-    /// <summary>Draws particles for one camera between the opaque and see-through passes; set by the window.</summary>
-    public Action<EngineCamera, Vector3>? DrawEffects { get; set; }
 
     public int DrawCalls { get; private set; }
 
     public int DrawnRenderers { get; private set; }
 
-    public void Draw(int screenWidth, int screenHeight, int renderWidth, int renderHeight)
+    public int DrawnParticles => _particles.DrawnParticles;
+
+    /// <summary>Draws every camera into the render target of the given size.</summary>
+    public void Draw(int renderWidth, int renderHeight)
     {
         DrawCalls = 0;
         DrawnRenderers = 0;
         _ribbons.ResetCounters();
+        _particles.ResetCounters();
         CollectCameras();
         if (_cameras.Count == 0) Raylib.ClearBackground(new Raylib_cs.Color(16, 16, 20, 255));
         for (int i = 0; i < _cameras.Count; i++) DrawCamera(_cameras[i], renderWidth, renderHeight);
-        DrawCalls += _ribbons.DrawCalls;
+        DrawCalls += _ribbons.DrawCalls + _particles.DrawCalls;
         _meshes.EndFrame();
-        _ = screenWidth + screenHeight;
     }
 
     public void Dispose()
     {
         _meshes.Dispose();
+        _particles.Dispose();
         _shader.Dispose();
     }
 
@@ -101,7 +103,7 @@ internal sealed class SceneDrawer : IDisposable
         // Effects are flat and seen from both sides.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
-        DrawEffects?.Invoke(cam, eyeHost);
+        _particles.Draw(cam);
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];

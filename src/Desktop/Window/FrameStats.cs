@@ -9,6 +9,9 @@ internal sealed class FrameStats
 {
     private const int Window = 60;
 
+    /// <summary>Frames at the start left out of the run's summary: shader compiles and first uploads.</summary>
+    public const int WarmUpFrames = 30;
+
     private readonly double[] _frame = new double[Window];
     private readonly double[] _host = new double[Window];
     private readonly double[] _draw = new double[Window];
@@ -28,7 +31,6 @@ internal sealed class FrameStats
 
     public double AverageDrawMs => Average(_draw);
 
-    public long Frames => _count;
 
     /// <summary>Records one frame: the time since the previous frame, the host tick and the drawing.</summary>
     public void Add(double frameMs, double hostMs, double drawMs)
@@ -39,6 +41,7 @@ internal sealed class FrameStats
         _next = (_next + 1) % Window;
         if (_filled < Window) _filled++;
         _count++;
+        if (_count <= WarmUpFrames) return;
         _sumFrame += frameMs;
         _sumHost += hostMs;
         _sumDraw += drawMs;
@@ -46,16 +49,16 @@ internal sealed class FrameStats
         if (_all.Count < 1 << 20) _all.Add((float)frameMs);
     }
 
-    /// <summary>One line for the log: means over the run, the 95th percentile and the worst frame.</summary>
+    /// <summary>One line for the log: means over the run after the warm-up, the 95th percentile and the worst frame.</summary>
     public string Summary()
     {
-        if (_count == 0) return "Frame time: no frames drawn";
+        if (_all.Count == 0) return $"Frame time: {_count} frames drawn, too few to measure after {WarmUpFrames} warm-up frames";
         var sorted = _all.ToArray();
         Array.Sort(sorted);
         double p95 = sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * 0.95))];
-        double n = _count;
+        double n = _all.Count;
         return string.Create(CultureInfo.InvariantCulture,
-            $"Frame time over {_count} frames: mean {_sumFrame / n:0.00} ms ({1000.0 / Math.Max(_sumFrame / n, 1e-6):0.0} fps), " +
+            $"Frame time over {_all.Count} frames after {WarmUpFrames} warm-up frames: mean {_sumFrame / n:0.00} ms ({1000.0 / Math.Max(_sumFrame / n, 1e-6):0.0} fps), " +
             $"95th percentile {p95:0.00} ms, worst {_maxFrame:0.00} ms; host tick {_sumHost / n:0.00} ms, draw {_sumDraw / n:0.00} ms; " +
             $"{Objects} objects, {DrawCalls} draw calls");
     }

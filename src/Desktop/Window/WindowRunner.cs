@@ -1,7 +1,10 @@
 using System.Diagnostics;
 using System.Numerics;
+using Desktop.Audio;
+using Desktop.Input;
 using Desktop.Rendering;
 using Engine;
+using Engine.Data;
 using Engine.Input;
 using Raylib_cs;
 
@@ -29,9 +32,13 @@ internal static class WindowRunner
         Raylib.SetWindowMinSize(WindowSettings.MinWidth, WindowSettings.MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
 
-        var textures = new TextureCache(null);
+        var textures = new TextureCache(Content.Root);
         var scene = new SceneDrawer(textures);
         var text = new TextDrawer();
+        var ui = new UiDrawer(textures, text);
+        var ads = new AdOverlayDrawer();
+        var input = new InputBridge();
+        var audio = new AudioOutput(Content.Root);
         var stats = new FrameStats();
         var overlay = new StatsOverlay();
         bool paused = false;
@@ -55,15 +62,23 @@ internal static class WindowRunner
             last = now;
             float dt = options.FixedDt > 0f ? options.FixedDt : wallDt;
 
+            // A simulated advert takes the clicks; a pause or an advert keeps input from the game.
+            if (AdOverlayDrawer.Blocking) AdOverlayDrawer.HandleClick(width, height);
+            if (paused || AdOverlayDrawer.Blocking) input.ReleaseAll();
+            else input.Feed(height);
+
             long t0 = Stopwatch.GetTimestamp();
             if (!paused) Host.Tick(dt);
             long t1 = Stopwatch.GetTimestamp();
+            audio.Update();
 
             Raylib.BeginDrawing();
-            scene.Draw(width, height, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            scene.Draw(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            ui.Draw(height);
+            ads.Draw(text, width, height);
             if (paused) DrawPaused(text, width, height);
             stats.Objects = Host.LiveObjectCount;
-            stats.DrawCalls = scene.DrawCalls;
+            stats.DrawCalls = scene.DrawCalls + ui.DrawCalls;
             overlay.Draw(stats, text, now);
             bool lastFrame = options.Frames > 0 && frame == options.Frames - 1;
             if (lastFrame && options.ScreenshotPath is not null) Screenshot.Save(options.ScreenshotPath);
@@ -82,6 +97,7 @@ internal static class WindowRunner
             settings.Save(dataFolder);
         }
         Startup.Finish();
+        audio.Dispose();
         text.Dispose();
         scene.Dispose();
         textures.Dispose();
