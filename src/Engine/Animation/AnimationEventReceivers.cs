@@ -15,11 +15,10 @@ internal sealed class AnimationEventReceivers
     private int _componentCount = -1;
     private Component? _lastComponent;
 
-    private readonly struct Receiver(Component owner, Delegate call, AnimationEventParameter parameter)
+    private readonly struct Receiver(Component owner, Delegate call)
     {
         public readonly Component Owner = owner;
         public readonly Delegate Call = call;
-        public readonly AnimationEventParameter Parameter = parameter;
     }
 
     public AnimationEventReceivers(SceneObject obj) => _object = obj;
@@ -91,13 +90,13 @@ internal sealed class AnimationEventReceivers
             var m = methods[i];
             if (m.Name != name || m.ReturnType != typeof(void) || m.IsGenericMethodDefinition) continue;
             var ps = m.GetParameters();
-            if (ps.Length == 0) return new Receiver(c, m.CreateDelegate<Action>(c), AnimationEventParameter.None);
+            if (ps.Length == 0) return new Receiver(c, m.CreateDelegate<Action>(c));
             if (ps.Length != 1) continue;
             var p = ps[0].ParameterType;
-            if (p == typeof(string)) return new Receiver(c, m.CreateDelegate<Action<string>>(c), AnimationEventParameter.String);
-            if (p == typeof(float)) return new Receiver(c, m.CreateDelegate<Action<float>>(c), AnimationEventParameter.Float);
-            if (p == typeof(int)) return new Receiver(c, m.CreateDelegate<Action<int>>(c), AnimationEventParameter.Int);
-            if (p == typeof(AnimationEvent)) return new Receiver(c, m.CreateDelegate<Action<AnimationEvent>>(c), AnimationEventParameter.None);
+            if (p == typeof(string)) return new Receiver(c, m.CreateDelegate<Action<string>>(c));
+            if (p == typeof(float)) return new Receiver(c, m.CreateDelegate<Action<float>>(c));
+            if (p == typeof(int)) return new Receiver(c, m.CreateDelegate<Action<int>>(c));
+            if (p == typeof(AnimationEvent)) return new Receiver(c, m.CreateDelegate<Action<AnimationEvent>>(c));
         }
         return null;
     }

@@ -1,19 +1,30 @@
-using Engine.Animation.Playback;
-
 namespace Engine.Animation;
 
-/// <summary>Steps animators and animation components after the frame's updates.</summary>
+/// <summary>Steps the enabled animators and animation components after the frame's updates, in enabling order.</summary>
 internal sealed class AnimationService : IHostService
 {
-    public void OnUpdate()
+    private readonly List<IAnimationStepper> _running = new(16);
+
+    public static void Add(IAnimationStepper stepper)
     {
-        Animator.StepAll(Time.DeltaTime, Time.UnscaledDeltaTime);
-        AnimationComponent.StepAll(Time.DeltaTime, Time.UnscaledDeltaTime);
+        var s = Host.GetService<AnimationService>();
+        if (!s._running.Contains(stepper)) s._running.Add(stepper);
     }
 
-    public void OnReset()
+    public static void Remove(IAnimationStepper stepper) => Host.FindService<AnimationService>()?._running.Remove(stepper);
+
+    public void OnUpdate()
     {
-        Animator.ResetAll();
-        AnimationComponent.ResetAll();
+        float scaled = Time.DeltaTime;
+        float unscaled = Time.UnscaledDeltaTime;
+        for (int i = 0; i < _running.Count; i++)
+        {
+            var s = _running[i];
+            s.StepFrame(s.UpdateMode == AnimatorUpdateMode.UnscaledTime ? unscaled : scaled);
+            // A callback may have disabled or destroyed steppers; stay on the next one.
+            if (i < _running.Count && !ReferenceEquals(_running[i], s)) i--;
+        }
     }
+
+    public void OnReset() => _running.Clear();
 }

@@ -10,10 +10,8 @@ namespace Engine.Animation;
 /// animator starts it afresh in its default states, so activating an object replays its clip from 0.
 /// Steps after the frame's updates, in game time or in real time.
 /// </summary>
-public sealed class Animator : Component
+public sealed class Animator : Component, IAnimationStepper
 {
-    private static readonly List<Animator> Running = new(16);
-
     [Serialized] private AnimatorController? _controller;
     [Serialized] private AnimatorUpdateMode _updateMode;
     [Serialized] private float _speed = 1f;
@@ -28,7 +26,6 @@ public sealed class Animator : Component
     private AnimationEventReceivers? _receivers;
     private bool _built;
     private bool _startedOnce;
-    private bool _registered;
 
     public AnimatorController? Controller
     {
@@ -183,39 +180,16 @@ public sealed class Animator : Component
 
     protected override void OnEnable()
     {
-        if (!_registered)
-        {
-            Host.GetService<AnimationService>();
-            Running.Add(this);
-            _registered = true;
-        }
+        AnimationService.Add(this);
         if (!_keepStateOnDisable || !_startedOnce) ResetToDefaults();
         _startedOnce = true;
     }
 
-    protected override void OnDisable()
-    {
-        if (_registered)
-        {
-            Running.Remove(this);
-            _registered = false;
-        }
-    }
+    protected override void OnDisable() => AnimationService.Remove(this);
 
     // ---- stepping ----
 
-    internal static void StepAll(float scaledDt, float unscaledDt)
-    {
-        for (int i = 0; i < Running.Count; i++)
-        {
-            var a = Running[i];
-            a.Step(a._updateMode == AnimatorUpdateMode.UnscaledTime ? unscaledDt : scaledDt);
-            // An event may have disabled or destroyed animators; stay on the next one.
-            if (i < Running.Count && !ReferenceEquals(Running[i], a)) i--;
-        }
-    }
-
-    internal static void ResetAll() => Running.Clear();
+    void IAnimationStepper.StepFrame(float dt) => Step(dt);
 
     private void Step(float dt)
     {

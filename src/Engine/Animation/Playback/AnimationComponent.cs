@@ -5,16 +5,13 @@ namespace Engine.Animation.Playback;
 /// frame, after the updates, every state advances and fires its named events, weights fade, and the
 /// blended pose is written. Game time or real time, as chosen.
 /// </summary>
-public sealed class AnimationComponent : Component
+public sealed class AnimationComponent : Component, IAnimationStepper
 {
-    private static readonly List<AnimationComponent> Running = new(16);
-
     [Serialized] private AnimatorUpdateMode _updateMode;
     [Serialized] private float _speed = 1f;
 
     private readonly List<AnimationLayer> _layers = new(2);
     private AnimationTarget? _target;
-    private bool _registered;
 
     public AnimatorUpdateMode UpdateMode
     {
@@ -58,34 +55,11 @@ public sealed class AnimationComponent : Component
     /// <summary>Re-reads the hierarchy; values are bound again at the next step.</summary>
     public void Rebind() => _target = null;
 
-    protected override void OnEnable()
-    {
-        if (_registered) return;
-        Host.GetService<AnimationService>();
-        Running.Add(this);
-        _registered = true;
-    }
+    protected override void OnEnable() => AnimationService.Add(this);
 
-    protected override void OnDisable()
-    {
-        if (!_registered) return;
-        Running.Remove(this);
-        _registered = false;
-    }
+    protected override void OnDisable() => AnimationService.Remove(this);
 
-    internal static void StepAll(float scaledDt, float unscaledDt)
-    {
-        for (int i = 0; i < Running.Count; i++)
-        {
-            var c = Running[i];
-            c.Step(c._updateMode == AnimatorUpdateMode.UnscaledTime ? unscaledDt : scaledDt);
-            if (i < Running.Count && !ReferenceEquals(Running[i], c)) i--;
-        }
-    }
-
-    internal static void ResetAll() => Running.Clear();
-
-    private void Step(float dt)
+    void IAnimationStepper.StepFrame(float dt)
     {
         float scaled = dt * _speed;
         for (int i = 0; i < _layers.Count; i++) _layers[i].Step(scaled);

@@ -12,7 +12,7 @@ public sealed class CartesianMixerState : MixerState
     private Vector2 _parameter;
 
     internal CartesianMixerState(AnimationLayer layer, MixerTransition2D transition)
-        : base(layer, transition, Clips(transition))
+        : base(layer, transition, ClipsOf(transition.Children, static c => c.Clip))
     {
         _points = new Vector2[transition.Children.Count];
         for (int i = 0; i < _points.Length; i++) _points[i] = transition.Children[i].Position;
@@ -73,12 +73,5 @@ public sealed class CartesianMixerState : MixerState
             return;
         }
         for (int i = 0; i < n; i++) weights[i] /= total;
-    }
-
-    private static AnimationClip?[] Clips(MixerTransition2D t)
-    {
-        var clips = new AnimationClip?[t.Children.Count];
-        for (int i = 0; i < clips.Length; i++) clips[i] = t.Children[i].Clip;
-        return clips;
     }
 }

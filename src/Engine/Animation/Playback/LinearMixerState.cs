@@ -7,7 +7,7 @@ public sealed class LinearMixerState : MixerState
     private float _parameter;
 
     internal LinearMixerState(AnimationLayer layer, LinearMixerTransition transition)
-        : base(layer, transition, Clips(transition))
+        : base(layer, transition, ClipsOf(transition.Children, static c => c.Clip))
     {
         _thresholds = new float[transition.Children.Count];
         for (int i = 0; i < _thresholds.Length; i++) _thresholds[i] = transition.Children[i].Threshold;
@@ -51,12 +51,5 @@ public sealed class LinearMixerState : MixerState
             weights[i + 1] = t;
             return;
         }
-    }
-
-    private static AnimationClip?[] Clips(LinearMixerTransition t)
-    {
-        var clips = new AnimationClip?[t.Children.Count];
-        for (int i = 0; i < clips.Length; i++) clips[i] = t.Children[i].Clip;
-        return clips;
     }
 }
