@@ -168,8 +168,12 @@ public abstract class Actor : MainBehaviour, IActor
 
     public IRelationObject GetRelation(RelationKey key) => Objects[key];
 
-    public IRelationObject? GetLinkedRelation(RelationKey[] keys) =>
-        _relationObject is not null ? _relationObject.GetLinkedRelation(keys) : RelationPath.Follow(this, keys);
+    /// <summary>The walk starts at the actor itself, so an empty path answers the actor.</summary>
+    public IRelationObject? GetLinkedRelation(RelationKey[] keys)
+    {
+        _relationObject?.InitializeIfNot();
+        return RelationPath.Follow(this, keys);
+    }
 
     public ICollection<IRelationObject> GetRelationObjects() => Objects.Values;
 
