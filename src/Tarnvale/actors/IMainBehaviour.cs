@@ -36,6 +36,18 @@ public interface IMainBehaviour : IComponentInterface, ICastableInterface, ITagC
 
     void RaiseLocalEvent(EventSignalContainer signal);
 
+    void RegisterLocalEvent<TEventSignalContainer, TEventSignal, TArg>(TEventSignalContainer signal, Action<TArg> callback)
+        where TEventSignalContainer : EventSignalContainer<TArg, TEventSignal>
+        where TEventSignal : EventSignal<TArg>, new();
+
+    void UnregisterLocalEvent<TEventSignalContainer, TEventSignal, TArg>(TEventSignalContainer signal, Action<TArg> callback)
+        where TEventSignalContainer : EventSignalContainer<TArg, TEventSignal>
+        where TEventSignal : EventSignal<TArg>, new();
+
+    void RaiseLocalEvent<TEventSignalContainer, TEventSignal, TArg>(TEventSignalContainer signal, TArg arg)
+        where TEventSignalContainer : EventSignalContainer<TArg, TEventSignal>
+        where TEventSignal : EventSignal<TArg>, new();
+
     Routine StartRoutine(IEnumerator routine);
 
     void StopRoutine(Routine routine);

@@ -106,6 +106,27 @@ public abstract class MainBehaviour : Component, IMainBehaviour, ISceneObjectPoo
         if (HasLocalEventKeeper) _localEventKeeper!.Raise(signal);
     }
 
+    public void RegisterLocalEvent<TEventSignalContainer, TEventSignal, TArg>(TEventSignalContainer signal, Action<TArg> callback)
+        where TEventSignalContainer : EventSignalContainer<TArg, TEventSignal>
+        where TEventSignal : EventSignal<TArg>, new()
+    {
+        if (HasLocalEventKeeper) _localEventKeeper!.Register<TEventSignalContainer, TEventSignal, TArg>(signal, callback);
+    }
+
+    public void UnregisterLocalEvent<TEventSignalContainer, TEventSignal, TArg>(TEventSignalContainer signal, Action<TArg> callback)
+        where TEventSignalContainer : EventSignalContainer<TArg, TEventSignal>
+        where TEventSignal : EventSignal<TArg>, new()
+    {
+        if (HasLocalEventKeeper) _localEventKeeper!.Unregister<TEventSignalContainer, TEventSignal, TArg>(signal, callback);
+    }
+
+    public void RaiseLocalEvent<TEventSignalContainer, TEventSignal, TArg>(TEventSignalContainer signal, TArg arg)
+        where TEventSignalContainer : EventSignalContainer<TArg, TEventSignal>
+        where TEventSignal : EventSignal<TArg>, new()
+    {
+        if (HasLocalEventKeeper) _localEventKeeper!.Raise<TEventSignalContainer, TEventSignal, TArg>(signal, arg);
+    }
+
     public virtual void OnRegisteredToSceneObjectPool(bool startsActive)
     {
         if (CanDebug)

@@ -237,6 +237,33 @@ public abstract class MonoStateComponent : Component, IActorState
         else _customLocalEventKeeper?.Raise(signal);
     }
 
+    public void RegisterLocalEvent<TEventSignalContainer, TEventSignal, TArg>(TEventSignalContainer? signal, Action<TArg> action)
+        where TEventSignalContainer : EventSignalContainer<TArg, TEventSignal>
+        where TEventSignal : EventSignal<TArg>, new()
+    {
+        if (signal is null) return;
+        if (_hasMain) _main!.RegisterLocalEvent<TEventSignalContainer, TEventSignal, TArg>(signal, action);
+        else _customLocalEventKeeper?.Register<TEventSignalContainer, TEventSignal, TArg>(signal, action);
+    }
+
+    public void UnregisterLocalEvent<TEventSignalContainer, TEventSignal, TArg>(TEventSignalContainer? signal, Action<TArg> action)
+        where TEventSignalContainer : EventSignalContainer<TArg, TEventSignal>
+        where TEventSignal : EventSignal<TArg>, new()
+    {
+        if (signal is null) return;
+        if (_hasMain) _main!.UnregisterLocalEvent<TEventSignalContainer, TEventSignal, TArg>(signal, action);
+        else _customLocalEventKeeper?.Unregister<TEventSignalContainer, TEventSignal, TArg>(signal, action);
+    }
+
+    public void RaiseLocalEvent<TEventSignalContainer, TEventSignal, TArg>(TEventSignalContainer? signal, TArg argument)
+        where TEventSignalContainer : EventSignalContainer<TArg, TEventSignal>
+        where TEventSignal : EventSignal<TArg>, new()
+    {
+        if (signal is null) return;
+        if (_hasMain) _main!.RaiseLocalEvent<TEventSignalContainer, TEventSignal, TArg>(signal, argument);
+        else _customLocalEventKeeper?.Raise<TEventSignalContainer, TEventSignal, TArg>(signal, argument);
+    }
+
     public void RegisterStringLocalEvent<T>(string id, Action<T> action)
     {
         if (_hasMain) _main!.RegisterStringLocalEvent(id, action);

@@ -1,0 +1,7 @@
+namespace Tarnvale.Core;
+
+[Serializable]
+public struct AdCommandArgs
+{
+    public string AdUnitID;
+}

@@ -1,0 +1,5 @@
+namespace Tarnvale.Core;
+
+public class ForceEventSignal : EventSignal<ForceEventArgs>
+{
+}

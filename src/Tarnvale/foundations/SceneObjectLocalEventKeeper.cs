@@ -1,0 +1,7 @@
+using Engine;
+
+namespace Tarnvale.Core;
+
+public class SceneObjectLocalEventKeeper : LocalEventKeeper<SceneObject, SceneObjectEventSignal, SceneObjectEventSignalContainer>
+{
+}

@@ -1,0 +1,5 @@
+namespace Tarnvale.Core;
+
+public class SceneObjectToSceneObjectInteractionEventSignal : EventSignal<SceneObjectToSceneObjectInteractionArgs>
+{
+}
