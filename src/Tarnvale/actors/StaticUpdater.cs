@@ -21,43 +21,48 @@ public sealed class StaticUpdater : PersistentSingleton<StaticUpdater>, IUpdateB
 
     public static event Action? onUpdate
     {
-        add
-        {
-            StaticUpdater? hub = Instance;
-            if (Exists(hub)) hub!.onUpdatePrivate += value;
-        }
-        remove
-        {
-            StaticUpdater? hub = Instance;
-            if (Exists(hub)) hub!.onUpdatePrivate -= value;
-        }
+        add => Edit(Hook.Update, value, true);
+        remove => Edit(Hook.Update, value, false);
     }
 
     public static event Action? onFixedUpdate
     {
-        add
-        {
-            StaticUpdater? hub = Instance;
-            if (Exists(hub)) hub!.onFixedUpdatePrivate += value;
-        }
-        remove
-        {
-            StaticUpdater? hub = Instance;
-            if (Exists(hub)) hub!.onFixedUpdatePrivate -= value;
-        }
+        add => Edit(Hook.FixedUpdate, value, true);
+        remove => Edit(Hook.FixedUpdate, value, false);
     }
 
     public static event Action? onLateUpdate
     {
-        add
+        add => Edit(Hook.LateUpdate, value, true);
+        remove => Edit(Hook.LateUpdate, value, false);
+    }
+
+    private enum Hook
+    {
+        Update,
+        FixedUpdate,
+        LateUpdate,
+    }
+
+    /// <summary>Adds to or removes from one of the hub's lists; without a hub (quitting) nothing happens.</summary>
+    private static void Edit(Hook hook, Action? callback, bool add)
+    {
+        StaticUpdater? hub = Instance;
+        if (!Exists(hub)) return;
+        ref Action? list = ref hub!.ListOf(hook);
+        list = add ? list + callback : list - callback;
+    }
+
+    private ref Action? ListOf(Hook hook)
+    {
+        switch (hook)
         {
-            StaticUpdater? hub = Instance;
-            if (Exists(hub)) hub!.onLateUpdatePrivate += value;
-        }
-        remove
-        {
-            StaticUpdater? hub = Instance;
-            if (Exists(hub)) hub!.onLateUpdatePrivate -= value;
+            case Hook.Update:
+                return ref onUpdatePrivate;
+            case Hook.FixedUpdate:
+                return ref onFixedUpdatePrivate;
+            default:
+                return ref onLateUpdatePrivate;
         }
     }
 

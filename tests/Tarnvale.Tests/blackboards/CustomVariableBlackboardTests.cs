@@ -72,6 +72,18 @@ public class CustomVariableBlackboardTests : HostTestBase
     }
 
     [Fact]
+    public void A_default_the_variable_refuses_adds_nothing()
+    {
+        CodeBlackboard board = CodeBlackboard.Make();
+
+        Assert.Throws<InvalidCastException>(() => board.CreateAdd("speed", typeof(float), "fast"));
+
+        Assert.Empty(board.StringKeyDictionary);
+        board.CreateAdd("speed", typeof(float));
+        Assert.Equal(0f, board.GetBoxed("speed")!.BoxedValue);
+    }
+
+    [Fact]
     public void SetValueOrCreateNewAndSet_by_id_creates_then_sets_without_events()
     {
         CodeBlackboard board = CodeBlackboard.Make();
