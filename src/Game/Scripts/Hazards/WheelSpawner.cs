@@ -1,0 +1,59 @@
+using System.Collections;
+using System.Numerics;
+using Engine;
+using Tarnvale.Core;
+
+namespace Game;
+
+/// <summary>Drops one wheel, or two 3 seconds apart, at random spawn points some seconds after the start phase.</summary>
+public class WheelSpawner : DavezovGameModeBehaviour
+{
+    private static readonly WaitForSeconds s_secondWheelDelay = new(3f);
+
+    public SceneObject? WheelTemplate;
+    public bool EnableSpawner;
+    public bool SpawnSecondWheel;
+    public List<Transform?> SpawnPoints = new();
+
+    /// <summary>Centre of the spawn delay; the delay is drawn from two seconds either side of it.</summary>
+    public float SpawnAfterSeconds;
+
+    [NonSerialized] internal SceneObject? _instantiateParent;
+
+    protected override void OnGameModeInitialize(bool wasInitialized)
+    {
+        base.OnGameModeInitialize(wasInitialized);
+        _instantiateParent = SceneObject.Find(InstantiateParent.Name);
+    }
+
+    protected override void OnGameModeStart(bool wasRunning)
+    {
+        base.OnGameModeStart(wasRunning);
+        if (EnableSpawner) StartRoutine(SpawnWheels());
+    }
+
+    private IEnumerator SpawnWheels()
+    {
+        yield return new WaitForSeconds(Rng.Range(SpawnAfterSeconds - 2f, SpawnAfterSeconds + 2f));
+        Spawn();
+        if (!SpawnSecondWheel) yield break;
+        yield return s_secondWheelDelay;
+        Spawn();
+    }
+
+    private void Spawn()
+    {
+        if (WheelTemplate is null || SpawnPoints.Count == 0)
+        {
+            Log.Error("WheelSpawner has no wheel template or no spawn point; no wheel is spawned.", this);
+            return;
+        }
+        Transform? point = SpawnPoints[Rng.Range(0, SpawnPoints.Count)];
+        if (!Exists(point))
+        {
+            Log.Error("WheelSpawner's chosen spawn point is missing; no wheel is spawned.", this);
+            return;
+        }
+        InstantiateParent.Spawn(WheelTemplate, point!.Position, _instantiateParent);
+    }
+}

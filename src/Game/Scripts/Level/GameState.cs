@@ -1,0 +1,9 @@
+namespace Game;
+
+public enum GameState
+{
+    InGame = 0,
+    Home = 1,
+    GameEnd = 2,
+    Paused = 3,
+}

@@ -1,0 +1,97 @@
+using Engine;
+using Engine.Storage;
+using Engine.UI;
+
+namespace Game;
+
+/// <summary>
+/// The coin balance for the whole run, kept under the preference "QJ_COINS" and written on every change. The first
+/// coin manager survives scene loads; copies in later scenes remove themselves at creation.
+/// </summary>
+public class CoinManager : Component
+{
+    public const string PPK_COINS = "QJ_COINS";
+
+    private static CoinManager? s_instance;
+
+    /// <summary>Shows the balance; lives under this object so that it survives with it.</summary>
+    public Text? coinText;
+
+    /// <summary>Balance when nothing is stored.</summary>
+    public int initialCoins;
+
+    [NonSerialized] public bool showStartMenuUI = true;
+
+    [NonSerialized] private int _coins;
+
+    /// <summary>The one coin manager, or null.</summary>
+    public static CoinManager? Instance => Exists(s_instance) ? s_instance : null;
+
+    /// <summary>Raised with the new balance; it always holds one empty handler.</summary>
+    public static event Action<int> CoinsUpdated = NoHandler;
+
+    static CoinManager() => Host.HostResetting += () => CoinsUpdated = NoHandler;
+
+    public int Coins => _coins;
+
+    public void AddCoins(int amount)
+    {
+        if (!CanChangeBy(amount)) return;
+        _coins += amount;
+        Store();
+        UpdateCoinText();
+    }
+
+    /// <summary>Takes coins away; a removal larger than the balance is refused. The coin text is not refreshed here.</summary>
+    public void RemoveCoins(int amount)
+    {
+        if (!CanChangeBy(-amount)) return;
+        _coins -= amount;
+        Store();
+    }
+
+    public void UpdateCoinText()
+    {
+        if (Exists(coinText)) coinText!.Value = _coins.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Reads the stored balance again.</summary>
+    public void Reset() => _coins = Preferences.GetInt(PPK_COINS, initialCoins);
+
+    public void StartMenuOnceShowed() => showStartMenuUI = false;
+
+    protected override void Awake()
+    {
+        if (Instance is not null && !ReferenceEquals(Instance, this))
+        {
+            DestroyImmediate(SceneObject);
+            return;
+        }
+        s_instance = this;
+        DontDestroyOnLoad(SceneObject);
+    }
+
+    protected override void Start()
+    {
+        Reset();
+        UpdateCoinText();
+        showStartMenuUI = true;
+    }
+
+    private bool CanChangeBy(long change)
+    {
+        if (_coins + change >= 0) return true;
+        Log.Info("Not enough coins: the balance is " + _coins + ", the change " + change + " is refused.", this);
+        return false;
+    }
+
+    private void Store()
+    {
+        Preferences.SetInt(PPK_COINS, _coins);
+        CoinsUpdated(_coins);
+    }
+
+    private static void NoHandler(int coins)
+    {
+    }
+}
