@@ -32,6 +32,8 @@ public class PreconfiguredVariableFactoryTests : HostTestBase
         { Made<SceneObject>(), typeof(EngineObjectVariable<SceneObject>) },
         { Made<Sprite>(), typeof(EngineObjectVariable<Sprite>) },
         { Made<AnimationCurve>(), typeof(ClassVariable<AnimationCurve>) },
+        { Made<Engine.Animation.Animator>(), typeof(ComponentVariable<Engine.Animation.Animator>) },
+        { Made<Engine.Physics.RaycastHit>(), typeof(CustomVariable<Engine.Physics.RaycastHit>) },
     };
 
     [Theory]

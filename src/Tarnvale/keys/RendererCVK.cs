@@ -1,0 +1,9 @@
+using Engine.Rendering;
+
+namespace Tarnvale.Core;
+
+public class RendererCVK : CustomVariableKey<Renderer>
+{
+    [Serializable]
+    public class Field : CVKField<RendererCVK, Renderer>;
+}
