@@ -25,7 +25,9 @@ internal sealed class AudioOutput : IDisposable
     public AudioOutput(string? contentRoot)
     {
         _contentRoot = contentRoot;
-        Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.None);
+        QuietStandardError.Run(Raylib.InitAudioDevice);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Enabled = Raylib.IsAudioDeviceReady();
         if (!Enabled) Log.Info(NoDeviceMessage);
     }

@@ -14,7 +14,21 @@ internal sealed class InputBridge
 {
     private static readonly (KeyboardKey Raylib, KeyCode Host)[] Keys = BuildKeyTable();
 
+    private readonly bool[] _pressed = new bool[512];
     private bool _released = true;
+
+    /// <summary>
+    /// Reads the keys pressed since the last frame from Raylib's queue, so a press released before the
+    /// frame still counts. Call once per frame before <see cref="WasPressed"/> and <see cref="Feed"/>.
+    /// </summary>
+    public void Poll()
+    {
+        Array.Clear(_pressed);
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+            if ((uint)k < (uint)_pressed.Length) _pressed[k] = true;
+    }
+
+    public bool WasPressed(KeyboardKey key) => (uint)key < (uint)_pressed.Length && _pressed[(int)key];
 
     /// <summary>Feeds this frame's state; a press and release between two frames still counts as a press.</summary>
     public void Feed(int height)
@@ -33,7 +47,7 @@ internal sealed class InputBridge
         {
             var (rl, host) = Keys[i];
             bool held = Raylib.IsKeyDown(rl);
-            if (!held && Raylib.IsKeyPressed(rl)) InputFeed.TapKey(host);
+            if (!held && WasPressed(rl)) InputFeed.TapKey(host);
             else InputFeed.SetKey(host, held);
         }
     }

@@ -54,8 +54,9 @@ internal static class WindowRunner
             int height = Raylib.GetScreenHeight();
             Screen.SetSize(width, height);
 
-            if (Raylib.IsKeyPressed(KeyboardKey.Escape)) paused = !paused;
-            if (Raylib.IsKeyPressed(KeyboardKey.F3)) overlay.Visible = !overlay.Visible;
+            input.Poll();
+            if (input.WasPressed(KeyboardKey.Escape)) paused = !paused;
+            if (input.WasPressed(KeyboardKey.F3)) overlay.Visible = !overlay.Visible;
 
             double now = clock.Elapsed.TotalSeconds;
             float wallDt = (float)(now - last);
