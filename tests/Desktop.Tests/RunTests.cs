@@ -24,7 +24,7 @@ public class RunTests : IDisposable
             "components": [
               { "type": "MeshFilter", "fields": { "_primitive": "Sphere" } },
               { "type": "MeshRenderer", "fields": { "_materials": [ "materials/Floor" ] } },
-              { "type": "TrailRenderer", "fields": { "_time": 0.5 } } ] }
+              { "type": "TrailRenderer", "fields": { "_time": 0.5, "_startWidth": 0.3 } } ] }
         ] }
         """;
 
@@ -74,6 +74,9 @@ public class RunTests : IDisposable
         Assert.Equal(4f, floor.ResolveFloat(Shader.PropertyToId("_Steps")));
         Assert.Equal(PrimitiveType.Plane, floor.Filter!.Primitive);
         Assert.Equal(50f, Camera.Main!.FieldOfView);
+        var trail = SceneObject.Find("Ball")!.GetComponent<TrailRenderer>()!;
+        Assert.Equal(0.3f, trail.StartWidth);
+        Assert.Equal(0.5f, trail.Time);
         Assert.Equal(0, _log.Count(LogLevel.Error));
     }
 

@@ -2,16 +2,17 @@ using System.Numerics;
 
 namespace Engine.Rendering;
 
-/// <summary>A polyline of points with a width and a colour that run from start to end.</summary>
-public sealed class LineRenderer : Renderer
+/// <summary>A polyline of points drawn as a ribbon facing the camera.</summary>
+public sealed class LineRenderer : RibbonRenderer
 {
     [Serialized] private List<Vector3> _positions = new();
     [Serialized] private bool _useWorldSpace = true;
     [Serialized] private bool _loop;
-    [Serialized] private float _startWidth = 0.1f;
-    [Serialized] private float _endWidth = 0.1f;
-    [Serialized] private Color _startColor = Color.White;
-    [Serialized] private Color _endColor = Color.White;
+
+    public LineRenderer()
+        : base(0.1f, 0.1f, Color.White, Color.White)
+    {
+    }
 
     /// <summary>Number of points; growing adds points at the origin, shrinking drops the last ones.</summary>
     public int PositionCount
@@ -37,30 +38,6 @@ public sealed class LineRenderer : Renderer
     {
         get => _loop;
         set => _loop = value;
-    }
-
-    public float StartWidth
-    {
-        get => _startWidth;
-        set => _startWidth = value;
-    }
-
-    public float EndWidth
-    {
-        get => _endWidth;
-        set => _endWidth = value;
-    }
-
-    public Color StartColor
-    {
-        get => _startColor;
-        set => _startColor = value;
-    }
-
-    public Color EndColor
-    {
-        get => _endColor;
-        set => _endColor = value;
     }
 
     public void SetPosition(int index, Vector3 position)
@@ -110,7 +87,7 @@ public sealed class LineRenderer : Renderer
                 min = Vector3.Min(min, p);
                 max = Vector3.Max(max, p);
             }
-            float w = MathF.Max(_startWidth, _endWidth) * 0.5f;
+            float w = MathF.Max(StartWidth, EndWidth) * 0.5f;
             return new Bounds((min + max) * 0.5f, max - min + new Vector3(w * 2f));
         }
     }

@@ -7,19 +7,21 @@ namespace Engine.Rendering;
 /// <see cref="MinVertexDistance"/> since the last one, and points older than <see cref="Time"/> seconds
 /// (scaled time) fall away. The object's current position is the head of the ribbon.
 /// </summary>
-public sealed class TrailRenderer : Renderer
+public sealed class TrailRenderer : RibbonRenderer
 {
     [Serialized] private float _time = 5f;
     [Serialized] private float _minVertexDistance = 0.1f;
-    [Serialized] private float _startWidth = 1f;
-    [Serialized] private float _endWidth;
-    [Serialized] private Color _startColor = Color.White;
-    [Serialized] private Color _endColor = Color.White.WithAlpha(0f);
     [Serialized] private bool _emitting = true;
 
     private TrailPoint[] _points = new TrailPoint[16];
     private int _head;
     private int _count;
+
+    /// <summary>Start is the head (the object), end the tail (the oldest point).</summary>
+    public TrailRenderer()
+        : base(1f, 0f, Color.White, Color.White.WithAlpha(0f))
+    {
+    }
 
     /// <summary>Seconds a point lives.</summary>
     public float Time
@@ -32,32 +34,6 @@ public sealed class TrailRenderer : Renderer
     {
         get => _minVertexDistance;
         set => _minVertexDistance = value;
-    }
-
-    /// <summary>Width at the head (the object).</summary>
-    public float StartWidth
-    {
-        get => _startWidth;
-        set => _startWidth = value;
-    }
-
-    /// <summary>Width at the tail (the oldest point).</summary>
-    public float EndWidth
-    {
-        get => _endWidth;
-        set => _endWidth = value;
-    }
-
-    public Color StartColor
-    {
-        get => _startColor;
-        set => _startColor = value;
-    }
-
-    public Color EndColor
-    {
-        get => _endColor;
-        set => _endColor = value;
     }
 
     /// <summary>While false no new points are dropped; the old ones still age away.</summary>
@@ -114,7 +90,7 @@ public sealed class TrailRenderer : Renderer
                 min = Vector3.Min(min, p);
                 max = Vector3.Max(max, p);
             }
-            float w = MathF.Max(_startWidth, _endWidth);
+            float w = MathF.Max(StartWidth, EndWidth);
             return new Bounds((min + max) * 0.5f, max - min + new Vector3(w));
         }
     }
