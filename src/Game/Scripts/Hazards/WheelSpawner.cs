@@ -1,38 +1,22 @@
 using System.Collections;
 using System.Numerics;
 using Engine;
-using Tarnvale.Core;
 
 namespace Game;
 
 /// <summary>Drops one wheel, or two 3 seconds apart, at random spawn points some seconds after the start phase.</summary>
-public class WheelSpawner : DavezovGameModeBehaviour
+public class WheelSpawner : InstantiateParentSpawner
 {
     private static readonly WaitForSeconds s_secondWheelDelay = new(3f);
 
     public SceneObject? WheelTemplate;
-    public bool EnableSpawner;
     public bool SpawnSecondWheel;
     public List<Transform?> SpawnPoints = new();
 
     /// <summary>Centre of the spawn delay; the delay is drawn from two seconds either side of it.</summary>
     public float SpawnAfterSeconds;
 
-    [NonSerialized] internal SceneObject? _instantiateParent;
-
-    protected override void OnGameModeInitialize(bool wasInitialized)
-    {
-        base.OnGameModeInitialize(wasInitialized);
-        _instantiateParent = SceneObject.Find(InstantiateParent.Name);
-    }
-
-    protected override void OnGameModeStart(bool wasRunning)
-    {
-        base.OnGameModeStart(wasRunning);
-        if (EnableSpawner) StartRoutine(SpawnWheels());
-    }
-
-    private IEnumerator SpawnWheels()
+    protected override IEnumerator SpawnRoutine()
     {
         yield return new WaitForSeconds(Rng.Range(SpawnAfterSeconds - 2f, SpawnAfterSeconds + 2f));
         Spawn();

@@ -10,7 +10,6 @@ public class OnApplicationStart : Component
 {
     private const string LevelPrefix = "Level ";
     private const string FirstLevel = "Level 1";
-    private const string MaxLevelKey = "QJ_MAXLVL";
 
     [NonSerialized] public int currentLVL;
     [NonSerialized] public string currentLvlName = string.Empty;
@@ -20,7 +19,7 @@ public class OnApplicationStart : Component
 
     protected override void Start()
     {
-        currentLVL = Preferences.GetInt(MaxLevelKey, 1);
+        currentLVL = Preferences.GetInt(GameManager.PPK_MAXLVL, 1);
         currentLvlName = LevelPrefix + currentLVL.ToString(CultureInfo.InvariantCulture);
 
         string toLoad = currentLvlName;

@@ -1,0 +1,32 @@
+using System.Collections;
+using System.Numerics;
+using Engine;
+
+namespace Game;
+
+/// <summary>Drops the vacuum-gun pick-up just above the circle, once, some seconds after the start phase.</summary>
+public class BuffSpawner : InstantiateParentSpawner
+{
+    private static readonly Vector3 s_dropOffset = new(0f, 1f, 0f);
+
+    public SceneObject? VacuumGunDrop;
+    public float SpawnSecondsTime;
+
+    protected override IEnumerator SpawnRoutine()
+    {
+        yield return new WaitForSeconds(SpawnSecondsTime);
+        Log.Info("buff");
+        CircleMovement? circle = CircleMovement.instance;
+        if (circle is null)
+        {
+            MissingSingleton.Report("CircleMovement.instance", "the vacuum-gun drop", this);
+            yield break;
+        }
+        if (VacuumGunDrop is null)
+        {
+            Log.Error("BuffSpawner has no drop template; nothing is dropped.", this);
+            yield break;
+        }
+        InstantiateParent.Spawn(VacuumGunDrop, circle.Transform.Position + s_dropOffset, _instantiateParent);
+    }
+}
