@@ -29,7 +29,7 @@ internal static class DemoScene
         camera.BackgroundColor = new Color(0.55f, 0.78f, 0.95f);
 
         var sun = new SceneObject("Sun");
-        sun.Transform.Rotation = Rotations.Euler(50f, -30f, 0f);
+        sun.Transform.Rotation = Rotations.Euler(55f, 150f, 0f);
         var light = sun.AddComponent<Light>();
         light.Color = new Color(1f, 0.96f, 0.88f);
         light.Intensity = 0.75f;

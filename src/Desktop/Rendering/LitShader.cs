@@ -4,8 +4,9 @@ using Raylib_cs;
 namespace Desktop.Rendering;
 
 /// <summary>
-/// The mesh shader: one directional light with a soft wrap, flat ambient, optional exponential-squared fog,
-/// texture with scale and offset, and an unlit switch. Raylib fills mvp, matModel, matNormal, colDiffuse and texture0.
+/// The mesh shader: one directional light with a soft wrap and shadows from a depth map, flat ambient,
+/// optional exponential-squared fog, texture with scale and offset, and an unlit switch.
+/// Raylib fills mvp, matModel, matNormal, colDiffuse and texture0.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
@@ -45,14 +46,35 @@ internal sealed class LitShader : IDisposable
         uniform vec3 viewPos;
         uniform vec4 fogColor;
         uniform float unlit;
+        uniform sampler2D shadowMap;
+        uniform mat4 lightVP;
+        uniform vec2 shadowParams;
         out vec4 finalColor;
+
+        // 1 where the light reaches the fragment, 0 in full shadow; shadowParams = (mode, texel).
+        float lightReach(vec3 n)
+        {
+            if (shadowParams.x < 0.5) return 1.0;
+            vec4 ls = lightVP * vec4(fragPosition, 1.0);
+            vec3 p = ls.xyz / ls.w * 0.5 + 0.5;
+            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
+            float bias = max(0.004 * (1.0 - max(dot(n, -lightDir), 0.0)), 0.0012);
+            if (shadowParams.x < 1.5) return p.z - bias > texture(shadowMap, p.xy).r ? 0.0 : 1.0;
+            float reach = 0.0;
+            for (int x = -1; x <= 1; x++)
+                for (int y = -1; y <= 1; y++)
+                    reach += p.z - bias > texture(shadowMap, p.xy + vec2(x, y) * shadowParams.y).r ? 0.0 : 1.0;
+            return reach / 9.0;
+        }
+
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing) n = -n;
             float wrap = max((dot(n, -lightDir) + 0.25) / 1.25, 0.0);
-            vec3 lit = base.rgb * (ambient + lightColor * wrap);
+            float reach = dot(n, -lightDir) > -0.2 ? lightReach(n) : 1.0;
+            vec3 lit = base.rgb * (ambient + lightColor * wrap * mix(0.15, 1.0, reach));
             vec3 rim = vec3(pow(1.0 - max(dot(n, normalize(viewPos - fragPosition)), 0.0), 3.0)) * 0.08;
             vec3 colour = mix(lit + rim, base.rgb, unlit);
             if (fogColor.a > 0.0)
@@ -71,6 +93,8 @@ internal sealed class LitShader : IDisposable
     private readonly int _fog;
     private readonly int _unlit;
     private readonly int _uvTransform;
+    private readonly int _lightVP;
+    private readonly int _shadowParams;
 
     public LitShader()
     {
@@ -79,6 +103,8 @@ internal sealed class LitShader : IDisposable
         {
             Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(Shader, "matModel");
             Shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(Shader, "matNormal");
+            // The shadow map rides in the material's second map, which Raylib binds to texture unit 1.
+            Shader.Locs[(int)ShaderLocationIndex.MapMetalness] = Raylib.GetShaderLocation(Shader, "shadowMap");
         }
         _lightDir = Raylib.GetShaderLocation(Shader, "lightDir");
         _lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
@@ -87,6 +113,8 @@ internal sealed class LitShader : IDisposable
         _fog = Raylib.GetShaderLocation(Shader, "fogColor");
         _unlit = Raylib.GetShaderLocation(Shader, "unlit");
         _uvTransform = Raylib.GetShaderLocation(Shader, "uvTransform");
+        _lightVP = Raylib.GetShaderLocation(Shader, "lightVP");
+        _shadowParams = Raylib.GetShaderLocation(Shader, "shadowParams");
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = Shader;
     }
@@ -106,6 +134,15 @@ internal sealed class LitShader : IDisposable
         SetVec3(_ambient, ambient);
         SetVec3(_viewPos, eye);
         SetVec4(_fog, fog);
+    }
+
+    /// <summary>Shadows for a frame: mode 0 none, 1 hard, 2 soft, with the map and the light's matrix.</summary>
+    public unsafe void SetShadows(int mode, Texture2D map, Matrix4x4 lightViewProjection, float texel)
+    {
+        Material.Maps[(int)MaterialMapIndex.Metalness].Texture = map;
+        Raylib.SetShaderValueMatrix(Shader, _lightVP, lightViewProjection);
+        var p = new Vector2(mode, texel);
+        Raylib.SetShaderValue(Shader, _shadowParams, &p, ShaderUniformDataType.Vec2);
     }
 
     public void SetSurface(bool unlit, Vector4 uvTransform)

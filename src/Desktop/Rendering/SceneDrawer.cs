@@ -18,9 +18,13 @@ internal sealed class SceneDrawer : IDisposable
     private readonly TextureCache _textures;
     private readonly RibbonDrawer _ribbons = new();
     private readonly ParticleDrawer _particles = new();
+    private readonly ShadowMap _shadows = new();
     private readonly List<EngineCamera> _cameras = new();
     private readonly List<Renderer> _seeThrough = new();
     private readonly Plane[] _planes = new Plane[6];
+
+    /// <summary>How far from the camera shadows reach, in world units.</summary>
+    private const float ShadowDistance = 45f;
 
     public SceneDrawer(TextureCache textures)
     {
@@ -54,6 +58,7 @@ internal sealed class SceneDrawer : IDisposable
     {
         _meshes.Dispose();
         _particles.Dispose();
+        _shadows.Dispose();
         _shader.Dispose();
     }
 
@@ -72,13 +77,15 @@ internal sealed class SceneDrawer : IDisposable
 
     private void DrawCamera(EngineCamera cam, int width, int height)
     {
+        var light = RenderWorld.MainLight;
+        var lightDir = light is null ? -Vector3.UnitY : RaylibSpace.Direction(Vector3.Normalize(light.Direction));
+        DrawShadows(cam, light, lightDir, width, height);
+
         Clear(cam, width, height);
         var eyeRl = ViewSetup.Begin(cam, width, height);
         var eyeHost = cam.Transform.Position;
         cam.CalculateFrustumPlanes(_planes);
 
-        var light = RenderWorld.MainLight;
-        var lightDir = light is null ? -Vector3.UnitY : RaylibSpace.Direction(Vector3.Normalize(light.Direction));
         var lightColor = light is null ? Vector3.Zero : RlColors.Rgb(light.Color) * light.Intensity;
         var ambient = RlColors.Rgb(RenderSettings.AmbientLight) * RenderSettings.AmbientIntensity;
         var fog = RenderSettings.Fog ? new Vector4(RlColors.Rgb(RenderSettings.FogColor), RenderSettings.FogDensity) : Vector4.Zero;
@@ -122,6 +129,51 @@ internal sealed class SceneDrawer : IDisposable
             Rlgl.EnableDepthMask();
         }
         ViewSetup.End(width, height);
+    }
+
+    /// <summary>Renders the light's depth map over the part of the world the camera sees up close.</summary>
+    private void DrawShadows(EngineCamera cam, Light? light, Vector3 lightDir, int width, int height)
+    {
+        int mode = light is null || !_shadows.IsValid ? 0 : light.Shadows switch
+        {
+            LightShadows.Hard => 1,
+            LightShadows.Soft => 2,
+            _ => 0,
+        };
+        if (mode == 0)
+        {
+            _shader.SetShadows(0, _textures.White, Matrix4x4.Identity, 0f);
+            return;
+        }
+        // A sphere around the near part of the view: far enough for a follow camera, tight enough for detail.
+        float far = MathF.Min(cam.FarClipPlane, ShadowDistance);
+        var centre = Vector3.Zero;
+        Span<Vector3> corners = stackalloc Vector3[8];
+        for (int i = 0; i < 8; i++)
+        {
+            var vp = new Vector3(i & 1, (i >> 1) & 1, (i & 4) == 0 ? cam.NearClipPlane : far);
+            corners[i] = cam.ViewportToWorldPoint(vp);
+            centre += corners[i];
+        }
+        centre /= 8f;
+        float radius = 0f;
+        for (int i = 0; i < 8; i++) radius = MathF.Max(radius, Vector3.Distance(centre, corners[i]));
+
+        _shadows.Begin(lightDir, RaylibSpace.Point(centre), radius);
+        var renderers = RenderWorld.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            var mesh = r.RenderedMesh;
+            if (mesh is null || r.ResolveColor().A < 0.999f) continue;
+            var b = r.Bounds;
+            if (Vector3.Distance(b.Center, centre) > radius + b.Extents.Length()) continue;
+            if (!_meshes.TryGet(mesh, out var gpu)) continue;
+            Raylib.DrawMesh(gpu, _shadows.DepthMaterial, RaylibSpace.ModelMatrix(r.Transform.LocalToWorldMatrix));
+            DrawCalls++;
+        }
+        _shadows.End(width, height);
+        _shader.SetShadows(mode, _shadows.Depth, _shadows.LightViewProjection, ShadowMap.Texel);
     }
 
     private static void Clear(EngineCamera cam, int width, int height)
