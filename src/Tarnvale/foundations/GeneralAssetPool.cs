@@ -62,7 +62,12 @@ public class GeneralAssetPool : Component, IAssetPool
             Log.Error("Not owned by this pool", clone.SelfSO);
             return;
         }
-        registry.ActiveObjects.Remove(clone);
+        // A clone goes back once per retrieval; a second return would list it twice among the idle clones.
+        if (!registry.ActiveObjects.Remove(clone))
+        {
+            Log.Error("Return ignored, the clone is not handed out by this pool: " + clone.SelfSO, clone.SelfSO);
+            return;
+        }
         clone.CheckoutReturn();
         registry.InActiveObjects.Add(clone);
     }

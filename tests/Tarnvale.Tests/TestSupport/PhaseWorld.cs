@@ -110,5 +110,23 @@ public sealed class PhaseWorld
     public sealed class FakePoolKeeper : ISceneObjectPoolKeeper
     {
         public SceneObject? Retrieve(SceneObject template) => null;
+
+        public void Initialize(bool isMainInstance) { }
+
+        public bool ContainsPool(SceneObject template) => false;
+
+        public void OverridePools(List<PoolInfo> poolInfos) { }
+
+        public void TryAddPool(Transform? parent, SceneObject template, List<SceneObject>? alreadyInstantiated, int initialCount) { }
+
+        public void TryRemovePool(SceneObject template) { }
+
+        public void DeleteInactive(int count) { }
+
+        public void DeleteAllInactive() { }
+
+        public void OptimizeByAverageUsage() { }
+
+        public void Remove() { }
     }
 }

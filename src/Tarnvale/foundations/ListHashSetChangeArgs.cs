@@ -1,0 +1,3 @@
+namespace Tarnvale.Core;
+
+public readonly record struct ListHashSetChangeArgs<T>(ListHashSet<T> Sender);

@@ -1,0 +1,6 @@
+namespace Tarnvale.Core;
+
+[Serializable]
+public class StringListSet : ListSet<string>
+{
+}

@@ -1,0 +1,5 @@
+using Engine;
+
+namespace Tarnvale.Core;
+
+public class GenericKeySceneObjectDictionaryCVK : DictionaryCustomVariableKey<GenericKey, SceneObject, GenericKey, SceneObject>;

@@ -1,0 +1,6 @@
+namespace Tarnvale.Core;
+
+public interface IKeyProvider<T>
+{
+    T Key { get; }
+}

@@ -1,0 +1,5 @@
+using Engine.UI;
+
+namespace Tarnvale.Core;
+
+public class ImageCVK : CustomVariableKey<Image>;

@@ -1,0 +1,12 @@
+namespace Tarnvale.Core;
+
+public class ListActorCVK : ListCustomVariableKey<Actor>
+{
+    /// <summary>An authored key and value pair; authoring only.</summary>
+    [Serializable]
+    public class Field
+    {
+        public ListActorCVK? Key;
+        public List<Actor> Value = new();
+    }
+}

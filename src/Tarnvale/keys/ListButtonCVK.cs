@@ -1,0 +1,5 @@
+using Engine.UI;
+
+namespace Tarnvale.Core;
+
+public class ListButtonCVK : CustomVariableKey<List<Button>>;

@@ -1,0 +1,5 @@
+using Engine.Physics;
+
+namespace Tarnvale.Core;
+
+public class ListRigidbodyCVK : ListCustomVariableKey<Rigidbody>;

@@ -1,0 +1,5 @@
+using Engine.Rendering;
+
+namespace Tarnvale.Core;
+
+public class ListSkinnedMeshRendererCVK : ListCustomVariableKey<SkinnedMeshRenderer>;

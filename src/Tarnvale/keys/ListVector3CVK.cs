@@ -1,0 +1,5 @@
+using System.Numerics;
+
+namespace Tarnvale.Core;
+
+public class ListVector3CVK : ListCustomVariableKey<Vector3>;

@@ -1,0 +1,12 @@
+namespace Tarnvale.Core;
+
+public class PanelEventSignalContainerCVK : CustomVariableKey<PanelEventSignalContainer>
+{
+    /// <summary>An authored key and value pair; authoring only.</summary>
+    [Serializable]
+    public class Field
+    {
+        public PanelEventSignalContainerCVK? Key;
+        public PanelEventSignalContainer? Value;
+    }
+}

@@ -1,0 +1,3 @@
+namespace Tarnvale.Core;
+
+public class SignalingListGenericKeyCVK : SignalingListCustomVariableKey<GenericKey, GenericKey>;

@@ -1,0 +1,5 @@
+using Engine;
+
+namespace Tarnvale.Core;
+
+public class SignalingListSceneObjectCVK : SignalingListCustomVariableKey<SceneObject, SceneObject>;

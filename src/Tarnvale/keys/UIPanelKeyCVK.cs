@@ -1,0 +1,12 @@
+namespace Tarnvale.Core;
+
+public class UIPanelKeyCVK : CustomVariableKey<UIPanelKey>
+{
+    /// <summary>An authored key and value pair; authoring only.</summary>
+    [Serializable]
+    public class Field
+    {
+        public UIPanelKeyCVK? Key;
+        public UIPanelKey? Value;
+    }
+}
