@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine;
 using Engine.Input;
-using Engine.Navigation;
 using Engine.Physics;
 using Game.Tests.TestSupport;
 
@@ -19,12 +18,7 @@ public sealed class CharacterMTests : GameTestBase
     }
 
     /// <summary>A still circle and one enemy that stands in a corner, so the level neither moves nor wins.</summary>
-    private static TestLevel StillLevel()
-    {
-        var level = TestLevel.Build(l => l.Circle.MoveSpeed = 0, new Vector3(15, 1, 15));
-        level.Enemies[0].GetComponent<NavMeshAgent>()!.Speed = 0f;
-        return level;
-    }
+    private static TestLevel StillLevel() => TestLevel.BuildStill(null, new Vector3(15, 1, 15));
 
     [Fact]
     public void NothingMovesBeforeTheCountdownEndsThoughTheStickIsRead()

@@ -69,6 +69,21 @@ public sealed class TestLevel
         return level;
     }
 
+    /// <summary>
+    /// A level in which nothing walks by itself: the circle stands at <paramref name="circle"/> (or where it is
+    /// built) and the enemies' agents have no speed.
+    /// </summary>
+    public static TestLevel BuildStill(Vector3? circle, params Vector3[] enemies)
+    {
+        var level = Build(l =>
+        {
+            l.Circle.MoveSpeed = 0;
+            if (circle is Vector3 at) l.Circle.Transform.Position = at;
+            foreach (var enemy in l.Enemies) enemy.GetComponent<NavMeshAgent>()!.Speed = 0f;
+        }, enemies);
+        return level;
+    }
+
     /// <summary>The first frames, the prepare phases and the start phase, as a level's flow raises them.</summary>
     public void ToStartPhase()
     {
