@@ -1,0 +1,6 @@
+namespace Tarnvale.Core;
+
+public interface IBaseEventDelegation
+{
+    bool IsDelegating { get; }
+}
