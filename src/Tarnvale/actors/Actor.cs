@@ -3,25 +3,42 @@ using Engine;
 namespace Tarnvale.Core;
 
 /// <summary>
-/// Stand-in for the actor of the actor lifecycle: a main behaviour that owns a blackboard and forwards its
-/// relation operations to its relation object. The full lifecycle replaces it.
+/// A main behaviour that owns a blackboard, a relation object, tags, pools and the states it runs while begun. It is
+/// initialised once, begun and stopped any number of times by its variant, and finished when it is destroyed.
 /// </summary>
-public abstract class Actor : MainBehaviour, IActor
+public abstract class Actor : MainBehaviour, IActor, ISceneObjectBeing, ISerializationHooks
 {
+    [NonSerialized] private readonly HashSet<string> _tags = new(StringComparer.Ordinal);
+    [Serialized] internal List<GenericKey> _tagKeys = new();
     [Serialized] internal bool _canDebug;
     [Serialized] internal RelationObject? _relationObject;
+    [Serialized] internal List<RelationKey> _initializedRelationKeys = new();
+    [Serialized] internal List<RelationKey> _beginRelationKeys = new();
+    [Serialized] internal List<RelationKey> _stopRelationKeys = new();
     [Serialized] internal Transform? _movementTransform;
-    [NonSerialized] private IVariableBlackboard? _actorBlackboard;
-    [NonSerialized] private readonly HashSet<string> _tags = new(StringComparer.Ordinal);
+    [Serialized] internal TransformCVK? _movementTransformCVK;
+    [Serialized] internal VariableField<IAssetPoolCVK, IAssetPool> _soPool;
+    [Serialized] internal VariableField<ISceneObjectPoolKeeperCVK, ISceneObjectPoolKeeper> _goPool;
+    [Serialized] internal List<StateField> _runningStates = new();
+    [NonSerialized] internal IVariableBlackboard? _actorBlackboard;
+    [Serialized] internal bool _useTarnvale = true;
+    [Serialized] internal BaseVariableBlackboard? _tarnvaleVariableBlackboard;
+    [Serialized] internal SceneObjectPoolMemberBehaviour? _poolMember;
+    [Serialized] internal string _serializedJson_actorBlackboard = "";
+    [Serialized] internal List<EngineObject> _serializedObject_actorBlackboard = new();
+    [NonSerialized] private bool _isBeingDestroyed;
     [NonSerialized] private bool _isInitialized;
     [NonSerialized] private bool _isRunning;
     [NonSerialized] private bool _isFinishing;
-    [NonSerialized] private IAssetPool? _soPool;
-    [NonSerialized] private ISceneObjectPoolKeeper? _goPool;
+    [NonSerialized] private bool _isBlackboardPrepared;
+    [NonSerialized] private bool _isRegisteredToPoolMember;
+    [NonSerialized] private Action<ISceneObjectBeing>? _onReturnPoolPrivate;
+    [NonSerialized] private Action? _onPoolMemberReturned;
+    [NonSerialized] private Dictionary<RelationKey, IRelationObject>? _noRelations;
 
-    public override event Action<IMainBehaviour>? onMainBegin;
+    public event Action? onInitialized;
 
-    public override event Action<IMainBehaviour>? onMainStop;
+    public event Action? onFinished;
 
     public event Action<IActor>? onActorDestroyed;
 
@@ -29,7 +46,37 @@ public abstract class Actor : MainBehaviour, IActor
 
     public event Action<IActor>? onActorBegin;
 
-    public override bool IsBeingDestroyed => IsPendingDestroy || !IsAlive;
+    public override event Action<IMainBehaviour>? onMainBegin;
+
+    public override event Action<IMainBehaviour>? onMainStop;
+
+    public event Action<ISceneObjectBeing>? onAnyDispose;
+
+    public event Action<ISceneObjectBeing>? onDestroy;
+
+    /// <summary>
+    /// Subscribing the first time ever hooks the actor to its pool member's return; an actor without a pool member
+    /// only records the callback.
+    /// </summary>
+    public event Action<ISceneObjectBeing>? onReturnPool
+    {
+        add
+        {
+            if (!_isRegisteredToPoolMember)
+            {
+                _isRegisteredToPoolMember = true;
+                if (Exists(_poolMember))
+                {
+                    _onPoolMemberReturned = OnReturnPool;
+                    _poolMember!.onReturnPool += _onPoolMemberReturned;
+                }
+            }
+            _onReturnPoolPrivate += value;
+        }
+        remove => _onReturnPoolPrivate -= value;
+    }
+
+    public override bool IsBeingDestroyed => _isBeingDestroyed;
 
     public override bool OwnsBlackboard => true;
 
@@ -39,166 +86,222 @@ public abstract class Actor : MainBehaviour, IActor
 
     public override HashSet<string> Tags => _tags;
 
-    public override IAssetPool? SOPool => _soPool;
+    public IVariableBlackboard? VariableBlackboard => _actorBlackboard;
 
-    public override ISceneObjectPoolKeeper? GOPool => _goPool;
+    public override IAssetPool? SOPool => _soPool.Value;
+
+    public override ISceneObjectPoolKeeper? GOPool => _goPool.Value;
+
+    public SceneObjectPoolMemberBehaviour? PoolMember => _poolMember;
 
     public override bool IsInitialized => _isInitialized;
 
     public override bool IsRunning => _isRunning;
 
-    public virtual bool IsFinishing => _isFinishing;
+    public bool IsFinishing => _isFinishing;
 
+    public bool IsBlackboardPrepared => _isBlackboardPrepared;
+
+    /// <summary>The movement transform; the actor's own transform while none is set.</summary>
     public override Transform MovementTransform
     {
         get => Exists(_movementTransform) ? _movementTransform! : Transform;
         set => _movementTransform = value;
     }
 
-    public virtual IVariableBlackboard VariableBlackboard
-    {
-        get => _actorBlackboard ?? GetComponent<IVariableBlackboard>()!;
-        set => _actorBlackboard = value;
-    }
+    public IUnit? OwnerUnit => null;
 
+    /// <summary>The authored relation object, else the one on the same scene object, kept once found.</summary>
     public RelationObject? RelationObject
     {
-        get => _relationObject;
-        set => _relationObject = value;
+        get
+        {
+            if (!Exists(_relationObject)) _relationObject = GetComponent<RelationObject>();
+            return _relationObject;
+        }
     }
-
-    public void SetPools(IAssetPool? soPool, ISceneObjectPoolKeeper? goPool)
-    {
-        _soPool = soPool;
-        _goPool = goPool;
-    }
-
-    public void PrepareBlackboardIfNot() => (VariableBlackboard as ICustomVariableBlackboard)?.InitializeStandard();
 
     public override void InitializeIfNot()
     {
         if (_isInitialized) return;
-        _isInitialized = true;
-        _relationObject?.InitializeIfNot();
+        for (int i = 0; i < _tagKeys.Count; i++)
+        {
+            GenericKey key = _tagKeys[i];
+            if (Exists(key) && key.ID != null) _tags.Add(key.ID);
+        }
+        RelationObject?.InitializeIfNot();
         PrepareBlackboardIfNot();
+        _soPool.Get(_actorBlackboard);
+        _goPool.Get(_actorBlackboard);
+        if (!Exists(_movementTransform)) _movementTransform = ResolveMovementTransform();
+        for (int i = 0; i < _initializedRelationKeys.Count; i++) RelatedMain(_initializedRelationKeys[i])?.InitializeIfNot();
+        for (int i = 0; i < _runningStates.Count; i++)
+        {
+            if (_runningStates[i]?.State is IInitializedSubState sub) sub.Initialize(SOPool);
+        }
+        InitializeAction();
+        _isInitialized = true;
+        if (CanDebug) Log.Info("Initialize Action Applied -> " + Name, this);
+        onInitialized?.Invoke();
+    }
+
+    /// <summary>Takes the framework blackboard when so set and builds it and applies its overrides, once.</summary>
+    public void PrepareBlackboardIfNot()
+    {
+        if (_isBlackboardPrepared) return;
+        if (_useTarnvale) _actorBlackboard = Exists(_tarnvaleVariableBlackboard) ? _tarnvaleVariableBlackboard : null;
+        if (_actorBlackboard is ICustomVariableBlackboard custom) custom.InitializeStandard();
+        _isBlackboardPrepared = true;
     }
 
     public override void BeginIfNot()
     {
-        if (!_isRunning) Begin();
+        if (!IsRunning) Begin();
     }
 
     public override void StopIfNot()
     {
-        if (_isRunning) Stop();
+        if (IsRunning) Stop();
     }
 
-    public virtual void Begin()
+    public virtual void Begin() => _isRunning = true;
+
+    public virtual void Stop() => _isRunning = false;
+
+    protected virtual void InitializeAction()
     {
-        InitializeIfNot();
-        _isRunning = true;
+    }
+
+    protected virtual void FinishAction()
+    {
+    }
+
+    /// <summary>Enters the running states and begins the related mains listed for beginning.</summary>
+    protected void CheckoutBegin()
+    {
+        for (int i = 0; i < _runningStates.Count; i++)
+        {
+            IActorState? state = _runningStates[i]?.State;
+            if (state is null) continue;
+            if (state is IInitializedSubState { IsInitialized: false } sub) sub.Initialize(SOPool);
+            state.CheckoutEnter(this);
+        }
+        for (int i = 0; i < _beginRelationKeys.Count; i++) RelatedMain(_beginRelationKeys[i])?.BeginIfNot();
         onMainBegin?.Invoke(this);
         onActorBegin?.Invoke(this);
     }
 
-    public virtual void Stop()
+    /// <summary>Exits the running states that run and stops the related mains listed for stopping.</summary>
+    protected void CheckoutStop()
     {
-        _isRunning = false;
+        for (int i = 0; i < _runningStates.Count; i++)
+        {
+            IActorState? state = _runningStates[i]?.State;
+            if (state is { IsRunning: true }) state.CheckoutExit();
+        }
+        for (int i = 0; i < _stopRelationKeys.Count; i++) RelatedMain(_stopRelationKeys[i])?.StopIfNot();
         onMainStop?.Invoke(this);
         onActorStopped?.Invoke(this);
     }
 
-    public virtual void Finish()
+    /// <summary>Sets or clears the running flag for variants that complete their own begin or stop.</summary>
+    protected void SetRunning(bool isRunning) => _isRunning = isRunning;
+
+    public void Finish()
     {
-        if (_isFinishing) return;
+        if (!_isInitialized)
+        {
+            if (CanDebug) Log.Info("Object not initialized! Ignoring command" + Name, this);
+            return;
+        }
+        if (_isFinishing)
+        {
+            if (CanDebug) Log.Info("Object is already finalizing! Ignoring command" + Name, this);
+            return;
+        }
+        Stop();
         _isFinishing = true;
-        StopIfNot();
+        FinishAction();
+        _isFinishing = false;
+        _isInitialized = false;
+        _actorBlackboard = null;
+        if (CanDebug) Log.Info("Finish Action Applied -> " + Name, this);
+        onFinished?.Invoke();
+    }
+
+    protected override void OnDestroy()
+    {
+        _isBeingDestroyed = true;
+        Finish();
+        if (_onPoolMemberReturned != null && Exists(_poolMember)) _poolMember!.onReturnPool -= _onPoolMemberReturned;
         onActorDestroyed?.Invoke(this);
+        onDestroy?.Invoke(this);
+        onAnyDispose?.Invoke(this);
     }
 
-    protected override void OnDestroy() => Finish();
-
-    // Without a relation object the actor keeps its relations in a table of its own.
-    [NonSerialized] private readonly Dictionary<RelationKey, IRelationObject> _ownRelations = new(ReferenceEqualityComparer.Instance);
-
-    public virtual Dictionary<RelationKey, IRelationObject> Objects =>
-        _relationObject is null ? _ownRelations : _relationObject.Objects;
-
-    public void AddRelation(RelationKey key, IRelationObject relationObject)
+    private void OnReturnPool()
     {
-        if (_relationObject is not null)
+        _onReturnPoolPrivate?.Invoke(this);
+        onAnyDispose?.Invoke(this);
+    }
+
+    private Transform ResolveMovementTransform()
+    {
+        if (!Exists(_movementTransformCVK)) return Transform;
+        if (_actorBlackboard is null)
         {
-            _relationObject.AddRelation(key, relationObject);
-            return;
+            Log.Error("Actor " + Name + " has no blackboard to read its movement transform from.", this);
+            return Transform;
         }
-        if (!Objects.TryAdd(key, relationObject)) return;
-        _onOwnRelationAdded?.Invoke(key, relationObject);
+        Transform? found = _movementTransformCVK!.Get(_actorBlackboard)?.Value;
+        return Exists(found) ? found! : Transform;
     }
 
-    public void RemoveRelation(RelationKey key)
+    /// <summary>The owner of the related node; a missing relation is logged and answers none.</summary>
+    private IMainBehaviour? RelatedMain(RelationKey key)
     {
-        if (_relationObject is not null)
+        if (!ContainsKey(key))
         {
-            _relationObject.RemoveRelation(key);
-            return;
+            Log.Error("Actor " + Name + " has no relation under " + key, this);
+            return null;
         }
-        if (Objects.Remove(key, out IRelationObject? removed)) _onOwnRelationRemoved?.Invoke(key, removed);
+        return GetRelation(key).OwnerMain;
     }
 
-    public void RemoveAllRelations()
+    // ---- relations: forwarded to the relation object; without one the actor is an empty node it owns ----
+
+    public Dictionary<RelationKey, IRelationObject> Objects =>
+        RelationObject?.Objects ?? (_noRelations ??= new Dictionary<RelationKey, IRelationObject>());
+
+    public IMainBehaviour? OwnerMain
     {
-        if (_relationObject is not null)
+        get
         {
-            _relationObject.RemoveAllRelations();
-            return;
+            RelationObject? relation = RelationObject;
+            return relation is null ? this : relation.OwnerMain;
         }
-        var keys = new List<RelationKey>(Objects.Keys);
-        for (int i = 0; i < keys.Count; i++) RemoveRelation(keys[i]);
     }
 
-    public void TryAddRelation(RelationKey key, IRelationObject relationObject)
+    public IActor? OwnerActor
     {
-        if (!ContainsKey(key)) AddRelation(key, relationObject);
+        get
+        {
+            RelationObject? relation = RelationObject;
+            return relation is null ? this : relation.OwnerActor;
+        }
     }
-
-    public void TryRemoveRelation(RelationKey key)
-    {
-        if (ContainsKey(key)) RemoveRelation(key);
-    }
-
-    public IRelationObject GetRelation(RelationKey key) => Objects[key];
-
-    /// <summary>The walk starts at the actor itself, so an empty path answers the actor.</summary>
-    public IRelationObject? GetLinkedRelation(RelationKey[] keys)
-    {
-        _relationObject?.InitializeIfNot();
-        return RelationPath.Follow(this, keys);
-    }
-
-    public ICollection<IRelationObject> GetRelationObjects() => Objects.Values;
-
-    public bool ContainsKey(RelationKey relationKey) => relationKey is not null && Objects.ContainsKey(relationKey);
-
-    public virtual IMainBehaviour? OwnerMain => _relationObject is null ? this : _relationObject.OwnerMain;
-
-    public virtual IActor? OwnerActor => _relationObject is null ? this : _relationObject.OwnerActor;
-
-    public virtual IUnit? OwnerUnit => null;
-
-    [NonSerialized] private Action<RelationKey, IRelationObject>? _onOwnRelationAdded;
-    [NonSerialized] private Action<RelationKey, IRelationObject>? _onOwnRelationRemoved;
 
     public event Action<RelationKey, IRelationObject>? onRelationAdded
     {
         add
         {
-            if (_relationObject is not null) _relationObject.onRelationAdded += value;
-            else _onOwnRelationAdded += value;
+            RelationObject? relation = RelationObject;
+            if (relation is not null) relation.onRelationAdded += value;
         }
         remove
         {
-            if (_relationObject is not null) _relationObject.onRelationAdded -= value;
-            else _onOwnRelationAdded -= value;
+            RelationObject? relation = RelationObject;
+            if (relation is not null) relation.onRelationAdded -= value;
         }
     }
 
@@ -206,13 +309,63 @@ public abstract class Actor : MainBehaviour, IActor
     {
         add
         {
-            if (_relationObject is not null) _relationObject.onRelationRemoved += value;
-            else _onOwnRelationRemoved += value;
+            RelationObject? relation = RelationObject;
+            if (relation is not null) relation.onRelationRemoved += value;
         }
         remove
         {
-            if (_relationObject is not null) _relationObject.onRelationRemoved -= value;
-            else _onOwnRelationRemoved -= value;
+            RelationObject? relation = RelationObject;
+            if (relation is not null) relation.onRelationRemoved -= value;
         }
+    }
+
+    public void AddRelation(RelationKey key, IRelationObject relationObject)
+    {
+        RelationObject? relation = RelationObject;
+        if (relation is null)
+        {
+            Log.Error("Actor " + Name + " has no relation object to add a relation to.", this);
+            return;
+        }
+        relation.AddRelation(key, relationObject);
+    }
+
+    public void RemoveRelation(RelationKey key) => RelationObject?.RemoveRelation(key);
+
+    public void RemoveAllRelations() => RelationObject?.RemoveAllRelations();
+
+    public void TryAddRelation(RelationKey key, IRelationObject relationObject)
+    {
+        if (!ContainsKey(key)) AddRelation(key, relationObject);
+    }
+
+    public void TryRemoveRelation(RelationKey key) => RelationObject?.TryRemoveRelation(key);
+
+    /// <summary>The related node; the key must be present.</summary>
+    public IRelationObject GetRelation(RelationKey key) =>
+        RelationObject is { } relation ? relation.GetRelation(key) : throw new KeyNotFoundException(key?.ToString());
+
+    /// <summary>The walk starts at the actor itself, so an empty path answers the actor.</summary>
+    public IRelationObject? GetLinkedRelation(RelationKey[] keys)
+    {
+        RelationObject?.InitializeIfNot();
+        return RelationPath.Follow(this, keys);
+    }
+
+    public ICollection<IRelationObject> GetRelationObjects() => Objects.Values;
+
+    public bool ContainsKey(RelationKey relationKey) => RelationObject?.ContainsKey(relationKey) ?? false;
+
+    // ---- storage of the interface-held blackboard ----
+
+    void ISerializationHooks.OnBeforeSerialize() =>
+        TvSerialization.ObjectSerialize(_actorBlackboard, out _serializedObject_actorBlackboard,
+            out _serializedJson_actorBlackboard);
+
+    void ISerializationHooks.OnAfterDeserialize()
+    {
+        if (string.IsNullOrEmpty(_serializedJson_actorBlackboard)) return;
+        TvSerialization.ObjectDeserialize(ref _actorBlackboard, _serializedObject_actorBlackboard,
+            _serializedJson_actorBlackboard);
     }
 }

@@ -4,6 +4,8 @@ namespace Tarnvale.Core;
 public interface IActor : IVariableBlackboardOwner, ICastableInterface, IMainBehaviour, IComponentInterface,
     ITagContainer, IRelationObject
 {
+    SceneObjectPoolMemberBehaviour? PoolMember { get; }
+
     bool IsFinishing { get; }
 
     void Begin();

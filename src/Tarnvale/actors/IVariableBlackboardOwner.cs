@@ -2,7 +2,8 @@ namespace Tarnvale.Core;
 
 public interface IVariableBlackboardOwner : ICastableInterface
 {
-    IVariableBlackboard VariableBlackboard { get; }
+    /// <summary>The owner's blackboard; none while it has none (an actor before preparation or after finishing).</summary>
+    IVariableBlackboard? VariableBlackboard { get; }
 
     void PrepareBlackboardIfNot();
 }

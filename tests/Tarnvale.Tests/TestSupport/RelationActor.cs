@@ -4,16 +4,18 @@ using Tarnvale.Core;
 namespace Tarnvale.Tests.TestSupport;
 
 /// <summary>An actor with a relation object and a code blackboard on its own scene object.</summary>
-public sealed class RelationActor : Actor
+public sealed class RelationActor : StrippedActor
 {
     public static RelationActor Make(string name)
     {
         var so = new SceneObject(name);
-        so.AddComponent<CodeBlackboard>();
+        CodeBlackboard board = so.AddComponent<CodeBlackboard>();
         RelationActor actor = so.AddComponent<RelationActor>();
         RelationObject relation = so.AddComponent<RelationObject>();
         relation._mainObject = actor;
-        actor.RelationObject = relation;
+        actor._relationObject = relation;
+        actor._useTarnvale = false;
+        actor._actorBlackboard = board;
         return actor;
     }
 

@@ -3,21 +3,21 @@ using Tarnvale.Core;
 
 namespace Tarnvale.Tests.TestSupport;
 
-/// <summary>An actor with its own test blackboard on the same scene object and a plain relation table.</summary>
-public sealed class TestActor : Actor
+/// <summary>A stripped actor with its own test blackboard and relation object on the same scene object.</summary>
+public sealed class TestActor : StrippedActor
 {
-    private readonly Dictionary<RelationKey, IRelationObject> _relations = [];
-
-    public override IVariableBlackboard VariableBlackboard => Board;
-
     public TestBlackboard Board => GetComponent<TestBlackboard>() ?? SceneObject.AddComponent<TestBlackboard>();
-
-    public override Dictionary<RelationKey, IRelationObject> Objects => _relations;
 
     public static TestActor Make(string name)
     {
         var so = new SceneObject(name);
-        so.AddComponent<TestBlackboard>();
-        return so.AddComponent<TestActor>();
+        TestBlackboard board = so.AddComponent<TestBlackboard>();
+        TestActor actor = so.AddComponent<TestActor>();
+        RelationObject relation = so.AddComponent<RelationObject>();
+        relation._mainObject = actor;
+        actor._relationObject = relation;
+        actor._useTarnvale = false;
+        actor._actorBlackboard = board;
+        return actor;
     }
 }

@@ -22,7 +22,9 @@ public class ReferenceFieldIntegrationTests : HostTestBase
         PlainActor actor = so.AddComponent<PlainActor>();
         RelationObject relation = so.AddComponent<RelationObject>();
         relation._mainObject = actor;
-        actor.RelationObject = relation;
+        actor._relationObject = relation;
+        actor._tarnvaleVariableBlackboard = board;
+        actor.PrepareBlackboardIfNot();
         return (actor, relation, board);
     }
 
