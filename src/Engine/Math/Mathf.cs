@@ -60,6 +60,8 @@ public static class Mathf
     /// <summary>Critically damped approach to a target; velocity is carried between calls.</summary>
     public static float SmoothDamp(float current, float target, ref float velocity, float smoothTime, float maxSpeed, float deltaTime)
     {
+        // A frame without time moves nothing (and must not divide by it below).
+        if (deltaTime <= 0f) return current;
         smoothTime = MathF.Max(0.0001f, smoothTime);
         float omega = 2f / smoothTime;
         float x = omega * deltaTime;
