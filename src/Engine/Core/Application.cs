@@ -16,7 +16,8 @@ public static class Application
 
     public static bool IsQuitting { get; internal set; }
 
-    public static bool IsEditor => false;
+    /// <summary>True when the program runs as the authoring tool; set through <see cref="Platform"/>.</summary>
+    public static bool IsEditor => Platform == RuntimePlatform.Editor;
 
     public static RuntimePlatform Platform { get; set; } = RuntimePlatform.Desktop;
 

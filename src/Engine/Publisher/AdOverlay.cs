@@ -35,6 +35,11 @@ public sealed class AdOverlay
 
     internal ShowAdRequest Request { get; }
 
+    /// <summary>The level and the event parameters the show request carried.</summary>
+    public int Level => Request.Level;
+
+    public IReadOnlyDictionary<string, string> EventParams => Request.EventParams;
+
     internal bool Rewarded { get; set; }
 
     public bool CanClose => Elapsed >= CloseDelay;
