@@ -186,11 +186,11 @@ internal sealed class AdWorld
         Host.Step(1);
     }
 
-    /// <summary>Lets the shown advert's close button appear, closes it and delivers the callbacks.</summary>
-    public static void CloseAdvert()
+    /// <summary>Lets the shown advert's close button appear (or plays it to its end), closes it and delivers the callbacks.</summary>
+    public static void CloseAdvert(bool watchToTheEnd = false)
     {
         AdOverlay overlay = AdOverlay.Current ?? throw new InvalidOperationException("no advert is showing");
-        while (!overlay.CanClose) Host.Step(1, 0.125f);
+        while (!overlay.CanClose || (watchToTheEnd && !overlay.RewardEarned)) Host.Step(1, 0.125f);
         Assert.True(overlay.Close());
         Host.Step(1);
     }

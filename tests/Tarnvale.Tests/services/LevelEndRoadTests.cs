@@ -52,7 +52,7 @@ public sealed class LevelEndRoadTests : HostTestBase
         ], Messages());
         Assert.True(_world.Var(_world.InterstitialShowing));
         Assert.True(_world.Var(_world.HasSeenAd));
-        Assert.Equal(AdOverlay.Title, "Simulated advert");
+        Assert.Equal("Simulated advert", AdOverlay.Title);
         Assert.Equal("level_end", AdOverlay.Current!.Placement);
 
         Logs.Clear();
