@@ -24,6 +24,8 @@ internal static class Startup
         publisher.UseDataFolder(dataFolder);
         if (options.Seed is int publisherSeed) publisher.Seed(publisherSeed);
         BrivoKit.StartAfterFirstSceneLoad();
+        // Start-up processes subscribe to the kit's ready event before the first scene exists.
+        Tarnvale.Core.RuntimeInitializer.Initialize();
         return StartScene.Load(options.Scene);
     }
 
