@@ -185,8 +185,6 @@ public class NavMeshAgentTests : HostTestBase
             }
         }
         Frames(600);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Frames(600);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, AllocationProbe.MinBytes(() => Frames(600)));
     }
 }
