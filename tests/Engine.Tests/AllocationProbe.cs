@@ -14,7 +14,7 @@ public static class AllocationProbe
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
             window();
-            min = Math.Min(min, GC.GetAllocatedBytesForCurrentThread() - before);
+            min = System.Math.Min(min, GC.GetAllocatedBytesForCurrentThread() - before);
         }
         return min;
     }
