@@ -1,0 +1,8 @@
+using Engine.Events;
+
+namespace Tarnvale.Core;
+
+[Serializable]
+public class AnimationEventWindowEvent : EngineEvent<AnimationEventWindow>
+{
+}

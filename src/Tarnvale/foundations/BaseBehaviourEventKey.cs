@@ -1,0 +1,7 @@
+using Engine;
+
+namespace Tarnvale.Core;
+
+public abstract class BaseBehaviourEventKey : Asset
+{
+}

@@ -1,0 +1,5 @@
+namespace Tarnvale.Core;
+
+public abstract class BehaviourEventKey<T> : BaseBehaviourEventKey
+{
+}

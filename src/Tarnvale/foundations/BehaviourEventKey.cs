@@ -1,0 +1,5 @@
+namespace Tarnvale.Core;
+
+public class BehaviourEventKey : BaseBehaviourEventKey
+{
+}

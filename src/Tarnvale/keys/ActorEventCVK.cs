@@ -1,0 +1,12 @@
+namespace Tarnvale.Core;
+
+public class ActorEventCVK : CustomVariableKey<ActorEvent>
+{
+    /// <summary>An authored key and value pair; authoring only.</summary>
+    [Serializable]
+    public class Field
+    {
+        public ActorEventCVK? Key;
+        public ActorEvent? Value;
+    }
+}

@@ -1,0 +1,12 @@
+namespace Tarnvale.Core;
+
+public class AnimationEventWindowCVK : CustomVariableKey<AnimationEventWindow>
+{
+    /// <summary>An authored key and value pair; authoring only.</summary>
+    [Serializable]
+    public class Field
+    {
+        public AnimationEventWindowCVK? Key;
+        public AnimationEventWindow? Value;
+    }
+}
