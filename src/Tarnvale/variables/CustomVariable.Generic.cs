@@ -8,8 +8,7 @@ public class CustomVariable<T> : CustomVariable, IVariable<T>
 {
     private T _value = default!;
     private readonly VariableDelegateResult<T> _delegateResult;
-    private Action<VariableDelegateResult<T>>? _changeDelegation;
-    private bool _changeDelegatorsInitialized;
+    private ChangeDelegatorList<T> _changeDelegation;
 
     public CustomVariable()
     {
@@ -77,55 +76,24 @@ public class CustomVariable<T> : CustomVariable, IVariable<T>
         }
     }
 
-    public void RegisterChangeDelegator(Action<VariableDelegateResult<T>> delegator)
-    {
-        _changeDelegatorsInitialized = true;
-        _changeDelegation += delegator;
-    }
+    public void RegisterChangeDelegator(Action<VariableDelegateResult<T>> delegator) => _changeDelegation.Register(delegator);
 
-    public void UnregisterChangeDelegator(Action<VariableDelegateResult<T>> delegator)
-    {
-        if (!_changeDelegatorsInitialized)
-        {
-            return;
-        }
+    public void UnregisterChangeDelegator(Action<VariableDelegateResult<T>> delegator) => _changeDelegation.Unregister(delegator);
 
-        _changeDelegation -= delegator;
-    }
-
-    public override void ClearAllDelegators()
-    {
-        _changeDelegation = null;
-        _changeDelegatorsInitialized = false;
-    }
+    public override void ClearAllDelegators() => _changeDelegation.Clear();
 
     public VariableDelegateResult<T> SetValueDelegated(T value, bool sendEqualization = false, bool sendTag = false, string? tag = null)
     {
         T oldValue = _value;
         VariableDelegateResult<T> result = _delegateResult;
-        result.HasTag = sendTag;
-        result.OldValue = oldValue;
-        result.NewValue = value;
-        result.Tag = tag;
-        result.Variable = this;
-        result.FinalValue = value;
-        result.ShouldChange = true;
 
         // The lock is not consulted on this path.
-        if (_changeDelegatorsInitialized)
+        if (!_changeDelegation.Run(result, this, oldValue, value, sendTag, tag))
         {
-            _changeDelegation?.Invoke(result);
-            if (!result.ShouldChange)
-            {
-                return result;
-            }
+            return result;
+        }
 
-            _value = result.FinalValue;
-        }
-        else
-        {
-            _value = value;
-        }
+        _value = result.FinalValue;
 
         NotifyChanged(oldValue);
 
