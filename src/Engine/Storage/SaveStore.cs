@@ -30,6 +30,27 @@ public static class SaveStore
         return file.Save();
     }
 
+    /// <summary>
+    /// Saves several entries into <paramref name="fileName"/> in one write, keeping its other entries: either every
+    /// entry reaches the file or none does. False (logged) when an entry cannot be encoded or the file not written.
+    /// </summary>
+    public static bool SaveAll(IReadOnlyList<KeyValuePair<string, object?>> entries, string fileName)
+    {
+        ArgumentNullException.ThrowIfNull(entries);
+        if (!TryGetPath(fileName, out var path)) return false;
+        var encoded = new StoreEntry[entries.Count];
+        for (int i = 0; i < entries.Count; i++)
+        {
+            ArgumentNullException.ThrowIfNull(entries[i].Key);
+            if (TryEncode(entries[i].Value, out encoded[i], out var problem)) continue;
+            Log.Error($"Save store: cannot save \"{entries[i].Key}\" in {fileName}: {problem}; nothing of the file was written");
+            return false;
+        }
+        var file = EntryFile.Load(path);
+        for (int i = 0; i < entries.Count; i++) file.Entries[entries[i].Key] = encoded[i];
+        return file.Save();
+    }
+
     /// <summary>The value under <paramref name="key"/>, or <paramref name="defaultValue"/> when the file or key is missing or holds another type.</summary>
     public static T Load<T>(string key, T defaultValue, string fileName)
     {

@@ -19,6 +19,7 @@ public static class GraphNodeRegistry
         Register(typeof(LogNode));
         Register(typeof(RunActionsNode));
         Register(typeof(CheckConditionsNode));
+        Register(typeof(GraphVariableNode<>));
     }
 
     public static void Register<T>() => Register(typeof(T));

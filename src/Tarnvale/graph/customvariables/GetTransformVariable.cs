@@ -1,0 +1,4 @@
+using Engine;
+using Tarnvale.Core;
+
+public class GetTransformVariable : GetCustomVariable<TransformCVK, Transform>;

@@ -1,0 +1,3 @@
+using Tarnvale.Core;
+
+public class SetIntVariable : SetCustomVariable<intCVK, int>;

@@ -1,0 +1,4 @@
+using Engine;
+using Tarnvale.Core;
+
+public class SetSceneObjectVariable : SetCustomVariable<SceneObjectCVK, SceneObject>;

@@ -1,0 +1,3 @@
+using Tarnvale.Core;
+
+public class SetStringVariable : SetCustomVariable<stringCVK, string>;

@@ -1,0 +1,4 @@
+using Engine;
+using Tarnvale.Core;
+
+public class SetTransformVariable : SetCustomVariable<TransformCVK, Transform>;
