@@ -29,14 +29,14 @@ public sealed class LevelRoadIntegrationTests : GraphNodeTestBase
         Content.Install(Path.Combine(AppContext.BaseDirectory, "graph", "Content"));
         Directory.CreateDirectory(_dataFolder);
         DataFolder.SetPath(_dataFolder);
-        PhaseRecorder.Heard.Clear();
+        SharedPhaseLog.Heard.Clear();
         _onLoaded = (scene, _) => _scenes.Add("loaded " + scene.Name);
         _onUnloaded = scene => _scenes.Add("unloaded " + scene.Name);
         SceneManager.SceneLoaded += _onLoaded;
         SceneManager.SceneUnloaded += _onUnloaded;
         SceneManager.RegisterScene("Systems", _ => BuildSystems());
-        SceneManager.RegisterScene("Level 1", _ => new SceneObject("Level 1").AddComponent<PhaseRecorder>());
-        SceneManager.RegisterScene("Level 2", _ => new SceneObject("Level 2").AddComponent<PhaseRecorder>());
+        SceneManager.RegisterScene("Level 1", _ => new SceneObject("Level 1").AddComponent<SharedPhaseLog>());
+        SceneManager.RegisterScene("Level 2", _ => new SceneObject("Level 2").AddComponent<SharedPhaseLog>());
     }
 
     public override void Dispose()
@@ -113,13 +113,13 @@ public sealed class LevelRoadIntegrationTests : GraphNodeTestBase
 
         host.GetComponent<FlowControllerState>()!.CheckoutEnter(host.GetComponent<TestActor>());
 
-        Assert.Equal(["Level 1: injected", "Level 1: prepare", "Level 1: greet", "Level 1: start"], PhaseRecorder.Heard);
-        PhaseRecorder.Heard.Clear();
+        Assert.Equal(["Level 1: injected", "Level 1: prepare", "Level 1: greet", "Level 1: start"], SharedPhaseLog.Heard);
+        SharedPhaseLog.Heard.Clear();
         _scenes.Clear();
 
         Load<EventSignalContainer>("signals/Win").Raise();
 
-        Assert.Equal(["Level 1: ending", "Level 1: ended"], PhaseRecorder.Heard);
+        Assert.Equal(["Level 1: ending", "Level 1: ended"], SharedPhaseLog.Heard);
         IVariableBlackboard progress = GlobalBlackboardKeeper.Get(Load<BlackboardKey>("keys/Progress"));
         int Counter(string id) => progress.Get(Load<intCVK>("keys/" + id))!.Value;
         Assert.Equal((1, 1, 2), (Counter("LevelIndex"), Counter("LoadedLevelIndex"), Counter("LevelCount")));
@@ -135,7 +135,7 @@ public sealed class LevelRoadIntegrationTests : GraphNodeTestBase
         Assert.True(SceneManager.IsLoaded("Systems"));
         Assert.NotNull(SceneObject.Find("Level 2"));
         // The new level registers late and is brought up to date by the phase controller.
-        Assert.Contains("Level 2: start (replayed)", PhaseRecorder.Heard);
+        Assert.Contains("Level 2: start (replayed)", SharedPhaseLog.Heard);
         Assert.Equal(0, ErrorCount);
     }
 }

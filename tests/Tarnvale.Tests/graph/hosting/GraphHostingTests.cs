@@ -74,7 +74,7 @@ public class GraphHostingTests : GraphNodeTestBase
     [Fact]
     public void Units_start_only_the_exact_mode_of_the_activation_state()
     {
-        var unit = TestUnit.Make("Wheel");
+        var unit = new SceneObject("Wheel").AddComponent<EmptyUnit>();
         var flowState = State<FlowControllerState>();
         flowState._graphController = _controller;
         var keyed = State<ActivationGraphControllerState>("Keyed");

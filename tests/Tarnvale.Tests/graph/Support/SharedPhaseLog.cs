@@ -3,7 +3,7 @@ using Tarnvale.Core;
 namespace Tarnvale.Tests.Graph.Support;
 
 /// <summary>Writes every game phase it receives, with its scene object's name, into a shared list.</summary>
-public sealed class PhaseRecorder : DavezovGameModeBehaviour
+public sealed class SharedPhaseLog : DavezovGameModeBehaviour
 {
     public static readonly List<string> Heard = new();
 
