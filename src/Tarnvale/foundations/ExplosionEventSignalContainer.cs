@@ -1,5 +1,6 @@
 namespace Tarnvale.Core;
 
+[CreatableAsset("Events/Signal/Explosion", "ES_Explosion")]
 public class ExplosionEventSignalContainer : EventSignalContainer<ExplosionArgs, ExplosionEventSignal>
 {
 }

@@ -1,5 +1,6 @@
 namespace Tarnvale.Core;
 
+[CreatableAsset("Events/Signal/Panels/Request", "ES_PanelRequest_")]
 public class PanelRequestSignalContainer : EventSignalContainer<PanelRequestArg, PanelRequestSignal>
 {
 }
