@@ -1,0 +1,7 @@
+namespace Tarnvale.Core;
+
+public enum ProgressFlowState
+{
+    Operating = 0,
+    Stopped = 1,
+}
