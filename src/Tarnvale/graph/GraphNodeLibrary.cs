@@ -34,6 +34,8 @@ public static class GraphNodeLibrary
         GraphNodeRegistry.Register<GetStringVariable>();
         GraphNodeRegistry.Register<GetTransformVariable>();
         GraphNodeRegistry.Register<GetSceneObjectVariable>();
+        GraphNodeRegistry.Register<GetListSceneObjectVariable>();
+        GraphNodeRegistry.Register<GetCameraVariable>();
         GraphNodeRegistry.Register<GetActorVariable>();
         GraphNodeRegistry.Register<SetBoolVariable>();
         GraphNodeRegistry.Register<SetIntVariable>();
@@ -41,6 +43,7 @@ public static class GraphNodeLibrary
         GraphNodeRegistry.Register<SetStringVariable>();
         GraphNodeRegistry.Register<SetTransformVariable>();
         GraphNodeRegistry.Register<SetSceneObjectVariable>();
+        GraphNodeRegistry.Register<SetListSceneObjectVariable>();
 
         GraphNodeRegistry.Register<GetGlobalBlackboard>();
         GraphNodeRegistry.Register<GetGlobalVariableBlackboard>();
@@ -61,6 +64,13 @@ public static class GraphNodeLibrary
         GraphNodeRegistry.Register<EventSignalListenerNode>();
         GraphNodeRegistry.Register<ClearEventSignalNode>();
         GraphNodeRegistry.Register<TestEventNode>();
+        GraphNodeRegistry.Register(typeof(RaiseEventSignalNode<,,>));
+        GraphNodeRegistry.Register(typeof(EventSignalListenerNode<,,>));
+        GraphNodeRegistry.Register<RaisePanelCommandSignalNode>();
+        GraphNodeRegistry.Register<RaisePanelRequestSignalNode>();
+        GraphNodeRegistry.Register<RaiseUIPanelEventSignalNode>();
+        GraphNodeRegistry.Register<SceneObjectEventSignalListenerNode>();
+        GraphNodeRegistry.Register<UIPanelEventSignalListenerNode>();
 
         // Reference types and enumerations a generic node may be closed over, by full name.
         GraphTypeArguments.Register(typeof(SceneObject));

@@ -13,9 +13,6 @@ namespace Tarnvale.GraphNodes;
 /// </summary>
 public abstract class GlobalBlackboardDataNode : InOutFlowNode
 {
-    /// <summary>The file of the global blackboard container; no single blackboard may write over it.</summary>
-    public const string ContainerFileName = "ModelPersistentBlackboard.save";
-
     public const string FileExtension = ".save";
 
     /// <summary>The global blackboards to save or load, in the order they are processed.</summary>
@@ -84,7 +81,8 @@ public abstract class GlobalBlackboardDataNode : InOutFlowNode
     {
     }
 
-    // An authored id becomes a file name: it must stay one file of the data folder and not be the container's.
+    // An authored id becomes a file name: it must stay one file of the data folder and not be the container's
+    // (compared without letter case, as some file systems do).
     private bool CanNameFile(BlackboardKey key, out string fileName)
     {
         fileName = FileNameOf(key);
@@ -93,7 +91,7 @@ public abstract class GlobalBlackboardDataNode : InOutFlowNode
             Log.Error("Global blackboard \"" + key.BlackboardID + "\" cannot be " + PastTense + ": its file name \"" + fileName + "\" is refused (" + problem + ")", key);
             return false;
         }
-        if (string.Equals(fileName, ContainerFileName, StringComparison.OrdinalIgnoreCase))
+        if (string.Equals(fileName, ModelGlobalPersistentBlackboardContainer.FileName, StringComparison.OrdinalIgnoreCase))
         {
             Log.Error("Global blackboard \"" + key.BlackboardID + "\" cannot be " + PastTense + ": \"" + fileName + "\" is the global blackboard container's file", key);
             return false;

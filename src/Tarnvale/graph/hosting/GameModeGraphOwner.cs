@@ -72,6 +72,7 @@ public class GameModeGraphOwner : DavezovGameModeBehaviour
             return;
         }
         // The value itself: a reference value is then one object on both sides.
-        target.ObjectValue = value;
+        if (target is IVariable framework) framework.BoxedValue = value;
+        else target.ObjectValue = value;
     }
 }

@@ -46,6 +46,9 @@ public class CustomVariableNodeTests : GraphNodeTestBase
     [InlineData(typeof(GetTransformVariable), "Get [Transform]")]
     [InlineData(typeof(GetSceneObjectVariable), "Get [SceneObject]")]
     [InlineData(typeof(GetActorVariable), "Get [Actor]")]
+    [InlineData(typeof(GetCameraVariable), "Get [Camera]")]
+    [InlineData(typeof(GetListSceneObjectVariable), "Get [IList`1]")]
+    [InlineData(typeof(SetListSceneObjectVariable), "Set [IList`1]")]
     [InlineData(typeof(SetFloatVariable), "Set [Single]")]
     [InlineData(typeof(SetStringVariable), "Set [String]")]
     public void Titles_name_the_value_type(Type type, string title)

@@ -1,0 +1,4 @@
+using Engine.Rendering;
+using Tarnvale.Core;
+
+public class GetCameraVariable : GetCustomVariable<CameraCVK, Camera>;

@@ -1,0 +1,4 @@
+using Engine;
+using Tarnvale.Core;
+
+public class GetListSceneObjectVariable : GetCustomVariable<IListSceneObjectCVK, IList<SceneObject>>;

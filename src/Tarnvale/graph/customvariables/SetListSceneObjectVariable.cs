@@ -1,0 +1,4 @@
+using Engine;
+using Tarnvale.Core;
+
+public class SetListSceneObjectVariable : SetCustomVariable<IListSceneObjectCVK, IList<SceneObject>>;
