@@ -1,4 +1,3 @@
-using Engine;
 using Engine.Graphs;
 using Tarnvale.Core;
 
@@ -6,49 +5,24 @@ namespace Tarnvale.GraphNodes;
 
 /// <summary>While its graph runs, starts a new flow on "Invoked" at every raise of the signal container.</summary>
 [NodeInfo(Name = "On Event Signal Raised", Category = "Tarnvale/Events/Listener")]
-public class EventSignalListenerNode : GraphEventNode
+public class EventSignalListenerNode : SignalListenerNode<EventSignalContainer>
 {
-    [Serialized] internal GraphParameter<EventSignalContainer?> _eventSignal = new();
-
     private FlowOutput _invoked = null!;
     private readonly Action _onRaised;
-
-    // The container the callback was added to: the one it is removed from at the stop.
-    private EventSignalContainer? _subscribed;
 
     public EventSignalListenerNode()
     {
         _onRaised = OnRaised;
     }
 
-    public GraphParameter<EventSignalContainer?> EventSignal => _eventSignal;
-
-    public override string Title => "On " + _eventSignal.Text + " Raised";
-
     protected override void RegisterPorts()
     {
         _invoked = AddFlowOutput("Invoked");
     }
 
-    protected override void OnGraphStarted()
-    {
-        base.OnGraphStarted();
-        Unsubscribe();
-        _subscribed = _eventSignal.Value;
-        _subscribed?.Register(_onRaised);
-    }
+    private protected override void Subscribe(EventSignalContainer container) => container.Register(_onRaised);
 
-    protected override void OnGraphStopped()
-    {
-        base.OnGraphStopped();
-        Unsubscribe();
-    }
-
-    private void Unsubscribe()
-    {
-        _subscribed?.Unregister(_onRaised);
-        _subscribed = null;
-    }
+    private protected override void Unsubscribe(EventSignalContainer container) => container.Unregister(_onRaised);
 
     private void OnRaised() => _invoked.CallNewFlow();
 }
