@@ -1,4 +1,3 @@
-using System.Reflection;
 using Engine;
 using Engine.Data;
 using Engine.Publisher;
@@ -9,16 +8,13 @@ namespace Desktop;
 /// <summary>What every run does before its first frame, with or without a window.</summary>
 internal static class Startup
 {
-    /// <summary>Our assemblies whose types authored data may name.</summary>
-    private static readonly string[] DataAssemblies = ["Tarnvale", "Game"];
-
     /// <summary>A fresh host pointed at the data folder and the content, with the start scene loaded; answers its name.</summary>
     public static string Prepare(ProgramOptions options, string dataFolder)
     {
         Host.Reset();
         DataFolder.SetPath(dataFolder);
         if (options.Seed is int seed) Rng.Seed(seed);
-        for (int i = 0; i < DataAssemblies.Length; i++) TypeRegistry.RegisterAssembly(Assembly.Load(DataAssemblies[i]));
+        Game.GameSetup.RegisterDataTypes();
         Content.Install();
         var publisher = PublisherSimulation.Instance;
         publisher.UseDataFolder(dataFolder);
