@@ -10,20 +10,25 @@ public class ActorActionInvoker : Component, IActionKeyInvokable
     [Serialized] internal ActionKey? _beginKey;
     [Serialized] internal ActionKey? _stopKey;
 
-    public void Invoke(ActionKey? key)
+    public void Invoke(ActionKey? key) =>
+        Dispatch(_actor!, key, _initializeKey, _stopKey, _beginKey, logBegin: true);
+
+    /// <summary>Initialise, stop or begin the actor by the first of the three keys that is the given one.</summary>
+    internal static void Dispatch(IActor actor, ActionKey? key, ActionKey? initializeKey, ActionKey? stopKey,
+        ActionKey? beginKey, bool logBegin)
     {
-        if (SameKey(key, _initializeKey))
+        if (SameKey(key, initializeKey))
         {
-            _actor!.InitializeIfNot();
+            actor.InitializeIfNot();
         }
-        else if (SameKey(key, _stopKey))
+        else if (SameKey(key, stopKey))
         {
-            _actor!.Stop();
+            actor.Stop();
         }
-        else if (SameKey(key, _beginKey))
+        else if (SameKey(key, beginKey))
         {
-            if (_actor!.CanDebug) Log.Info("Beginning by key");
-            _actor.Begin();
+            if (logBegin && actor.CanDebug) Log.Info("Beginning by key");
+            actor.Begin();
         }
     }
 
