@@ -1,0 +1,51 @@
+namespace Tarnvale.Core;
+
+/// <summary>Describes one variable to make: key, initial value and creation options. A value: use it in place.</summary>
+[Serializable]
+public struct VariableCreateField<TVariableKey, TValue>
+    where TVariableKey : CustomVariableKey<TValue>
+{
+    public TVariableKey? Key;
+    public TValue InitialValue;
+    public VariableCreateOptions CreateOptions;
+
+    public readonly bool IsGlobal => (CreateOptions & VariableCreateOptions.Global) != 0;
+
+    public readonly bool IsRuntime => (CreateOptions & VariableCreateOptions.Runtime) != 0;
+
+    public readonly bool Ignorable => (CreateOptions & VariableCreateOptions.Ignorable) != 0;
+
+    public readonly bool AllMustBeDelegated => (CreateOptions & VariableCreateOptions.AllMustBeDelegated) != 0;
+
+    public readonly bool CanOverrideWhenExists => (CreateOptions & VariableCreateOptions.CanOverrideWhenExists) != 0;
+
+    public readonly bool CanHaveInitialValue => !IsGlobal && !IsRuntime;
+
+    public readonly IVariable<TValue> CreateVariable()
+    {
+        CustomVariable<TValue> variable = Key!.CreateVariable();
+        CreateFieldSteps.SetImport(variable, IsGlobal);
+        variable.AllMustBeDelegated = AllMustBeDelegated;
+        if (CanHaveInitialValue) variable.Value = InitialValue;
+        return variable;
+    }
+
+    /// <summary>The created and installed variable, or none when there is no key or the key is held already.</summary>
+    public readonly IVariable<TValue>? InstallVariableTo(IVariableBlackboard blackboard, bool overrideInitialValue = false, TValue initialValueOverride = default!)
+    {
+        if (!CreateFieldSteps.HasKey(Key, Ignorable, blackboard)) return null;
+        if (!CreateFieldSteps.ShouldInstall(Key!, blackboard, CanOverrideWhenExists)) return null;
+        IVariable<TValue> variable = CreateVariable();
+        if (overrideInitialValue) variable.Value = initialValueOverride;
+        blackboard.SetValueOrCreateNewAndSet(Key!, variable);
+        return variable;
+    }
+
+    public void SetInitialValue(TValue initialValue) => InitialValue = initialValue;
+
+    public readonly void SetInitialValueAndInstallTo(TValue initialValue, IVariableBlackboard blackboard)
+    {
+        IVariable<TValue>? variable = InstallVariableTo(blackboard);
+        if (variable is not null) variable.Value = initialValue;
+    }
+}

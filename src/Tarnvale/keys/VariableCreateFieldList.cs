@@ -1,0 +1,56 @@
+using Engine;
+
+namespace Tarnvale.Core;
+
+/// <summary>
+/// Describes a collection variable whose initial content is an authored list. The variable gets a copy of the authored list,
+/// so two variables made from one field never share one run-time list.
+/// </summary>
+[Serializable]
+public struct VariableCreateFieldList<TVariableKey, TValue>
+    where TVariableKey : ListCustomVariableKey<TValue>
+{
+    public TVariableKey? Key;
+    public List<TValue> InitialValues;
+    public VariableCreateOptions CreateOptions;
+    [Serialized] internal bool _clearFirst;
+    [Serialized] internal Transform? _parent;
+    [Serialized] internal string? _tag;
+
+    public readonly bool IsGlobal => (CreateOptions & VariableCreateOptions.Global) != 0;
+
+    public readonly bool IsRuntime => (CreateOptions & VariableCreateOptions.Runtime) != 0;
+
+    public readonly bool Ignorable => (CreateOptions & VariableCreateOptions.Ignorable) != 0;
+
+    public readonly bool AllMustBeDelegated => (CreateOptions & VariableCreateOptions.AllMustBeDelegated) != 0;
+
+    public readonly bool CanHaveInitialValue => !IsGlobal && !IsRuntime;
+
+    public bool ClearFirst
+    {
+        readonly get => _clearFirst;
+        set => _clearFirst = value;
+    }
+
+    public Transform? Parent
+    {
+        readonly get => _parent;
+        set => _parent = value;
+    }
+
+    public readonly IVariable<List<TValue>> CreateVariable()
+    {
+        CustomVariable<List<TValue>> variable = Key!.CreateVariable();
+        CreateFieldSteps.SetImport(variable, IsGlobal);
+        if (CanHaveInitialValue) variable.Value = CreateFieldSteps.CopyOf(InitialValues);
+        return variable;
+    }
+
+    /// <summary>Installs on every call, whether or not the blackboard holds the key already.</summary>
+    public readonly void InstallVariableTo(IVariableBlackboard blackboard)
+    {
+        if (!CreateFieldSteps.HasKey(Key, Ignorable, blackboard)) return;
+        blackboard.SetValueOrCreateNewAndSet(Key!, CreateVariable());
+    }
+}

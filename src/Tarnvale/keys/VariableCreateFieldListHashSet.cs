@@ -1,0 +1,64 @@
+using Engine;
+
+namespace Tarnvale.Core;
+
+/// <summary>Describes a set variable whose initial content is an authored list converted element by element.</summary>
+[Serializable]
+public struct VariableCreateFieldListHashSet<TVariableKey, TValue, TInitialValue, TInitialVariableValueConverter>
+    where TVariableKey : ListHashSetCustomVariableKey<TValue>
+    where TInitialVariableValueConverter : IInitialVariableValueConverter<TInitialValue, TValue>, new()
+{
+    public TVariableKey? Key;
+    public List<TInitialValue> InitialValues;
+    public VariableCreateOptions CreateOptions;
+    [Serialized] internal bool _clearFirst;
+    [Serialized] internal Transform? _parent;
+    [Serialized] internal string? _tag;
+
+    public readonly bool IsGlobal => (CreateOptions & VariableCreateOptions.Global) != 0;
+
+    public readonly bool IsRuntime => (CreateOptions & VariableCreateOptions.Runtime) != 0;
+
+    public readonly bool Ignorable => (CreateOptions & VariableCreateOptions.Ignorable) != 0;
+
+    public readonly bool AllMustBeDelegated => (CreateOptions & VariableCreateOptions.AllMustBeDelegated) != 0;
+
+    public readonly bool CanHaveInitialValue => !IsGlobal && !IsRuntime;
+
+    public bool ClearFirst
+    {
+        readonly get => _clearFirst;
+        set => _clearFirst = value;
+    }
+
+    public Transform? Parent
+    {
+        readonly get => _parent;
+        set => _parent = value;
+    }
+
+    public readonly IVariable<ListHashSet<TValue>> CreateVariable()
+    {
+        CustomVariable<ListHashSet<TValue>> variable = Key!.CreateVariable();
+        CreateFieldSteps.SetImport(variable, IsGlobal);
+        if (!CanHaveInitialValue) return variable;
+        var set = new ListHashSet<TValue>();
+        variable.Value = set;
+        var converter = new TInitialVariableValueConverter();
+        if (InitialValues is null) return variable;
+        for (int i = 0; i < InitialValues.Count; i++)
+        {
+            TInitialValue element = InitialValues[i];
+            if (element is null) continue;
+            TValue converted = converter.GetInitialValue(element);
+            if (!set.Contains(converted)) set.AddItem(converted);
+        }
+        return variable;
+    }
+
+    public readonly void InstallVariableTo(IVariableBlackboard blackboard)
+    {
+        if (!CreateFieldSteps.HasKey(Key, Ignorable, blackboard)) return;
+        blackboard.SetValueOrCreateNewAndSet(Key!, CreateVariable());
+    }
+}
