@@ -1,0 +1,4 @@
+namespace Tarnvale.Core;
+
+/// <summary>A field editable only outside play.</summary>
+public sealed class EditTimeOnly : CombinablePropertyAttribute, IPropertyDisabler;

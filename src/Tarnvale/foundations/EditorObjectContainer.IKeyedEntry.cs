@@ -1,0 +1,9 @@
+namespace Tarnvale.Core;
+
+public partial class EditorObjectContainer
+{
+    private interface IKeyedEntry
+    {
+        string Key { get; }
+    }
+}
