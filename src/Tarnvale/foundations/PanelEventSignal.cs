@@ -1,5 +1,6 @@
 namespace Tarnvale.Core;
 
+[Serializable]
 public class PanelEventSignal : EventSignal<PanelEventArg>
 {
 }

@@ -2,6 +2,7 @@ using Engine;
 
 namespace Tarnvale.Core;
 
+[Serializable]
 public class SceneObjectEventSignal : EventSignal<SceneObject>
 {
 }

@@ -49,28 +49,24 @@ public abstract class CollectionCustomVariable<TElement, TList> : CustomVariable
         if (Value is not null && TryTake(value, out TElement element)) Add(element);
     }
 
-    public virtual void AddRangeBoxed(IEnumerable? collection)
-    {
-        if (Value is null || collection is null) return;
-        foreach (object? item in collection)
-        {
-            if (!TryTake(item, out TElement element)) return;
-            Add(element);
-        }
-    }
+    public virtual void AddRangeBoxed(IEnumerable? collection) => EachBoxed(collection, add: true);
 
     public virtual void RemoveBoxed(object? value)
     {
         if (Value is not null && TryTake(value, out TElement element)) Remove(element);
     }
 
-    public virtual void RemoveRangeBoxed(IEnumerable? collection)
+    public virtual void RemoveRangeBoxed(IEnumerable? collection) => EachBoxed(collection, add: false);
+
+    /// <summary>One element at a time, in order; stops at the first element that cannot be taken.</summary>
+    private void EachBoxed(IEnumerable? collection, bool add)
     {
         if (Value is null || collection is null) return;
         foreach (object? item in collection)
         {
             if (!TryTake(item, out TElement element)) return;
-            Remove(element);
+            if (add) Add(element);
+            else Remove(element);
         }
     }
 
