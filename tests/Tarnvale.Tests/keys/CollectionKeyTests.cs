@@ -29,6 +29,8 @@ public class CollectionKeyTests : HostTestBase
     public void Signaling_list_keys_start_with_a_list_and_dictionary_keys_with_none()
     {
         Assert.NotNull(Key<SignalingListIActorCVK>("a").CreateVariable().Value);
+        Assert.IsType<ClassVariable<SignalingList<IEffectState, EffectState>>>(Key<SignalingListIEffectStateCVK>("e").CreateVariable());
+        Assert.Null(Key<SignalingListIEffectStateCVK>("e").CreateVariable().Value);
         Assert.Null(Key<GenericKeySceneObjectDictionaryCVK>("d").CreateVariable().Value);
         var dictionaryKey = (IDictionaryCustomVariableKey)Key<GenericKeySceneObjectDictionaryCVK>("d");
         Assert.Equal(typeof(SceneObject), dictionaryKey.ValueConType);
