@@ -14,7 +14,12 @@ public class SceneObjectPoolAdder : Component
 
     public bool IsGenerated => _isGenerated;
 
-    protected override void Awake() => _registerEvent?.Register(OnGenerate);
+    protected override void Awake()
+    {
+        // The keeper field is force-global whatever the authored data left in it.
+        _sceneObjectPool._forceGlobal = true;
+        _registerEvent?.Register(OnGenerate);
+    }
 
     protected override void OnDestroy()
     {

@@ -180,6 +180,41 @@ public class PoolKeeperTests : HostTestBase
         Assert.False(so.ActiveSelf);
     }
 
+    [Fact]
+    public void The_adder_builds_its_pool_on_each_raise_in_the_global_keeper()
+    {
+        var blackboardKey = Asset.Create<BlackboardKey>();
+        blackboardKey._blackboardId = "Pools";
+        var board = new SceneObject("pools board").AddComponent<Tarnvale.VariableBlackboard.ConfigurableBlackboard>();
+        GlobalBlackboardKeeper.Add(blackboardKey, board);
+        var keeperKey = Key<ISceneObjectPoolKeeperCVK>("keeper");
+        PMDefaultHandledSceneObjectPool keeper = NewKeeper();
+        board.SetValueOrCreateNewAndSet(keeperKey, (object)keeper);
+        var signal = Asset.Create<EventSignalContainer>();
+        SceneObject template = Template("Coin");
+
+        var so = new SceneObject("adder");
+        SceneObjectPoolAdder adder;
+        using (Host.BeginBatch())
+        {
+            adder = so.AddComponent<SceneObjectPoolAdder>();
+            adder._template = template;
+            adder._initiallyGeneratedCount = 2;
+            adder._registerEvent = signal;
+            adder._sceneObjectPool = new VariableField<ISceneObjectPoolKeeperCVK, ISceneObjectPoolKeeper> { Key = keeperKey, BlackboardKey = blackboardKey };
+        }
+
+        signal.Raise();
+        ISceneObjectPool first = keeper.SceneObjectPools[template];
+        Assert.Equal(2, ((SceneObjectPool)first).InactiveCount);
+        signal.Raise();
+        Assert.NotSame(first, keeper.SceneObjectPools[template]);
+        EngineObject.DestroyImmediate(so);
+        Assert.False(keeper.ContainsPool(template));
+        signal.Raise();
+        Assert.False(keeper.ContainsPool(template));
+    }
+
     private sealed class FixedAveragePool(float average) : ISceneObjectPool
     {
         public int Deleted;
