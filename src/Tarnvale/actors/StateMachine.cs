@@ -59,22 +59,10 @@ public class StateMachine<T>
         isStarted = true;
     }
 
-    public virtual void AddTransition(Transition<T> transition)
-    {
-        if (!transitionDictionary.TryGetValue(transition.FromState, out List<Transition<T>>? list))
-        {
-            list = new List<Transition<T>>();
-            transitionDictionary.Add(transition.FromState, list);
-        }
-        list.Add(transition);
-    }
+    public virtual void AddTransition(Transition<T> transition) => transitionDictionary.AddOrCreate(transition.FromState, transition);
 
-    public virtual void RemoveTransition(Transition<T> transition)
-    {
-        if (!transitionDictionary.TryGetValue(transition.FromState, out List<Transition<T>>? list)) return;
-        list.Remove(transition);
-        if (list.Count == 0) transitionDictionary.Remove(transition.FromState);
-    }
+    /// <summary>Drops the edge; a state left without edges loses its entry.</summary>
+    public virtual void RemoveTransition(Transition<T> transition) => transitionDictionary.DecreaseOrRemove(transition.FromState, transition);
 
     /// <summary>Switches to a registered state once started and initialised; otherwise nothing.</summary>
     public virtual void EnterState(State<T> state)
