@@ -1,0 +1,197 @@
+using System.Numerics;
+using Engine;
+using Tarnvale.Core;
+
+namespace Tarnvale.VariableBlackboard;
+
+/// <summary>
+/// The store behind the authored blackboards: the key map and the id index, built from construction on, never
+/// consulting a finder, copying values where a code-defined blackboard would take a variable object in.
+/// </summary>
+internal sealed class AuthoredVariableStore
+{
+    private readonly IVariableBlackboard _owner;
+    private readonly EngineObject _context;
+    private readonly bool _reportMissingVariable;
+
+    public AuthoredVariableStore(IVariableBlackboard owner, EngineObject context, bool reportMissingVariable)
+    {
+        _owner = owner;
+        _context = context;
+        _reportMissingVariable = reportMissingVariable;
+    }
+
+    public Dictionary<IVariableKeyProvider, IVariable> Dictionary = new();
+
+    public Dictionary<string, IVariableKeyProvider> Ids = new(StringComparer.Ordinal);
+
+    /// <summary>The blackboard's text in logs: its object name and its full type name in parentheses.</summary>
+    public string Text => _context.Name + " (" + _owner.GetType().FullName + ")";
+
+    public IVariable<T>? Get<T>(IVariableKeyProvider<T> key)
+    {
+        if (Dictionary.TryGetValue(key, out IVariable? stored)) return stored as CustomVariable<T>;
+        Log.Error("Key = " + key.VariableID + " not contained in " + Text + " this was a required Get() operation.", _context);
+        return null;
+    }
+
+    public IVariable<T>? Get<T>(string keyId)
+    {
+        IVariableKeyProvider key = Ids[keyId];
+        if (key is IVariableKeyProvider<T> typed) return Get(typed);
+        Log.Error("Type mismatched key type = " + key.ValueType + " generic = " + typeof(T));
+        return null;
+    }
+
+    public void CreateAdd(IVariableKeyProvider key)
+    {
+        if (Ids.ContainsKey(key.VariableID) || Dictionary.ContainsKey(key))
+        {
+            Log.Info("Already added " + key);
+            return;
+        }
+        if (key is not CustomVariableKey)
+        {
+            CreateAdd(key.VariableID, key.ValueType, null);
+            return;
+        }
+        CustomVariable variable = NewVariable(key.ValueType);
+        variable.AssignedBlackboard = _owner;
+        variable.AssignedKey = key;
+        Dictionary.Add(key, variable);
+        Ids[key.VariableID] = key;
+    }
+
+    public void CreateAdd(string keyId, Type valueType, object? defaultValue)
+    {
+        if (Ids.ContainsKey(keyId))
+        {
+            Log.Info("Already added " + keyId);
+            return;
+        }
+        var pseudo = new VariablePseudo(keyId, valueType);
+        CustomVariable variable = NewVariable(valueType);
+        variable.AssignedBlackboard = _owner;
+        variable.AssignedKey = pseudo;
+        if (defaultValue != null) variable.BoxedValue = defaultValue;
+        Dictionary.Add(pseudo, variable);
+        Ids[keyId] = pseudo;
+    }
+
+    public void SetValue(string keyId, Type type, object? defaultValue)
+    {
+        if (!Ids.TryGetValue(keyId, out IVariableKeyProvider? indexed))
+        {
+            CreateAdd(keyId, type, defaultValue);
+            return;
+        }
+        Dictionary[indexed].BoxedValue = defaultValue;
+    }
+
+    /// <summary>Copies a value into the stored variable of the key, creating it first when needed.</summary>
+    public void SetValue(IVariableKeyProvider key, object? value)
+    {
+        IVariableKeyProvider stored = StoredKey(key);
+        if (!Dictionary.TryGetValue(stored, out IVariable? variable)) return;
+        if (variable is null)
+        {
+            if (_reportMissingVariable) Log.Error(key.VariableID + " doesn't have variable initialized", _context);
+            return;
+        }
+        variable.BoxedValue = value;
+    }
+
+    /// <summary>Shares the variable object; only framework variables can be held here.</summary>
+    public void ReplaceOrCreateAdd(IVariableKeyProvider key, IVariable variable)
+    {
+        if (variable is not CustomVariable)
+        {
+            Log.Error("Only framework variables can be put into " + Text + "; " + key.VariableID + " keeps its variable.", _context);
+            return;
+        }
+        if (Dictionary.ContainsKey(key))
+        {
+            Dictionary[key] = variable;
+            return;
+        }
+        if (Ids.TryGetValue(key.VariableID, out IVariableKeyProvider? indexed))
+        {
+            Dictionary[indexed] = variable;
+            return;
+        }
+        Dictionary.Add(key, variable);
+        Ids[key.VariableID] = key;
+    }
+
+    public void Remove(IVariableKeyProvider key)
+    {
+        if (!Dictionary.Remove(key))
+        {
+            Log.Error("Key " + key.VariableID + " doesn't exist!", _context);
+            return;
+        }
+        if (Ids.Remove(key.VariableID)) return;
+        List<string>? stale = null;
+        foreach (KeyValuePair<string, IVariableKeyProvider> pair in Ids)
+        {
+            if (pair.Value.Equals(key)) (stale ??= new List<string>()).Add(pair.Key);
+        }
+        if (stale is null) return;
+        for (int i = 0; i < stale.Count; i++) Ids.Remove(stale[i]);
+    }
+
+    public void OverrideBlackboard(IVariableBlackboard other)
+    {
+        foreach (KeyValuePair<IVariableKeyProvider, IVariable> pair in Dictionary)
+        {
+            other.SetValueOrCreateNewAndSet(pair.Key, pair.Value);
+        }
+    }
+
+    public Dictionary<string, IVariable> StringKeyDictionary
+    {
+        get
+        {
+            var map = new Dictionary<string, IVariable>(Dictionary.Count, StringComparer.Ordinal);
+            foreach (KeyValuePair<IVariableKeyProvider, IVariable> pair in Dictionary) map[pair.Key.VariableID] = pair.Value;
+            return map;
+        }
+    }
+
+    public List<VariablePseudo> VariablePseudos
+    {
+        get
+        {
+            var list = new List<VariablePseudo>(Dictionary.Count);
+            foreach (IVariableKeyProvider key in Dictionary.Keys) list.Add(new VariablePseudo(key.VariableID, key.ValueType));
+            return list;
+        }
+    }
+
+    /// <summary>The stored key of the given one: itself, the key indexed under its id, or a new entry.</summary>
+    private IVariableKeyProvider StoredKey(IVariableKeyProvider key)
+    {
+        if (Dictionary.ContainsKey(key)) return key;
+        if (Ids.TryGetValue(key.VariableID, out IVariableKeyProvider? indexed)) return indexed;
+        CreateAdd(key);
+        return Ids.TryGetValue(key.VariableID, out indexed) ? indexed : key;
+    }
+
+    /// <summary>The variable class for a value type; engine components get the engine-object class here.</summary>
+    public static CustomVariable NewVariable(Type type)
+    {
+        if (type == typeof(float)) return new FloatVariable();
+        if (type == typeof(bool)) return new BoolVariable();
+        if (type == typeof(int)) return new IntVariable();
+        if (type == typeof(double)) return new DoubleVariable();
+        if (type == typeof(Vector3)) return new Vector3Variable();
+        if (type == typeof(Vector2)) return new Vector2Variable();
+        if (type == typeof(Quaternion)) return new QuaternionVariable();
+        if (type == typeof(IList<SceneObject>)) return new SceneObjectListVariable();
+        Type generic;
+        if (typeof(EngineObject).IsAssignableFrom(type)) generic = typeof(EngineObjectVariable<>);
+        else if (type.IsClass) generic = typeof(ClassVariable<>);
+        else generic = typeof(CustomVariable<>);
+        return (CustomVariable)Activator.CreateInstance(generic.MakeGenericType(type))!;
+    }
+}
