@@ -15,16 +15,7 @@ public partial class EditorObjectContainer : Component
     public void SetValue(string key, EngineObject value)
     {
         ArgumentNullException.ThrowIfNull(value);
-        var entry = new Entry { TypeName = value.GetType().Name, Key = key, Value = value };
-        int index = IndexOf(Values, key);
-        if (index < 0)
-        {
-            Values.Add(entry);
-        }
-        else
-        {
-            Values[index] = entry;
-        }
+        Store(Values, new Entry { TypeName = value.GetType().Name, Key = key, Value = value });
     }
 
     public void SetValueUser(string key, EngineObject value) => SetValue(key, value);
@@ -63,16 +54,7 @@ public partial class EditorObjectContainer : Component
     public void SetListValueUser(string key, List<EngineObject?> list)
     {
         ArgumentNullException.ThrowIfNull(list);
-        var entry = new ListEntry { TypeName = list.GetType().Name, Key = key, Value = list };
-        int index = IndexOf(ListValues, key);
-        if (index < 0)
-        {
-            ListValues.Add(entry);
-        }
-        else
-        {
-            ListValues[index] = entry;
-        }
+        Store(ListValues, new ListEntry { TypeName = list.GetType().Name, Key = key, Value = list });
     }
 
     /// <summary>Appends to the list stored under the key; nothing when the key has no list.</summary>
@@ -121,6 +103,21 @@ public partial class EditorObjectContainer : Component
         if (!string.Equals(storedTypeName, requestedTypeName, StringComparison.Ordinal))
         {
             Log.Error("Object type mismatch with " + key + " being a " + storedTypeName + " but requested is " + requestedTypeName);
+        }
+    }
+
+    // Replaces the entry with the same key, or appends.
+    private static void Store<TEntry>(List<TEntry> entries, TEntry entry)
+        where TEntry : IKeyedEntry
+    {
+        int index = IndexOf(entries, entry.Key);
+        if (index < 0)
+        {
+            entries.Add(entry);
+        }
+        else
+        {
+            entries[index] = entry;
         }
     }
 
