@@ -9,38 +9,20 @@ public class EngineEvent : ICloneableRecord
 {
     public List<PersistentCall> Calls = new();
 
-    [NonSerialized] private readonly List<Action> _listeners = new();
-    [NonSerialized] private Action[] _snapshot = [];
-    [NonSerialized] private bool _dirty;
+    [NonSerialized] private readonly ListenerList<Action> _listeners = new();
 
     public int ListenerCount => _listeners.Count;
 
-    public void AddListener(Action listener)
-    {
-        _listeners.Add(listener);
-        _dirty = true;
-    }
+    public void AddListener(Action listener) => _listeners.Add(listener);
 
-    public void RemoveListener(Action listener)
-    {
-        if (_listeners.Remove(listener)) _dirty = true;
-    }
+    public void RemoveListener(Action listener) => _listeners.Remove(listener);
 
-    public void RemoveAllListeners()
-    {
-        _listeners.Clear();
-        _dirty = true;
-    }
+    public void RemoveAllListeners() => _listeners.Clear();
 
     public void Invoke()
     {
         for (int i = 0; i < Calls.Count; i++) Calls[i].Invoke(null);
-        if (_dirty)
-        {
-            _snapshot = _listeners.ToArray();
-            _dirty = false;
-        }
-        var snap = _snapshot;
+        var snap = _listeners.Current;
         for (int i = 0; i < snap.Length; i++)
         {
             try

@@ -6,38 +6,20 @@ public class EngineEvent<T> : ICloneableRecord
 {
     public List<PersistentCall> Calls = new();
 
-    [NonSerialized] private readonly List<Action<T>> _listeners = new();
-    [NonSerialized] private Action<T>[] _snapshot = [];
-    [NonSerialized] private bool _dirty;
+    [NonSerialized] private readonly ListenerList<Action<T>> _listeners = new();
 
     public int ListenerCount => _listeners.Count;
 
-    public void AddListener(Action<T> listener)
-    {
-        _listeners.Add(listener);
-        _dirty = true;
-    }
+    public void AddListener(Action<T> listener) => _listeners.Add(listener);
 
-    public void RemoveListener(Action<T> listener)
-    {
-        if (_listeners.Remove(listener)) _dirty = true;
-    }
+    public void RemoveListener(Action<T> listener) => _listeners.Remove(listener);
 
-    public void RemoveAllListeners()
-    {
-        _listeners.Clear();
-        _dirty = true;
-    }
+    public void RemoveAllListeners() => _listeners.Clear();
 
     public void Invoke(T arg)
     {
         for (int i = 0; i < Calls.Count; i++) Calls[i].Invoke(arg);
-        if (_dirty)
-        {
-            _snapshot = _listeners.ToArray();
-            _dirty = false;
-        }
-        var snap = _snapshot;
+        var snap = _listeners.Current;
         for (int i = 0; i < snap.Length; i++)
         {
             try
