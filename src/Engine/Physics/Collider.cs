@@ -10,7 +10,7 @@ namespace Engine.Physics;
 /// belongs to the nearest <see cref="Rigidbody"/> on itself or a parent; without one it is static.
 /// A trigger never pushes: it only reports enter, stay and exit.
 /// </summary>
-public abstract class Collider : Component
+public abstract class Collider : Component, ISwapListItem
 {
     [Serialized] private bool _isTrigger;
     [Serialized] private Vector3 _center;
@@ -20,6 +20,7 @@ public abstract class Collider : Component
     internal PhysicsWorld? World;
     internal int Serial;            // 0 while not registered; a new value each registration
     internal int ListIndex = -1;
+    int ISwapListItem.ListIndex { get => ListIndex; set => ListIndex = value; }
     internal ColliderShape? Shape;
     internal Rigidbody? Attached;    // the body the shape sits on, or null when static
     internal JBody? OwnBody;         // the static body carrying the shape when there is no Rigidbody

@@ -1,7 +1,7 @@
 namespace Engine.Physics;
 
 /// <summary>Two colliders that touch or overlap, tracked from step to step. Pooled by the world.</summary>
-internal sealed class ContactPair
+internal sealed class ContactPair : ISwapListItem
 {
     public PairKey Key;
     public Collider A = null!; // lower serial
@@ -9,7 +9,7 @@ internal sealed class ContactPair
     public bool IsTrigger;
     public bool IsNew;
     public int LastStep;
-    public int ListIndex = -1;
+    public int ListIndex { get; set; } = -1;
     public Collision? ForA;
     public Collision? ForB;
 

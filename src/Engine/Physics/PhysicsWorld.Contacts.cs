@@ -111,10 +111,9 @@ public sealed partial class PhysicsWorld
         pair.IsTrigger = trigger;
         pair.IsNew = true;
         pair.LastStep = _contactStep;
-        pair.ListIndex = _pairs.Count;
         pair.ForA?.Reset(pair.A, pair.B);
         pair.ForB?.Reset(pair.B, pair.A);
-        _pairs.Add(pair);
+        SwapList.Add(_pairs, pair);
         _pairMap.Add(key, pair);
         return pair;
     }
@@ -273,15 +272,7 @@ public sealed partial class PhysicsWorld
     private void RemovePair(ContactPair pair)
     {
         _pairMap.Remove(pair.Key);
-        int i = pair.ListIndex;
-        int last = _pairs.Count - 1;
-        if (i != last)
-        {
-            _pairs[i] = _pairs[last];
-            _pairs[i].ListIndex = i;
-        }
-        _pairs.RemoveAt(last);
-        pair.ListIndex = -1;
+        SwapList.Remove(_pairs, pair);
         // Queued events may still read the pair's records; hand it back after the callbacks.
         if (_inContactPass) _released.Add(pair);
         else Release(pair);

@@ -102,8 +102,7 @@ public sealed partial class PhysicsWorld : IHostService
         if (c.Serial != 0) return;
         c.World = this;
         c.Serial = ++_nextSerial;
-        c.ListIndex = _colliders.Count;
-        _colliders.Add(c);
+        SwapList.Add(_colliders, c);
         c.AttachDirty = true;
         c.SyncedVersion = -1;
         c.Shape ??= new ColliderShape(c);
@@ -116,15 +115,7 @@ public sealed partial class PhysicsWorld : IHostService
         if (c.Serial == 0 || c.World != this) return;
         DropPairsOf(c);
         Detach(c);
-        int i = c.ListIndex;
-        int last = _colliders.Count - 1;
-        if (i != last)
-        {
-            _colliders[i] = _colliders[last];
-            _colliders[i].ListIndex = i;
-        }
-        _colliders.RemoveAt(last);
-        c.ListIndex = -1;
+        SwapList.Remove(_colliders, c);
         c.Serial = 0;
     }
 
@@ -151,8 +142,7 @@ public sealed partial class PhysicsWorld : IHostService
         rb.HasMoveRotation = false;
         rb.KinematicMoving = false;
         rb.KinematicVelocity = Vector3.Zero;
-        rb.ListIndex = _bodies.Count;
-        _bodies.Add(rb);
+        SwapList.Add(_bodies, rb);
         _allAttachDirty = true;
     }
 
@@ -167,15 +157,7 @@ public sealed partial class PhysicsWorld : IHostService
         }
         _world.Remove(rb.Body);
         rb.Body = null;
-        int idx = rb.ListIndex;
-        int last = _bodies.Count - 1;
-        if (idx != last)
-        {
-            _bodies[idx] = _bodies[last];
-            _bodies[idx].ListIndex = idx;
-        }
-        _bodies.RemoveAt(last);
-        rb.ListIndex = -1;
+        SwapList.Remove(_bodies, rb);
         _allAttachDirty = true;
     }
 

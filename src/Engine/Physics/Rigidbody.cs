@@ -8,7 +8,7 @@ namespace Engine.Physics;
 /// (and <see cref="MovePosition"/>) and pushes dynamic bodies without being pushed. Forces are applied at the
 /// next fixed step.
 /// </summary>
-public sealed class Rigidbody : Component
+public sealed class Rigidbody : Component, ISwapListItem
 {
     [Serialized] private float _mass = 1f;
     [Serialized] private float _drag;
@@ -21,6 +21,7 @@ public sealed class Rigidbody : Component
     internal PhysicsWorld? World;
     internal JBody? Body;
     internal int ListIndex = -1;
+    int ISwapListItem.ListIndex { get => ListIndex; set => ListIndex = value; }
     internal int SyncedVersion = -1;
     internal bool MassDirty = true;
     internal Vector3 PendingLinear;      // velocity change waiting for the next step
