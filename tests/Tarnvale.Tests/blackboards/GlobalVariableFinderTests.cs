@@ -10,15 +10,6 @@ public class GlobalVariableFinderTests : HostTestBase
     private readonly floatCVK _speed = Key<floatCVK>("speed");
     private readonly ActorCVK _actorKey = Key<ActorCVK>("actor");
 
-    private static (BlackboardKey Key, CodeBlackboard Board) Global(string id)
-    {
-        var key = Asset.Create<BlackboardKey>();
-        key._blackboardId = id;
-        CodeBlackboard board = CodeBlackboard.Make(id);
-        GlobalBlackboardKeeper.Add(key, board);
-        return (key, board);
-    }
-
     private static (CodeBlackboard Asking, GlobalVariableFinder Finder) Asking(params GlobalVariableFindSetup[] setups)
     {
         GlobalVariableFinder finder = new SceneObject("finder").AddComponent<GlobalVariableFinder>();
@@ -29,9 +20,9 @@ public class GlobalVariableFinderTests : HostTestBase
     [Fact]
     public void A_keyed_key_is_looked_for_only_in_its_blackboard_and_anything_entries_answer_in_setup_order()
     {
-        (BlackboardKey keyedKey, _) = Global("keyed");
-        (BlackboardKey firstKey, CodeBlackboard first) = Global("first");
-        (BlackboardKey secondKey, CodeBlackboard second) = Global("second");
+        (BlackboardKey keyedKey, _) = GlobalBoard.Make("keyed");
+        (BlackboardKey firstKey, CodeBlackboard first) = GlobalBoard.Make("first");
+        (BlackboardKey secondKey, CodeBlackboard second) = GlobalBoard.Make("second");
         first.With(_speed, 1f);
         second.With(_speed, 2f);
         floatCVK other = Key<floatCVK>("other");
@@ -52,7 +43,7 @@ public class GlobalVariableFinderTests : HostTestBase
     [Fact]
     public void From_an_actor_the_variable_comes_from_the_held_actors_blackboard_and_follows_the_variable()
     {
-        (BlackboardKey key, CodeBlackboard global) = Global("game");
+        (BlackboardKey key, CodeBlackboard global) = GlobalBoard.Make("game");
         TestActor hero = TestActor.Make("hero");
         TestActor pet = TestActor.Make("pet");
         hero.Board.With(_speed, 5f);
@@ -91,7 +82,7 @@ public class GlobalVariableFinderTests : HostTestBase
     [Fact]
     public void A_pseudo_key_matches_no_keyed_entry_and_only_anything_entries_answer_it()
     {
-        (BlackboardKey key, CodeBlackboard global) = Global("game");
+        (BlackboardKey key, CodeBlackboard global) = GlobalBoard.Make("game");
         var pseudo = new VariablePseudo("pace", typeof(float));
         global.With(_speed, 1f);
         global.ReplaceOrCreateAdd(pseudo, _speed.CreateVariable(2f));
@@ -124,8 +115,8 @@ public class GlobalVariableFinderTests : HostTestBase
     [Fact]
     public void Finders_that_point_at_each_other_are_cut_with_an_error()
     {
-        (BlackboardKey keyA, CodeBlackboard a) = Global("a");
-        (BlackboardKey keyB, CodeBlackboard b) = Global("b");
+        (BlackboardKey keyA, CodeBlackboard a) = GlobalBoard.Make("a");
+        (BlackboardKey keyB, CodeBlackboard b) = GlobalBoard.Make("b");
         GlobalVariableFinder toB = new SceneObject("to b").AddComponent<GlobalVariableFinder>();
         toB._globalVariableFindSetups.Add(new GlobalVariableFindSetup { BlackboardKey = keyB, _selfKeys = [_speed] });
         GlobalVariableFinder toA = new SceneObject("to a").AddComponent<GlobalVariableFinder>();
@@ -141,8 +132,8 @@ public class GlobalVariableFinderTests : HostTestBase
     [Fact]
     public void A_key_named_twice_is_reported_and_the_first_entry_stays()
     {
-        (BlackboardKey first, CodeBlackboard firstBoard) = Global("first");
-        (BlackboardKey second, _) = Global("second");
+        (BlackboardKey first, CodeBlackboard firstBoard) = GlobalBoard.Make("first");
+        (BlackboardKey second, _) = GlobalBoard.Make("second");
         firstBoard.With(_speed, 1f);
         (CodeBlackboard asking, _) = Asking(
             new GlobalVariableFindSetup { BlackboardKey = first, _selfKeys = [_speed] },
