@@ -21,7 +21,7 @@ public sealed class Animator : Component, IAnimationStepper
     private AnimatorLayerRuntime[] _layers = [];
     private float[] _values = [];
     private readonly Dictionary<string, int> _parameterIndex = new(StringComparer.Ordinal);
-    private readonly HashSet<string> _reportedNames = new(StringComparer.Ordinal);
+    private readonly HashSet<(string Problem, string Name, int Detail)> _reported = new();
     private AnimationTarget? _target;
     private AnimationEventReceivers? _receivers;
     private bool _built;
@@ -272,7 +272,7 @@ public sealed class Animator : Component, IAnimationStepper
         int dest = rt.Definition.IndexOf(t.Destination);
         if (dest < 0)
         {
-            Report("transition to missing state \"" + t.Destination + "\"");
+            if (IsNewProblem("missing state", t.Destination)) Report("transition to missing state \"" + t.Destination + "\"");
             return false;
         }
         if (anyState && dest == rt.Current && !t.CanTransitionToSelf) return false;
@@ -302,7 +302,8 @@ public sealed class Animator : Component, IAnimationStepper
     {
         if (!_parameterIndex.TryGetValue(c.Parameter, out int p))
         {
-            Report("condition on missing parameter \"" + c.Parameter + "\"");
+            if (IsNewProblem("missing condition parameter", c.Parameter))
+                Report("condition on missing parameter \"" + c.Parameter + "\"");
             return false;
         }
         float v = _values[p];
@@ -406,7 +407,8 @@ public sealed class Animator : Component, IAnimationStepper
             int s = string.IsNullOrEmpty(def.DefaultState) ? (def.States.Count > 0 ? 0 : -1) : def.IndexOf(def.DefaultState);
             if (s < 0 && def.States.Count > 0)
             {
-                Report("default state \"" + def.DefaultState + "\" of layer \"" + def.Name + "\" does not exist");
+                var what = "default state \"" + def.DefaultState + "\" of layer \"" + def.Name + "\" does not exist";
+                if (IsNewProblem(what, string.Empty)) Report(what);
                 s = 0;
             }
             if (s >= 0) rt.Enter(s, 0f);
@@ -419,13 +421,14 @@ public sealed class Animator : Component, IAnimationStepper
         Build();
         if (!_parameterIndex.TryGetValue(name, out int p))
         {
-            Report("parameter \"" + name + "\" does not exist");
+            if (IsNewProblem("missing parameter", name)) Report("parameter \"" + name + "\" does not exist");
             return;
         }
         var actual = _controller!.Parameters[p].Type;
         if (actual != type)
         {
-            Report("parameter \"" + name + "\" is a " + actual + ", not a " + type);
+            if (IsNewProblem("wrong type", name, ((int)actual << 8) | (int)type))
+                Report("parameter \"" + name + "\" is a " + actual + ", not a " + type);
             return;
         }
         _values[p] = type == AnimatorParameterType.Int ? MathF.Round(value) : value;
@@ -436,7 +439,7 @@ public sealed class Animator : Component, IAnimationStepper
         Build();
         if (!_parameterIndex.TryGetValue(name, out int p))
         {
-            Report("parameter \"" + name + "\" does not exist");
+            if (IsNewProblem("missing parameter", name)) Report("parameter \"" + name + "\" does not exist");
             return 0f;
         }
         return _values[p];
@@ -444,12 +447,11 @@ public sealed class Animator : Component, IAnimationStepper
 
     private AnimationEventReceivers Receivers() => _receivers ??= new AnimationEventReceivers(SceneObject);
 
-    // Misconfigurations are reported once each, so per-frame calls don't flood the log.
-    private void Report(string what)
-    {
-        if (_reportedNames.Add(what))
-            Log.Warning("Animator of " + SceneObject.Name + ": " + what, this);
-    }
+    // Misconfigurations are reported once each, and looked up before the message is built, so per-frame
+    // calls neither flood the log nor allocate.
+    private bool IsNewProblem(string problem, string name, int detail = 0) => _reported.Add((problem, name, detail));
+
+    private void Report(string what) => Log.Warning("Animator of " + SceneObject.Name + ": " + what, this);
 
     private static float Length(AnimatorState s) => s.Clip != null ? s.Clip.Length : 0f;
 

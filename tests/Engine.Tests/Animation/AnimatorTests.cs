@@ -276,4 +276,46 @@ public class AnimatorTests : HostTestBase
         Host.Step(120);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+    /// <summary>Drives an animator by names its controller lacks or types it does not have, every frame.</summary>
+    private sealed class MisusingDriver : Component
+    {
+        public Animator? Target;
+
+        protected override void Update()
+        {
+            Target!.SetFloat("Speed", 1f);
+            Target.SetInteger("Velocity", 2);
+            Target.GetBool("Jump");
+        }
+    }
+
+    [Fact]
+    public void Misconfigurations_are_warned_once_each_and_cost_nothing_per_frame()
+    {
+        var clip = AnimationClip.Create("Idle", 1f, loop: true);
+        var c = AnimatorController.Create("Broken").AddParameter("Velocity", AnimatorParameterType.Float);
+        var layer = c.AddLayer();
+        layer.AddState("Idle", clip).AddTransition("Nowhere").When("Velocity", AnimatorConditionMode.Greater, -1f);
+        layer.AddState("Other", clip);
+        layer.AddAnyStateTransition("Other").When("Ghost", AnimatorConditionMode.If);
+        var obj = new SceneObject("Rig");
+        var a = obj.AddComponent<Animator>();
+        a.Controller = c;
+        obj.AddComponent<MisusingDriver>().Target = a;
+
+        Host.Step(5);
+        Assert.Equal(0, AllocationProbe.MinBytes(() => Host.Step(60)));
+
+        string[] expected =
+        [
+            "Animator of Rig: parameter \"Speed\" does not exist",
+            "Animator of Rig: parameter \"Velocity\" is a Float, not a Int",
+            "Animator of Rig: parameter \"Jump\" does not exist",
+            "Animator of Rig: condition on missing parameter \"Ghost\"",
+            "Animator of Rig: transition to missing state \"Nowhere\"",
+        ];
+        foreach (var message in expected) Assert.True(Logs.ContainsExactly(LogLevel.Warning, message), message);
+        Assert.Equal(expected.Length, Logs.Count(LogLevel.Warning));
+        Assert.Equal("Idle", a.CurrentStateName());
+    }
 }
