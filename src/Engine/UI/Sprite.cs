@@ -24,6 +24,9 @@ public sealed class Sprite : Asset
 
     public Vector2 Pivot => _pivot;
 
+    /// <summary>A texture made in code that the sprite shows; null for sprites of a texture file.</summary>
+    public Rendering.Texture2D? TextureObject { get; private set; }
+
     public static Sprite Create(string texture, Vector2 rectPosition, Vector2 rectSize, Vector2 pivot)
     {
         var s = Asset.Create<Sprite>();
@@ -31,6 +34,15 @@ public sealed class Sprite : Asset
         s._rectPosition = rectPosition;
         s._rectSize = rectSize;
         s._pivot = pivot;
+        return s;
+    }
+
+    /// <summary>A sprite over part of a texture made in code.</summary>
+    public static Sprite Create(Rendering.Texture2D texture, Vector2 rectPosition, Vector2 rectSize, Vector2 pivot)
+    {
+        ArgumentNullException.ThrowIfNull(texture);
+        var s = Create(texture.File, rectPosition, rectSize, pivot);
+        s.TextureObject = texture;
         return s;
     }
 }

@@ -1,0 +1,6 @@
+namespace Tarnvale.Core;
+
+public interface IObjectFactory<out TAbs>
+{
+    TAbs Create();
+}
