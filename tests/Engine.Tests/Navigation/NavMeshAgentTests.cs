@@ -187,4 +187,23 @@ public class NavMeshAgentTests : HostTestBase
         Frames(600);
         Assert.Equal(0, AllocationProbe.MinBytes(() => Frames(600)));
     }
+    [Theory]
+    [InlineData(3f, 3f, 3f)]
+    [InlineData(0f, 0f, 0f)]
+    [InlineData(-2f, 0f, -2f)]
+    [InlineData(float.NaN, 0f, 0f)]
+    [InlineData(float.PositiveInfinity, 0f, 0f)]
+    [InlineData(float.NegativeInfinity, 0f, 0f)]
+    public void Tuning_values_are_kept_finite_and_rates_and_distances_at_least_zero(float value, float rate, float offset)
+    {
+        var agent = new SceneObject("Agent").AddComponent<NavMeshAgent>();
+        agent.Speed = value;
+        agent.AngularSpeed = value;
+        agent.Acceleration = value;
+        agent.StoppingDistance = value;
+        agent.BaseOffset = value;
+        Assert.Equal(
+            (rate, rate, rate, rate, offset),
+            (agent.Speed, agent.AngularSpeed, agent.Acceleration, agent.StoppingDistance, agent.BaseOffset));
+    }
 }
