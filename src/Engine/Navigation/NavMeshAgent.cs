@@ -28,27 +28,27 @@ public sealed class NavMeshAgent : Component
     public float Speed
     {
         get => _speed;
-        set => _speed = float.IsFinite(value) ? MathF.Max(0f, value) : 0f;
+        set => _speed = FiniteNonNegative(value);
     }
 
     /// <summary>Turning speed in degrees per second.</summary>
     public float AngularSpeed
     {
         get => _angularSpeed;
-        set => _angularSpeed = float.IsFinite(value) ? MathF.Max(0f, value) : 0f;
+        set => _angularSpeed = FiniteNonNegative(value);
     }
 
     /// <summary>Largest change of velocity per second, speeding up and braking.</summary>
     public float Acceleration
     {
         get => _acceleration;
-        set => _acceleration = float.IsFinite(value) ? MathF.Max(0f, value) : 0f;
+        set => _acceleration = FiniteNonNegative(value);
     }
 
     public float StoppingDistance
     {
         get => _stoppingDistance;
-        set => _stoppingDistance = float.IsFinite(value) ? MathF.Max(0f, value) : 0f;
+        set => _stoppingDistance = FiniteNonNegative(value);
     }
 
     /// <summary>Height of the object's origin above the walkable ground.</summary>
@@ -57,6 +57,9 @@ public sealed class NavMeshAgent : Component
         get => _baseOffset;
         set => _baseOffset = float.IsFinite(value) ? value : 0f;
     }
+
+    /// <summary>A tuning rate or distance as stored: NaN and infinities read as 0, negatives as 0.</summary>
+    private static float FiniteNonNegative(float value) => float.IsFinite(value) ? MathF.Max(0f, value) : 0f;
 
     /// <summary>The point the agent is heading to (already moved onto walkable ground).</summary>
     public Vector3 Destination
