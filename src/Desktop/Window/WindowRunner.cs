@@ -6,6 +6,7 @@ using Desktop.Rendering;
 using Engine;
 using Engine.Data;
 using Engine.Input;
+using Engine.Rendering;
 using Raylib_cs;
 
 namespace Desktop.Window;
@@ -43,6 +44,17 @@ internal static class WindowRunner
         var overlay = new StatsOverlay();
         bool paused = false;
         int frame = 0;
+        string? requestedShot = null;
+        // Game code asks for screenshots by file name; they land in the data folder's screenshots folder.
+        RenderCapture.ScreenshotWriter = name =>
+        {
+            var file = System.IO.Path.GetFileName(name);
+            if (string.IsNullOrEmpty(file)) return false;
+            var folder = System.IO.Path.Combine(dataFolder, "screenshots");
+            Directory.CreateDirectory(folder);
+            requestedShot = System.IO.Path.Combine(folder, file);
+            return true;
+        };
         int appliedRate = int.MinValue;
         var clock = Stopwatch.StartNew();
         double last = clock.Elapsed.TotalSeconds;
@@ -83,6 +95,11 @@ internal static class WindowRunner
             overlay.Draw(stats, text, now);
             bool lastFrame = options.Frames > 0 && frame == options.Frames - 1;
             if (lastFrame && options.ScreenshotPath is not null) Screenshot.Save(options.ScreenshotPath);
+            if (requestedShot is not null)
+            {
+                Screenshot.Save(requestedShot);
+                requestedShot = null;
+            }
             long t2 = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
 
@@ -90,6 +107,7 @@ internal static class WindowRunner
             frame++;
         }
 
+        RenderCapture.ScreenshotWriter = null;
         Log.Info(stats.Summary());
         if (!Raylib.IsWindowFullscreen() && !Raylib.IsWindowMaximized())
         {
