@@ -1,0 +1,29 @@
+using System.Numerics;
+using Engine;
+using Game.Tests.TestSupport;
+
+namespace Game.Tests.Level;
+
+/// <summary>A level in play (player, walking enemies, moving circle, HUD) must not make garbage every frame.</summary>
+public sealed class SteadyFrameAllocationTests : GameTestBase
+{
+    [Fact]
+    public void A_level_in_play_allocates_nothing_per_frame()
+    {
+        var level = TestLevel.Build(null,
+            new Vector3(-8f, 0f, 6f), new Vector3(8f, 0f, 6f), new Vector3(-6f, 0f, -4f), new Vector3(6f, 0f, -4f),
+            new Vector3(0f, 0f, 10f), new Vector3(-10f, 0f, 0f));
+        level.ToGameStarted();
+        Host.Step(120, 0.02f);
+
+        // The smallest of a few windows: garbage made every frame shows in each one.
+        long min = long.MaxValue;
+        for (int w = 0; w < 3; w++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Host.Step(90, 0.02f);
+            min = Math.Min(min, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, min);
+    }
+}
