@@ -114,7 +114,7 @@ public class VariableBlackboard : BaseVariableBlackboard, ISerializationHooks
         {
             VariableBlackboardOverrider overrider = _overriderBuffer[i];
             if (_showDebug) Log.Info(overrider.GetType().Name + " Overrider applied to " + Name, this);
-            overrider.ApplyOverrides(this);
+            OverriderRunner.Apply(overrider, this);
         }
         _overriderBuffer.Clear();
     }

@@ -1,0 +1,4 @@
+namespace Tarnvale.Core;
+
+/// <summary>Installs one ActorGroup through its create field.</summary>
+public class ActorGroupVBO : Tarnvale.VariableBlackboard.GenericSingularVBO<ActorGroupCVK, ActorGroup>;

@@ -1,0 +1,6 @@
+using Engine.Events;
+
+namespace Tarnvale.Core;
+
+/// <summary>Installs one EngineEvent value per record.</summary>
+public class EngineEventVBOList : Tarnvale.VariableBlackboard.VarListVBO<EngineEventCVK, EngineEvent>;
