@@ -1,0 +1,81 @@
+using Engine;
+
+namespace Tarnvale.Core;
+
+/// <summary>A condition that is a component; its answer can be inverted.</summary>
+public abstract class MonoCondition : Component, ICondition
+{
+    [Serialized] internal bool _not;
+    [NonSerialized] private ConditionMain _bound;
+    [NonSerialized] private IVariableBlackboard? _variableBlackboard;
+
+    public IUnit? Unit => _bound.Unit;
+
+    public IActor? Actor => _bound.Actor;
+
+    public IMainBehaviour? Main => _bound.Main;
+
+    public IVariableBlackboard? VariableBlackboard => _variableBlackboard;
+
+    public virtual string Description => "";
+
+    public void Begin(IMainBehaviour? main)
+    {
+        _bound.Bind(main);
+        if (_bound.HasMain)
+        {
+            BeginForAnyMain();
+            if (_bound.IsUnit) BeginForUnit();
+            if (_bound.IsActor)
+            {
+                _variableBlackboard = _bound.Actor!.VariableBlackboard;
+                BeginForActor();
+            }
+        }
+        BeginForAny();
+    }
+
+    public void End()
+    {
+        if (_bound.HasMain) EndForAnyMain();
+        if (_bound.IsUnit) EndForUnit();
+        if (_bound.IsActor) EndForActor();
+        EndForAny();
+    }
+
+    public bool Evaluate() => OnEvaluate() ^ _not;
+
+    protected virtual bool OnEvaluate() => true;
+
+    protected virtual void EndForUnit()
+    {
+    }
+
+    protected virtual void EndForActor()
+    {
+    }
+
+    protected virtual void EndForAny()
+    {
+    }
+
+    protected virtual void EndForAnyMain()
+    {
+    }
+
+    protected virtual void BeginForAnyMain()
+    {
+    }
+
+    protected virtual void BeginForUnit()
+    {
+    }
+
+    protected virtual void BeginForActor()
+    {
+    }
+
+    protected virtual void BeginForAny()
+    {
+    }
+}
