@@ -163,6 +163,18 @@ public sealed class FlowGraph
             error = $"node '{c.To.Id}' ({c.To.Title}) has no input port \"{c.Input}\"";
             return false;
         }
+        if (output is LinkPort || input is LinkPort)
+        {
+            if (output is not LinkPort || input is not LinkPort linkIn)
+            {
+                error = $"cannot connect '{c.From.Id}'.\"{c.Output}\" to '{c.To.Id}'.\"{c.Input}\": a link connects only to a link";
+                return false;
+            }
+            ((LinkPort)output).LinkCount++;
+            linkIn.LinkCount++;
+            error = string.Empty;
+            return true;
+        }
         if (output is FlowOutput flowOut)
         {
             if (input is not FlowInput flowIn)
@@ -201,6 +213,12 @@ public sealed class FlowGraph
 
     private static void Unlink(GraphConnection c)
     {
+        if (c.From.GetOutput(c.Output) is LinkPort linkOut && c.To.GetInput(c.Input) is LinkPort linkIn)
+        {
+            linkOut.LinkCount--;
+            linkIn.LinkCount--;
+            return;
+        }
         if (c.From.GetOutput(c.Output) is FlowOutput flowOut && flowOut.Target is { } target
             && ReferenceEquals(target.Node, c.To) && target.Name == c.Input)
             flowOut.SetTarget(null);

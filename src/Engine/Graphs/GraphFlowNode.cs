@@ -68,6 +68,12 @@ public abstract class GraphFlowNode
         return Add(new ValueOutput<T>(this, name, getter));
     }
 
+    /// <summary>An input end of structural links: any number of link outputs may connect to it.</summary>
+    protected LinkPort AddLinkInput(string name) => Add(new LinkPort(this, name, input: true));
+
+    /// <summary>An output end of structural links: it may connect to any number of link inputs.</summary>
+    protected LinkPort AddLinkOutput(string name) => Add(new LinkPort(this, name, input: false));
+
     /// <summary>The input port (flow or value) of that exact name.</summary>
     public Port? GetInput(string name) => Find(name, input: true);
 

@@ -18,7 +18,7 @@ public abstract class Port
     /// <summary>The value type of a value port; null for flow ports.</summary>
     public virtual Type? ValueType => null;
 
-    public bool IsInput => Kind is PortKind.FlowInput or PortKind.ValueInput;
+    public bool IsInput => Kind is PortKind.FlowInput or PortKind.ValueInput or PortKind.LinkInput;
 
     public abstract bool IsConnected { get; }
 

@@ -77,26 +77,10 @@ public class FSMActor : Actor, IUpdateBehaviour, IFixedUpdateBehaviour, IActionK
     /// <summary>Adds the two code edges that begin and stop the actor from the machine.</summary>
     protected virtual void OnPrepareRootStateMachineBindings(List<ActorStateBinding> bindings)
     {
-        _rootStateMachine.AddCallbackTransition(new CallbackTransitionInfo
-        {
-            WaitForFinish = false,
-            Callback = OnEvaluateBegin,
-            TransitionCallback = OnTransitionToBeginning,
-            fromState = InactiveState,
-            toState = BeginningState,
-            disallowReenter = true,
-            supersedeDirectEvaluation = false,
-        });
-        _rootStateMachine.AddCallbackTransition(new CallbackTransitionInfo
-        {
-            WaitForFinish = false,
-            Callback = OnEvaluateStop,
-            TransitionCallback = OnTransitionToStopping,
-            fromState = ActiveState,
-            toState = StoppingState,
-            disallowReenter = true,
-            supersedeDirectEvaluation = false,
-        });
+        _rootStateMachine.AddCallbackTransition(
+            RunnableASM.CodeEdge(InactiveState, BeginningState, OnEvaluateBegin, OnTransitionToBeginning, true));
+        _rootStateMachine.AddCallbackTransition(
+            RunnableASM.CodeEdge(ActiveState, StoppingState, OnEvaluateStop, OnTransitionToStopping, true));
     }
 
     protected virtual bool OnEvaluateBegin() => false;

@@ -18,6 +18,7 @@ public static class GraphNodeLibrary
     {
         if (s_registered) return;
         s_registered = true;
+        Tarnvale.Core.ActorStateGraph.RegisterNodes();
 
         // Generic families, closed over the type argument a saved graph names.
         GraphNodeRegistry.Register(typeof(GetIVariableValue<>));

@@ -1,0 +1,7 @@
+namespace Tarnvale.Core;
+
+/// <summary>Switches to a named group of states.</summary>
+public interface IStateDirector
+{
+    void SetStateGroup(GenericKey key);
+}

@@ -1,0 +1,3 @@
+namespace Tarnvale.Core;
+
+public interface IStateDirectorUnit : IUnit, IStateDirector;

@@ -1,0 +1,120 @@
+using Engine;
+
+namespace Tarnvale.Core;
+
+/// <summary>
+/// A component state that runs a state machine, with parallel component states, while it is entered on a main;
+/// the machine is evaluated on the main's per-frame event after a wait time, or only by derived code.
+/// </summary>
+public class StateMachineComponent : MonoStateComponent, IInitializedSubState
+{
+    [Serialized] internal RunnableASM _actorStateMachine = new();
+    [Serialized] internal bool _isManualUpdate;
+    [Serialized] internal float _evaluateWaitTime;
+    [NonSerialized] private WaitCountdown _countdown;
+    [NonSerialized] private bool _isInitialized;
+    [Serialized] internal List<MonoStateComponent?> _parallelStates = new();
+    [NonSerialized] private IMainBehaviour? _currentActor;
+    [NonSerialized] private Action<ActorStateMachineData>? _onInitializeWithData;
+    [NonSerialized] private Action? _tick;
+    [NonSerialized] private IUpdateBehaviour? _subscribedTo;
+
+    public virtual bool IsInitialized => _isInitialized;
+
+    public virtual bool HideStateMachine => false;
+
+    public RunnableASM Host => _actorStateMachine;
+
+    public ActorStateMachine StateMachine => _actorStateMachine.StateMachine;
+
+    public IMainBehaviour? CurrentActor => _currentActor;
+
+    public void SetState(IActorState state) => _actorStateMachine.SetState(state);
+
+    void IInitializedSubState.Initialize(IAssetPool? assetPool) => Initialize(assetPool);
+
+    public virtual void Initialize(IAssetPool? assetPool)
+    {
+        if (_actorStateMachine.IsInitialized)
+        {
+            Log.Error("This " + name + " is already initialized something is wrong!", this);
+            return;
+        }
+        _onInitializeWithData ??= OnInitializeWithData;
+        _actorStateMachine.onInitializeWithData += _onInitializeWithData;
+        _actorStateMachine.Initialize(assetPool);
+        _isInitialized = true;
+    }
+
+    protected virtual void OnInitializeWithData(ActorStateMachineData data)
+    {
+    }
+
+    protected virtual void OnVariableBlackboardReceivedAtEnter()
+    {
+    }
+
+    protected virtual void OnBeforeEvaluate()
+    {
+    }
+
+    protected virtual void OnAfterEvaluate()
+    {
+    }
+
+    protected override void OnAnyMainEnter()
+    {
+        base.OnAnyMainEnter();
+        _currentActor = Main;
+        OnVariableBlackboardReceivedAtEnter();
+        for (int i = 0; i < _parallelStates.Count; i++)
+        {
+            MonoStateComponent? state = _parallelStates[i];
+            if (!Exists(state))
+            {
+                Log.Error("Parallel state is null at " + name, this);
+                continue;
+            }
+            state!.CheckoutEnter(_currentActor);
+        }
+        _actorStateMachine.Begin(_currentActor);
+        if (_isManualUpdate) return;
+        _subscribedTo = UpdateBehaviour;
+        _tick ??= OnFrame;
+        if (_subscribedTo != null) _subscribedTo.onUpdate += _tick;
+    }
+
+    protected override void OnAnyMainExit()
+    {
+        base.OnAnyMainExit();
+        if (_subscribedTo != null)
+        {
+            _subscribedTo.onUpdate -= _tick;
+            _subscribedTo = null;
+        }
+        _actorStateMachine.Finish();
+        for (int i = 0; i < _parallelStates.Count; i++)
+        {
+            MonoStateComponent? state = _parallelStates[i];
+            if (Exists(state)) state!.CheckoutExit();
+        }
+    }
+
+    /// <summary>One evaluation with its hooks; derived machines with a manual update call it themselves.</summary>
+    protected void Evaluate()
+    {
+        OnBeforeEvaluate();
+        if (_currentActor != null && _currentActor.CanDebug)
+        {
+            Log.Info(_currentActor.name + " Evaluates state machine " + this, this);
+        }
+        _actorStateMachine.EvaluateTransitions();
+        OnAfterEvaluate();
+    }
+
+    private void OnFrame()
+    {
+        if (!_actorStateMachine.IsRunning) return;
+        if (_countdown.Tick(_evaluateWaitTime)) Evaluate();
+    }
+}
