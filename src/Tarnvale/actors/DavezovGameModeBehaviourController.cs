@@ -17,10 +17,6 @@ public class DavezovGameModeBehaviourController : NonPersistentSingleton<Davezov
     private static readonly HashSet<IDavezovGameModeBehaviour> _davezovGameModeBehaviourSet =
         new(ReferenceEqualityComparer.Instance);
 
-    // Dispatch works on a snapshot, so a handler that unregisters a listener cannot break it; nested dispatches
-    // (a handler raising the next phase) each take their own buffer.
-    private static readonly Stack<List<IDavezovGameModeBehaviour>> s_snapshots = new();
-
     [NonSerialized] private IVariableBlackboard? _gameModeBlackboard;
     [Serialized] internal BlackboardKey? _gameModeBBKey;
     [Serialized] internal boolCVK? _isGameModeInjectedCVK;
@@ -257,18 +253,9 @@ public class DavezovGameModeBehaviourController : NonPersistentSingleton<Davezov
 
     private static bool Flag(IVariable<bool>? flag) => flag != null && flag.Value;
 
-    private static List<IDavezovGameModeBehaviour> TakeSnapshot()
-    {
-        List<IDavezovGameModeBehaviour> list = s_snapshots.Count > 0 ? s_snapshots.Pop() : new List<IDavezovGameModeBehaviour>();
-        foreach (IDavezovGameModeBehaviour behaviour in _davezovGameModeBehaviourSet) list.Add(behaviour);
-        return list;
-    }
+    private static List<IDavezovGameModeBehaviour> TakeSnapshot() => ListenerSnapshots<IDavezovGameModeBehaviour>.Take(_davezovGameModeBehaviourSet);
 
-    private static void GiveBack(List<IDavezovGameModeBehaviour> list)
-    {
-        list.Clear();
-        s_snapshots.Push(list);
-    }
+    private static void GiveBack(List<IDavezovGameModeBehaviour> list) => ListenerSnapshots<IDavezovGameModeBehaviour>.GiveBack(list);
 
     private enum Phase
     {
