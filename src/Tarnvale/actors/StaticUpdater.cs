@@ -44,10 +44,13 @@ public sealed class StaticUpdater : PersistentSingleton<StaticUpdater>, IUpdateB
         LateUpdate,
     }
 
-    /// <summary>Adds to or removes from one of the hub's lists; without a hub (quitting) nothing happens.</summary>
+    /// <summary>
+    /// Adds to or removes from one of the hub's lists; without a hub (quitting) nothing happens. Only an addition
+    /// makes the hub: a removal while the world is torn down must not leave a new hub behind it.
+    /// </summary>
     private static void Edit(Hook hook, Action? callback, bool add)
     {
-        StaticUpdater? hub = Instance;
+        StaticUpdater? hub = add ? Instance : ExistingInstance;
         if (!Exists(hub)) return;
         ref Action? list = ref hub!.ListOf(hook);
         list = add ? list + callback : list - callback;
@@ -96,13 +99,13 @@ public sealed class StaticUpdater : PersistentSingleton<StaticUpdater>, IUpdateB
 
     public static void StopStaticRoutine(Routine routine)
     {
-        StaticUpdater? hub = Instance;
+        StaticUpdater? hub = ExistingInstance;
         if (Exists(hub)) hub!.StopRoutine(routine);
     }
 
     public static void StopStaticRoutine(IEnumerator routine)
     {
-        StaticUpdater? hub = Instance;
+        StaticUpdater? hub = ExistingInstance;
         if (!Exists(hub) || !hub!._routinesByEnumerator.Remove(routine, out Routine? handle)) return;
         hub.StopRoutine(handle);
     }

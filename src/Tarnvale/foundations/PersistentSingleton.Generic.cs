@@ -34,6 +34,9 @@ public abstract class PersistentSingleton<T> : PersistentSingleton
         }
     }
 
+    /// <summary>The live instance when there is one; never finds or makes one.</summary>
+    public static T? ExistingInstance => Exists(_instance) ? _instance : null;
+
     /// <summary>Makes sure the singleton exists (found or made) before anyone uses it.</summary>
     public static void Create() => _instance = instance;
 

@@ -19,6 +19,47 @@ public class StaticUpdaterTests : HostTestBase
     }
 
     [Fact]
+    public void Removing_a_callback_or_stopping_a_routine_never_makes_a_hub()
+    {
+        Action callback = () => { };
+        StaticUpdater.onUpdate -= callback;
+        StaticUpdater.onFixedUpdate -= callback;
+        StaticUpdater.onLateUpdate -= callback;
+        StaticUpdater.StopStaticRoutine(Idle());
+
+        Assert.Null(StaticUpdater.ExistingInstance);
+        Assert.Empty(EngineObject.FindObjectsOfType<StaticUpdater>());
+    }
+
+    [Fact]
+    public void A_callback_removed_while_the_world_is_torn_down_leaves_no_hub_behind()
+    {
+        // The leaver is older than the hub, so the reset destroys the hub first.
+        var leaver = new SceneObject("leaver").AddComponent<UnsubscribesAtDestruction>();
+        EngineObject.DontDestroyOnLoad(leaver.SceneObject);
+        StaticUpdater.onUpdate += leaver.Callback;
+
+        Host.Reset();
+        int calls = 0;
+        StaticUpdater.onUpdate += () => calls++;
+        Host.Step(2);
+
+        Assert.Equal(2, calls);
+    }
+
+    private static IEnumerator Idle()
+    {
+        yield return null;
+    }
+
+    private sealed class UnsubscribesAtDestruction : Component
+    {
+        public readonly Action Callback = () => { };
+
+        protected override void OnDestroy() => StaticUpdater.onUpdate -= Callback;
+    }
+
+    [Fact]
     public void The_three_events_run_in_subscription_order_each_frame()
     {
         var calls = new List<string>();
