@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Data;
+using Engine.Audio;
 using Engine.Input;
 using Engine.Publisher;
 using Engine.Scenes;
@@ -109,6 +110,8 @@ internal sealed class GameRun
             if (condition()) return true;
             eachFrame?.Invoke();
             Host.Step(1, Frame);
+            // Nothing plays the sounds here; the window would drain the queue each frame.
+            AudioSystem.ClearRequests();
         }
         return condition();
     }
