@@ -1,4 +1,3 @@
-using System.Numerics;
 using Engine;
 using Tarnvale.Core;
 
@@ -43,50 +42,13 @@ internal sealed class AuthoredVariableStore
         return null;
     }
 
-    public void CreateAdd(IVariableKeyProvider key)
-    {
-        if (Ids.ContainsKey(key.VariableID) || Dictionary.ContainsKey(key))
-        {
-            Log.Info("Already added " + key);
-            return;
-        }
-        if (key is not CustomVariableKey)
-        {
-            CreateAdd(key.VariableID, key.ValueType, null);
-            return;
-        }
-        CustomVariable variable = NewVariable(key.ValueType);
-        variable.AssignedBlackboard = _owner;
-        variable.AssignedKey = key;
-        Dictionary.Add(key, variable);
-        Ids[key.VariableID] = key;
-    }
+    public void CreateAdd(IVariableKeyProvider key) => BlackboardKeyMap.CreateAdd(Dictionary, Ids, _owner, key, sceneObjectLists: true);
 
-    public void CreateAdd(string keyId, Type valueType, object? defaultValue)
-    {
-        if (Ids.ContainsKey(keyId))
-        {
-            Log.Info("Already added " + keyId);
-            return;
-        }
-        var pseudo = new VariablePseudo(keyId, valueType);
-        CustomVariable variable = NewVariable(valueType);
-        variable.AssignedBlackboard = _owner;
-        variable.AssignedKey = pseudo;
-        if (defaultValue != null) variable.BoxedValue = defaultValue;
-        Dictionary.Add(pseudo, variable);
-        Ids[keyId] = pseudo;
-    }
+    public void CreateAdd(string keyId, Type valueType, object? defaultValue) =>
+        BlackboardKeyMap.CreateAdd(Dictionary, Ids, _owner, keyId, valueType, defaultValue, sceneObjectLists: true);
 
-    public void SetValue(string keyId, Type type, object? defaultValue)
-    {
-        if (!Ids.TryGetValue(keyId, out IVariableKeyProvider? indexed))
-        {
-            CreateAdd(keyId, type, defaultValue);
-            return;
-        }
-        Dictionary[indexed].BoxedValue = defaultValue;
-    }
+    public void SetValue(string keyId, Type type, object? defaultValue) =>
+        BlackboardKeyMap.SetValue(Dictionary, Ids, _owner, keyId, type, defaultValue, sceneObjectLists: true);
 
     /// <summary>Copies a value into the stored variable of the key, creating it first when needed.</summary>
     public void SetValue(IVariableKeyProvider key, object? value)
@@ -109,18 +71,7 @@ internal sealed class AuthoredVariableStore
             Log.Error("Only framework variables can be put into " + Text + "; " + key.VariableID + " keeps its variable.", _context);
             return;
         }
-        if (Dictionary.ContainsKey(key))
-        {
-            Dictionary[key] = variable;
-            return;
-        }
-        if (Ids.TryGetValue(key.VariableID, out IVariableKeyProvider? indexed))
-        {
-            Dictionary[indexed] = variable;
-            return;
-        }
-        Dictionary.Add(key, variable);
-        Ids[key.VariableID] = key;
+        BlackboardKeyMap.Replace(Dictionary, Ids, key, variable);
     }
 
     public void Remove(IVariableKeyProvider key)
@@ -140,33 +91,11 @@ internal sealed class AuthoredVariableStore
         for (int i = 0; i < stale.Count; i++) Ids.Remove(stale[i]);
     }
 
-    public void OverrideBlackboard(IVariableBlackboard other)
-    {
-        foreach (KeyValuePair<IVariableKeyProvider, IVariable> pair in Dictionary)
-        {
-            other.SetValueOrCreateNewAndSet(pair.Key, pair.Value);
-        }
-    }
+    public void OverrideBlackboard(IVariableBlackboard other) => BlackboardKeyMap.CopyInto(Dictionary, other);
 
-    public Dictionary<string, IVariable> StringKeyDictionary
-    {
-        get
-        {
-            var map = new Dictionary<string, IVariable>(Dictionary.Count, StringComparer.Ordinal);
-            foreach (KeyValuePair<IVariableKeyProvider, IVariable> pair in Dictionary) map[pair.Key.VariableID] = pair.Value;
-            return map;
-        }
-    }
+    public Dictionary<string, IVariable> StringKeyDictionary => BlackboardKeyMap.ById(Dictionary);
 
-    public List<VariablePseudo> VariablePseudos
-    {
-        get
-        {
-            var list = new List<VariablePseudo>(Dictionary.Count);
-            foreach (IVariableKeyProvider key in Dictionary.Keys) list.Add(new VariablePseudo(key.VariableID, key.ValueType));
-            return list;
-        }
-    }
+    public List<VariablePseudo> VariablePseudos => BlackboardKeyMap.Pseudos(Dictionary);
 
     /// <summary>The stored key of the given one: itself, the key indexed under its id, or a new entry.</summary>
     private IVariableKeyProvider StoredKey(IVariableKeyProvider key)
@@ -177,21 +106,6 @@ internal sealed class AuthoredVariableStore
         return Ids.TryGetValue(key.VariableID, out indexed) ? indexed : key;
     }
 
-    /// <summary>The variable class for a value type; engine components get the engine-object class here.</summary>
-    public static CustomVariable NewVariable(Type type)
-    {
-        if (type == typeof(float)) return new FloatVariable();
-        if (type == typeof(bool)) return new BoolVariable();
-        if (type == typeof(int)) return new IntVariable();
-        if (type == typeof(double)) return new DoubleVariable();
-        if (type == typeof(Vector3)) return new Vector3Variable();
-        if (type == typeof(Vector2)) return new Vector2Variable();
-        if (type == typeof(Quaternion)) return new QuaternionVariable();
-        if (type == typeof(IList<SceneObject>)) return new SceneObjectListVariable();
-        Type generic;
-        if (typeof(EngineObject).IsAssignableFrom(type)) generic = typeof(EngineObjectVariable<>);
-        else if (type.IsClass) generic = typeof(ClassVariable<>);
-        else generic = typeof(CustomVariable<>);
-        return (CustomVariable)Activator.CreateInstance(generic.MakeGenericType(type))!;
-    }
+    /// <summary>The variable class for a value type, scene-object lists included.</summary>
+    public static CustomVariable NewVariable(Type type) => BlackboardKeyMap.NewVariable(type, sceneObjectLists: true);
 }

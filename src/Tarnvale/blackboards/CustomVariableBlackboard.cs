@@ -1,4 +1,3 @@
-using System.Numerics;
 using Engine;
 using Tarnvale.Core;
 
@@ -72,50 +71,19 @@ public abstract class CustomVariableBlackboard : BaseVariableBlackboard
     public override void CreateAdd(IVariableKeyProvider key)
     {
         EnsureDictionary();
-        if (_idToProviderDictionary.ContainsKey(key.VariableID) || _dictionary!.ContainsKey(key))
-        {
-            Log.Info("Already added " + key);
-            return;
-        }
-        if (key is not CustomVariableKey)
-        {
-            CreateAdd(key.VariableID, key.ValueType, null);
-            return;
-        }
-        CustomVariable variable = SelectPreconfiguredType(key.ValueType);
-        variable.AssignedBlackboard = this;
-        variable.AssignedKey = key;
-        _dictionary.Add(key, variable);
-        _idToProviderDictionary[key.VariableID] = key;
+        BlackboardKeyMap.CreateAdd(_dictionary!, _idToProviderDictionary, this, key, sceneObjectLists: false);
     }
 
     public override void CreateAdd(string key, Type type, object? defaultValue = null)
     {
         EnsureDictionary();
-        if (_idToProviderDictionary.ContainsKey(key))
-        {
-            Log.Info("Already added " + key);
-            return;
-        }
-        var pseudo = new VariablePseudo(key, type);
-        CustomVariable variable = SelectPreconfiguredType(type);
-        variable.AssignedBlackboard = this;
-        variable.AssignedKey = pseudo;
-        // No default keeps the type's own default: none would be refused by a value-type variable.
-        if (defaultValue != null) variable.BoxedValue = defaultValue;
-        _dictionary!.Add(pseudo, variable);
-        _idToProviderDictionary[key] = pseudo;
+        BlackboardKeyMap.CreateAdd(_dictionary!, _idToProviderDictionary, this, key, type, defaultValue, sceneObjectLists: false);
     }
 
     public override void SetValueOrCreateNewAndSet(string key, Type type, object? defaultValue)
     {
         EnsureDictionary();
-        if (!_idToProviderDictionary.TryGetValue(key, out IVariableKeyProvider? indexed))
-        {
-            CreateAdd(key, type, defaultValue);
-            return;
-        }
-        _dictionary![indexed].BoxedValue = defaultValue;
+        BlackboardKeyMap.SetValue(_dictionary!, _idToProviderDictionary, this, key, type, defaultValue, sceneObjectLists: false);
     }
 
     public override void SetValueOrCreateNewAndSet(IVariableKeyProvider key, IVariable variable)
@@ -190,12 +158,7 @@ public abstract class CustomVariableBlackboard : BaseVariableBlackboard
         get
         {
             EnsureDictionary();
-            var map = new Dictionary<string, IVariable>(_dictionary!.Count, StringComparer.Ordinal);
-            foreach (KeyValuePair<IVariableKeyProvider, IVariable> pair in _dictionary)
-            {
-                map[pair.Key.VariableID] = pair.Value;
-            }
-            return map;
+            return BlackboardKeyMap.ById(_dictionary!);
         }
     }
 
@@ -213,12 +176,7 @@ public abstract class CustomVariableBlackboard : BaseVariableBlackboard
         get
         {
             EnsureDictionary();
-            var list = new List<VariablePseudo>(_dictionary!.Count);
-            foreach (IVariableKeyProvider key in _dictionary.Keys)
-            {
-                list.Add(new VariablePseudo(key.VariableID, key.ValueType));
-            }
-            return list;
+            return BlackboardKeyMap.Pseudos(_dictionary!);
         }
     }
 
@@ -237,27 +195,13 @@ public abstract class CustomVariableBlackboard : BaseVariableBlackboard
     public override void OverrideBlackboard(IVariableBlackboard blackboard)
     {
         EnsureDictionary();
-        foreach (KeyValuePair<IVariableKeyProvider, IVariable> pair in _dictionary!)
-        {
-            blackboard.SetValueOrCreateNewAndSet(pair.Key, pair.Value);
-        }
+        BlackboardKeyMap.CopyInto(_dictionary!, blackboard);
     }
 
     public override void ReplaceOrCreateAdd(IVariableKeyProvider key, IVariable variable)
     {
         EnsureDictionary();
-        if (_dictionary!.ContainsKey(key))
-        {
-            _dictionary[key] = variable;
-            return;
-        }
-        if (_idToProviderDictionary.TryGetValue(key.VariableID, out IVariableKeyProvider? indexed))
-        {
-            _dictionary[indexed] = variable;
-            return;
-        }
-        _dictionary.Add(key, variable);
-        _idToProviderDictionary[key.VariableID] = key;
+        BlackboardKeyMap.Replace(_dictionary!, _idToProviderDictionary, key, variable);
     }
 
     public override void ApplyOverrideBlackboards()
@@ -316,22 +260,5 @@ public abstract class CustomVariableBlackboard : BaseVariableBlackboard
     private void EnsureDictionary()
     {
         if (!_isInitialized) CreateInitialDictionary();
-    }
-
-    /// <summary>The variable class for a value type; components are not singled out.</summary>
-    private static CustomVariable SelectPreconfiguredType(Type type)
-    {
-        if (type == typeof(float)) return new FloatVariable();
-        if (type == typeof(bool)) return new BoolVariable();
-        if (type == typeof(int)) return new IntVariable();
-        if (type == typeof(double)) return new DoubleVariable();
-        if (type == typeof(Vector3)) return new Vector3Variable();
-        if (type == typeof(Vector2)) return new Vector2Variable();
-        if (type == typeof(Quaternion)) return new QuaternionVariable();
-        Type generic;
-        if (typeof(EngineObject).IsAssignableFrom(type)) generic = typeof(EngineObjectVariable<>);
-        else if (type.IsClass) generic = typeof(ClassVariable<>);
-        else generic = typeof(CustomVariable<>);
-        return (CustomVariable)Activator.CreateInstance(generic.MakeGenericType(type))!;
     }
 }
