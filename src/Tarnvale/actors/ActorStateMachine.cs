@@ -26,9 +26,11 @@ public class ActorStateMachine
         new(ReferenceEqualityComparer.Instance);
     private readonly List<TransitionInfo> _anyStateTransitions = new();
     private readonly List<TransitionInfo> _currentStateTransitions = new();
-    private readonly Dictionary<IActorState, List<CallbackTransitionInfo>> _callbackDirectTransitions =
+    // Code edges are kept boxed once, at registration: the box is what a switch hands on as its transition, so
+    // taking a code edge allocates nothing.
+    private readonly Dictionary<IActorState, List<IActorStateTransition>> _callbackDirectTransitions =
         new(ReferenceEqualityComparer.Instance);
-    private readonly List<CallbackTransitionInfo> _anyCallbackTransitions = new();
+    private readonly List<IActorStateTransition> _anyCallbackTransitions = new();
     private IActorState? _currentState;
 
     // The finish entries listen to the current instance's finish event: an asset state that finishes inside its
@@ -210,9 +212,9 @@ public class ActorStateMachine
             _anyCallbackTransitions.Add(info);
             return;
         }
-        if (!_callbackDirectTransitions.TryGetValue(info.fromState, out List<CallbackTransitionInfo>? list))
+        if (!_callbackDirectTransitions.TryGetValue(info.fromState, out List<IActorStateTransition>? list))
         {
-            list = new List<CallbackTransitionInfo>();
+            list = new List<IActorStateTransition>();
             _callbackDirectTransitions.Add(info.fromState, list);
         }
         list.Add(info);
@@ -222,12 +224,22 @@ public class ActorStateMachine
     {
         if (info.fromState is null)
         {
-            _anyCallbackTransitions.Remove(info);
+            RemoveFirstEqual(_anyCallbackTransitions, info);
             return;
         }
-        if (!_callbackDirectTransitions.TryGetValue(info.fromState, out List<CallbackTransitionInfo>? list)) return;
-        list.Remove(info);
+        if (!_callbackDirectTransitions.TryGetValue(info.fromState, out List<IActorStateTransition>? list)) return;
+        RemoveFirstEqual(list, info);
         if (list.Count == 0) _callbackDirectTransitions.Remove(info.fromState);
+    }
+
+    private static void RemoveFirstEqual(List<IActorStateTransition> edges, CallbackTransitionInfo info)
+    {
+        for (int i = 0; i < edges.Count; i++)
+        {
+            if (!((CallbackTransitionInfo)edges[i]).Equals(info)) continue;
+            edges.RemoveAt(i);
+            return;
+        }
     }
 
     public void AddFinishTransition(IActorState fromState, IActorState toState)
@@ -263,20 +275,22 @@ public class ActorStateMachine
 
         for (int i = 0; i < _anyCallbackTransitions.Count; i++)
         {
-            CallbackTransitionInfo info = _anyCallbackTransitions[i];
+            IActorStateTransition edge = _anyCallbackTransitions[i];
+            CallbackTransitionInfo info = (CallbackTransitionInfo)edge;
             if (info.Callback is null || !info.Callback()) continue;
             if (info.disallowReenter && ReferenceEquals(info.toState, real)) break;
-            return Decide(info);
+            return Decide(info.toState, edge);
         }
 
-        if (_callbackDirectTransitions.TryGetValue(real, out List<CallbackTransitionInfo>? own))
+        if (_callbackDirectTransitions.TryGetValue(real, out List<IActorStateTransition>? own))
         {
             for (int i = 0; i < own.Count; i++)
             {
-                CallbackTransitionInfo info = own[i];
+                IActorStateTransition edge = own[i];
+                CallbackTransitionInfo info = (CallbackTransitionInfo)edge;
                 if (info.Callback is null || !info.Callback()) continue;
                 if (info.disallowReenter && ReferenceEquals(info.toState, real)) continue;
-                return Decide(info);
+                return Decide(info.toState, edge);
             }
         }
 
@@ -286,10 +300,10 @@ public class ActorStateMachine
         return _nextState != null;
     }
 
-    private bool Decide(CallbackTransitionInfo info)
+    private bool Decide(IActorState? toState, IActorStateTransition edge)
     {
-        _nextState = info.toState;
-        _confirmedTransition = info;
+        _nextState = toState;
+        _confirmedTransition = edge;
         return _nextState != null;
     }
 

@@ -379,6 +379,54 @@ public class ActorStateMachineTests : HostTestBase
         Assert.True(Logs.Contains(LogLevel.Error, "hero state machine switched more than"));
     }
 
+    private sealed class QuietState : MonoStateComponent
+    {
+    }
+
+    [Fact]
+    public void Taking_a_code_edge_allocates_nothing_per_switch_and_reports_the_edge()
+    {
+        QuietState a = new SceneObject("a").AddComponent<QuietState>();
+        QuietState b = new SceneObject("b").AddComponent<QuietState>();
+        bool pending = false;
+        Func<bool> once = () =>
+        {
+            if (!pending) return false;
+            pending = false;
+            return true;
+        };
+        var there = new CallbackTransitionInfo { Callback = once, fromState = a, toState = b };
+        _machine.AddCallbackTransition(there);
+        _machine.AddCallbackTransition(new CallbackTransitionInfo { Callback = once, fromState = b, toState = a });
+        int switches = 0;
+        IActorStateTransition? last = null;
+        _machine.onStateTransition += (from, _, via) =>
+        {
+            if (from == null) return;
+            switches++;
+            last = via;
+        };
+        Start(a);
+        void TenSwitches()
+        {
+            for (int i = 0; i < 10; i++)
+            {
+                pending = true;
+                _machine.EvaluateTransitions();
+            }
+        }
+        TenSwitches();
+
+        long bytes = AllocationProbe.MinBytes(TenSwitches);
+
+        Assert.Equal(0, bytes);
+        Assert.Equal(40, switches);
+        Assert.Same(a, _machine.CurrentState);
+        pending = true;
+        _machine.EvaluateTransitions();
+        Assert.Equal(there, Assert.IsType<CallbackTransitionInfo>(last));
+    }
+
     [Fact]
     public void A_state_that_finishes_the_machine_in_its_entry_ends_the_pass()
     {
