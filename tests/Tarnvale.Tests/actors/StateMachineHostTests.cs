@@ -46,6 +46,21 @@ public class StateMachineHostTests : HostTestBase
     }
 
     [Fact]
+    public void A_host_ticking_on_its_actors_update_makes_no_garbage_per_frame()
+    {
+        StateMachineComponent host = Host(out Func<int> evaluations);
+        MonoActor actor = new SceneObject("actor").AddComponent<MonoActor>();
+        host.CheckoutEnter(actor);
+        Engine.Host.Step(30, 0.02f);
+        int before = evaluations();
+
+        long bytes = AllocationProbe.MinBytes(() => Engine.Host.Step(60, 0.02f));
+
+        Assert.Equal(0, bytes);
+        Assert.Equal(before + 180, evaluations());
+    }
+
+    [Fact]
     public void A_manual_host_evaluates_only_at_its_start_and_a_second_initialisation_is_reported()
     {
         StateMachineComponent host = Host(out Func<int> evaluations, manual: true);

@@ -189,4 +189,24 @@ public class EventSignalTests : HostTestBase
         container.Raise();
         Assert.Empty(_calls);
     }
+
+    [Fact]
+    public void Raises_to_callbacks_and_listeners_make_no_garbage()
+    {
+        var container = Asset.Create<EventSignalContainer>();
+        int heard = 0;
+        container.Register(() => heard++);
+        var listener = new EventSignalListener { Event = container, onInvoked = () => heard++ };
+        listener.Register();
+        void Raises()
+        {
+            for (int i = 0; i < 100; i++) container.Raise();
+        }
+        Raises();
+
+        long bytes = AllocationProbe.MinBytes(Raises);
+
+        Assert.Equal(0, bytes);
+        Assert.Equal(4 * 100 * 2, heard);
+    }
 }

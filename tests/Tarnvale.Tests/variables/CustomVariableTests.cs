@@ -1,4 +1,5 @@
 using Tarnvale.Core;
+using Tarnvale.Tests.TestSupport;
 
 namespace Tarnvale.Tests.variables;
 
@@ -241,5 +242,35 @@ public class CustomVariableTests
             TestCalls++;
             return base.EvaluateIsChanged(oldValue, newValue);
         }
+    }
+
+    [Fact]
+    public void Writes_with_listeners_a_delegator_and_the_mirror_make_no_garbage()
+    {
+        var variable = new FloatVariable();
+        var mirror = new FloatVariable();
+        int heard = 0;
+        variable.onVariableValueChanged += _ => heard++;
+        variable.onValueChangedOldValue += (_, _) => heard++;
+        variable.onVariableChanged += _ => heard++;
+        variable.RegisterChangeDelegator(r => r.FinalValue = r.NewValue * 2f);
+        variable.RegisterToTarnvale(mirror);
+        variable.CanSendEqualizeEvents = true;
+        float next = 0f;
+        void Writes()
+        {
+            for (int i = 0; i < 100; i++)
+            {
+                variable.Value = ++next;
+                variable.SetValueDelegated(++next);
+            }
+        }
+        Writes();
+
+        long bytes = AllocationProbe.MinBytes(Writes);
+
+        Assert.Equal(0, bytes);
+        Assert.Equal(4 * 200 * 3, heard);
+        Assert.Equal(next * 2f, variable.Value);
     }
 }
