@@ -8,16 +8,5 @@ public sealed class TestActor : StrippedActor
 {
     public TestBlackboard Board => GetComponent<TestBlackboard>() ?? SceneObject.AddComponent<TestBlackboard>();
 
-    public static TestActor Make(string name)
-    {
-        var so = new SceneObject(name);
-        TestBlackboard board = so.AddComponent<TestBlackboard>();
-        TestActor actor = so.AddComponent<TestActor>();
-        RelationObject relation = so.AddComponent<RelationObject>();
-        relation._mainObject = actor;
-        actor._relationObject = relation;
-        actor._useTarnvale = false;
-        actor._actorBlackboard = board;
-        return actor;
-    }
+    public static TestActor Make(string name) => ActorWiring.Make<TestActor, TestBlackboard>(name);
 }
