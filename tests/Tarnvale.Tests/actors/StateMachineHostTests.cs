@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Tests;
 using Tarnvale.Core;
 using Tarnvale.Tests.TestSupport;
 

@@ -1,5 +1,5 @@
+using Engine.Tests;
 using Tarnvale.Core;
-using Tarnvale.Tests.TestSupport;
 
 namespace Tarnvale.Tests.variables;
 
