@@ -74,7 +74,12 @@ public class ScriptableVariableBlackboard : BaseScriptableVariableBlackboard, IS
 
     public void ApplyValueOverrideFromOther(IVariableBlackboard other) => other.OverrideBlackboard(this);
 
-    public void ClearAll() => _store.Dictionary = new Dictionary<IVariableKeyProvider, IVariable>();
+    // Both maps go: a kept id index would answer keys whose variables were cleared.
+    public void ClearAll()
+    {
+        _store.Dictionary = new Dictionary<IVariableKeyProvider, IVariable>();
+        _store.Ids = new Dictionary<string, IVariableKeyProvider>(StringComparer.Ordinal);
+    }
 
     public override void ApplyOverrideBlackboards()
     {

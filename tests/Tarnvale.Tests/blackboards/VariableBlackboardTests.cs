@@ -174,6 +174,23 @@ public class VariableBlackboardTests : HostTestBase
     }
 
     [Fact]
+    public void Clearing_the_asset_twin_forgets_ids_as_well()
+    {
+        var asset = Asset.Create<ScriptableVariableBlackboard>();
+        asset.InitializeStandard();
+        asset.SetValueOrCreateNewAndSet(_speed, (object)2f);
+
+        asset.ClearAll();
+        // A new key asset with the same id takes the place of the cleared one.
+        var again = Key<floatCVK>("speed");
+        asset.SetValueOrCreateNewAndSet(again, (object)5f);
+
+        Assert.False(asset.HasKey(_speed));
+        Assert.Equal(5f, asset.Get<float>("speed")!.Value);
+        Assert.Equal(5f, asset.Get(again)!.Value);
+    }
+
+    [Fact]
     public void A_displayers_foldout_name_shows_the_value_when_there_is_one()
     {
         var displayer = new VariableDisplayer { Value = new VariableDisplayer.Values { Key = _speed } };
