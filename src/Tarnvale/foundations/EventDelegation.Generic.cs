@@ -41,7 +41,7 @@ public sealed class EventDelegation<T1> : IEventDelegation<T1>
         if (_delegatorDictionary.RefuseStart()) return false;
         _delegatorDictionary.IsDelegating = true;
         _delegationArg1 = new ArgVar<T1> { value = arg };
-        foreach (IEventDelegator<T1> delegator in _delegatorDictionary.Delegators) delegator.OnDelegationBegin(_delegationArg1);
+        foreach (IEventDelegator<T1> delegator in _delegatorDictionary.Copy()) delegator.OnDelegationBegin(_delegationArg1);
         onStart?.Invoke(_delegationArg1.value);
         if (_delegatorDictionary.IsDelegating && _delegatorDictionary.Evaluate()) Complete();
         return true;
@@ -51,7 +51,7 @@ public sealed class EventDelegation<T1> : IEventDelegation<T1>
     {
         if (_delegatorDictionary.RefuseCancel()) return false;
         _delegatorDictionary.IsDelegating = false;
-        foreach (IEventDelegator<T1> delegator in _delegatorDictionary.Delegators) delegator.OnDelegationCancelled(_delegationArg1);
+        foreach (IEventDelegator<T1> delegator in _delegatorDictionary.Copy()) delegator.OnDelegationCancelled(_delegationArg1);
         _delegatorDictionary.ResetFlags();
         onCanceled?.Invoke(_delegationArg1.value);
         onAnyFinalized?.Invoke(_delegationArg1.value);
@@ -61,7 +61,7 @@ public sealed class EventDelegation<T1> : IEventDelegation<T1>
     private void Complete()
     {
         _delegatorDictionary.IsDelegating = false;
-        foreach (IEventDelegator<T1> delegator in _delegatorDictionary.Delegators) delegator.OnDelegationCompleted(_delegationArg1);
+        foreach (IEventDelegator<T1> delegator in _delegatorDictionary.Copy()) delegator.OnDelegationCompleted(_delegationArg1);
         _delegatorDictionary.ResetFlags();
         onComplete?.Invoke(_delegationArg1.value);
         onAnyFinalized?.Invoke(_delegationArg1.value);

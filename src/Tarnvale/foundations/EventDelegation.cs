@@ -55,7 +55,7 @@ public sealed class EventDelegation : IEventDelegation
     {
         if (_delegatorDictionary.RefuseCancel()) return false;
         _delegatorDictionary.IsDelegating = false;
-        foreach (IEventDelegator delegator in _delegatorDictionary.Delegators) delegator.OnDelegationCancelled();
+        foreach (IEventDelegator delegator in _delegatorDictionary.Copy()) delegator.OnDelegationCancelled();
         _delegatorDictionary.ResetFlags();
         onCanceled?.Invoke();
         onAnyFinalize?.Invoke();
@@ -65,7 +65,7 @@ public sealed class EventDelegation : IEventDelegation
     private void Complete()
     {
         _delegatorDictionary.IsDelegating = false;
-        foreach (IEventDelegator delegator in _delegatorDictionary.Delegators) delegator.OnDelegationCompleted();
+        foreach (IEventDelegator delegator in _delegatorDictionary.Copy()) delegator.OnDelegationCompleted();
         _delegatorDictionary.ResetFlags();
         onComplete?.Invoke();
         onAnyFinalize?.Invoke();

@@ -165,4 +165,49 @@ public class EventDelegationTests : HostTestBase
 
         Assert.Equal(["begin7", "done7", "complete7"], _calls);
     }
+
+    [Fact]
+    public void Delegators_may_join_or_leave_while_they_are_told_of_begin_completion_or_cancel()
+    {
+        var container = Asset.Create<LevelDelegation>();
+        var first = new LevelDelegator { EventDelegation = container };
+        var second = new LevelDelegator { EventDelegation = container };
+        first.onDelegationBegin = n => _calls.Add("first begin");
+        second.onDelegationBegin = n => _calls.Add("second begin");
+        first.onDelegationCompleted = n =>
+        {
+            _calls.Add("first done");
+            first.Unregister();
+        };
+        second.onDelegationCompleted = n => _calls.Add("second done");
+        first.Register();
+        second.Register();
+        container.onComplete += n => _calls.Add("complete" + n);
+
+        container.Start(1);
+        first.UpdateDelegation(true);
+        second.UpdateDelegation(true);
+        Assert.Equal(["first begin", "second begin", "first done", "second done", "complete1"], _calls);
+
+        _calls.Clear();
+        second.onDelegationBegin = n =>
+        {
+            _calls.Add("second brings first back");
+            first.Register();
+        };
+        container.Start(2);
+        first.UpdateDelegation(true);
+        second.UpdateDelegation(true);
+        Assert.Equal(["second brings first back", "first done", "second done", "complete2"], _calls);
+
+        var plain = new EventDelegation();
+        var a = new Delegator(_calls, "a");
+        var b = new Delegator(_calls, "b");
+        plain.Register(a);
+        plain.Register(b);
+        plain.Start();
+        _calls.Clear();
+        plain.Cancel();
+        Assert.Equal(["a:cancelled", "b:cancelled"], _calls);
+    }
 }
