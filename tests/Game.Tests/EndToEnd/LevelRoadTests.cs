@@ -75,6 +75,30 @@ public sealed class LevelRoadTests : GameTestBase
         Assert.Equal(1, GameRun.LevelCount);
         Assert.True(SceneManager.IsLoaded("Level 2") && !SceneManager.IsLoaded("Level 1"));
         Assert.True(run.Until(() => CharacterM.instance is { gameStarted: true }, 6f), "level 2 never started");
+        // The flags were cleared before the new level registered: it is not handed the old level's ended phase.
+        Assert.False(GameManager.instance!.gameEnded);
+        Assert.Equal(0, ErrorCount);
+    }
+
+    [Fact]
+    public void After_a_win_a_new_run_resumes_at_the_next_level_with_its_progress()
+    {
+        var run = GameRun.Boot(Folder);
+        run.PlayFirstLevel();
+        Assert.True(run.Until(() => run.Results.Count > 0, 40f, () => Herd(run)));
+        run.Release();
+        Assert.True(run.Until(() => GameRun.Shown("Win Panel") is not null, 5f));
+
+        // The program quits and starts again on the same data folder.
+        Preferences.Save();
+        Host.Reset();
+        run = GameRun.Boot(Folder, seed: 2);
+        Assert.True(run.Until(() => GameRun.Level is not null, 1f));
+        Assert.Equal("Level 2", GameRun.Level);
+        run.PlayFirstLevel();
+        IVariableBlackboard progress = GlobalBlackboardKeeper.Get(Engine.Data.Content.Load<BlackboardKey>("keys/Progress")!);
+        Assert.Equal(1, progress.Get(Engine.Data.Content.Load<intCVK>("keys/progress/LoadedLevelIndex")!)!.Value);
+        Assert.Equal(25, CoinManager.Instance!.Coins);
         Assert.Equal(0, ErrorCount);
     }
 
