@@ -106,7 +106,7 @@ public class GameManager : DavezovGameModeBehaviour
         Log.Info("Game Started");
         if (Exists(timer)) timer!.SetActive(true);
 
-        // The Part appends; the recount below clears and refills the list anyway.
+        // Appended as found; the recount below clears and refills the list anyway.
         SceneObject.FindAllWithTag(GameTags.Enemy, s_found);
         for (int i = 0; i < s_found.Count; i++) enemyList.Add(s_found[i]);
         s_found.Clear();
