@@ -10,50 +10,41 @@ public static class AudioSystem
     /// <summary>Requests kept when nobody drains them before the oldest half is dropped.</summary>
     public const int MaxRequests = 4096;
 
-    private static readonly List<AudioRequest> Pending = new(64);
-    private static readonly List<AudioSource> Enabled = new(16);
-
-    static AudioSystem() => Host.HostResetting += Reset;
+    private static AudioService S => Host.GetService<AudioService>();
 
     /// <summary>Silences all sound; sources still play (and are recorded), the output plays them at volume 0.</summary>
-    public static bool Muted { get; set; }
+    public static bool Muted
+    {
+        get => S.Muted;
+        set => S.Muted = value;
+    }
 
-    public static IReadOnlyList<AudioRequest> Requests => Pending;
+    public static IReadOnlyList<AudioRequest> Requests => S.Pending;
 
-    public static IReadOnlyList<AudioSource> Sources => Enabled;
+    public static IReadOnlyList<AudioSource> Sources => S.Enabled;
 
     /// <summary>Copies the requests into <paramref name="into"/> and clears them.</summary>
     public static void DrainRequests(List<AudioRequest> into)
     {
-        into.AddRange(Pending);
-        Pending.Clear();
+        var pending = S.Pending;
+        into.AddRange(pending);
+        pending.Clear();
     }
 
-    public static void ClearRequests() => Pending.Clear();
+    public static void ClearRequests() => S.Pending.Clear();
 
     internal static void Request(AudioRequestKind kind, AudioSource source, AudioClip? clip, float volume, bool loop)
     {
-        if (Pending.Count >= MaxRequests) Pending.RemoveRange(0, MaxRequests / 2);
-        Pending.Add(new AudioRequest(kind, source, clip, volume, loop, Time.FrameCount));
+        var pending = S.Pending;
+        if (pending.Count >= MaxRequests) pending.RemoveRange(0, MaxRequests / 2);
+        pending.Add(new AudioRequest(kind, source, clip, volume, loop, Time.FrameCount));
     }
 
     internal static void AddSource(AudioSource source)
     {
-        Host.GetService<AudioService>();
-        if (!Enabled.Contains(source)) Enabled.Add(source);
+        var enabled = S.Enabled;
+        if (!enabled.Contains(source)) enabled.Add(source);
     }
 
-    internal static void RemoveSource(AudioSource source) => Enabled.Remove(source);
-
-    internal static void Advance(float unscaledDt)
-    {
-        for (int i = 0; i < Enabled.Count; i++) Enabled[i].Advance(unscaledDt);
-    }
-
-    internal static void Reset()
-    {
-        Pending.Clear();
-        Enabled.Clear();
-        Muted = false;
-    }
+    internal static void RemoveSource(AudioSource source) => S.Enabled.Remove(source);
 }

@@ -55,7 +55,7 @@ public abstract class Component : EngineObject
             if (_enabled == value || !CanBeDisabled) return;
             _enabled = value;
             if (_sceneObject is null || _sceneObject.IsTemplate || IsDestroyed) return;
-            Lifecycle.OnComponentEnabledChanged(this);
+            Host.Current.Lifecycle.OnComponentEnabledChanged(this);
         }
     }
 
@@ -81,11 +81,11 @@ public abstract class Component : EngineObject
     // ---- routines ----
 
     /// <summary>Starts a routine owned by this component; its first step runs at once.</summary>
-    public Routine StartRoutine(IEnumerator routine) => RoutineScheduler.Start(routine, this);
+    public Routine StartRoutine(IEnumerator routine) => Host.Current.Routines.Start(routine, this);
 
-    public void StopRoutine(Routine? routine) => RoutineScheduler.Stop(routine);
+    public void StopRoutine(Routine? routine) => Host.Current.Routines.Stop(routine);
 
-    public void StopAllRoutines() => RoutineScheduler.StopAllOf(this);
+    public void StopAllRoutines() => Host.Current.Routines.StopAllOf(this);
 
     // ---- hooks (overridden as protected; the host calls them through the internal Call* methods) ----
 

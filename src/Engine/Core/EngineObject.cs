@@ -70,10 +70,10 @@ public abstract class EngineObject
         => ObjectCloner.Instantiate(original, position, rotation, parent, true);
 
     /// <summary>Destroys at the end of the frame (or after <paramref name="delay"/> scaled seconds).</summary>
-    public static void Destroy(EngineObject? obj, float delay = 0f) => Lifecycle.Destroy(obj, delay);
+    public static void Destroy(EngineObject? obj, float delay = 0f) => Host.Current.Lifecycle.Destroy(obj, delay);
 
     /// <summary>Destroys now: hooks run at once and no later hook runs on the object.</summary>
-    public static void DestroyImmediate(EngineObject? obj) => Lifecycle.DestroyImmediate(obj);
+    public static void DestroyImmediate(EngineObject? obj) => Host.Current.Lifecycle.DestroyImmediate(obj);
 
     public static void DontDestroyOnLoad(EngineObject obj)
     {
@@ -87,15 +87,15 @@ public abstract class EngineObject
         SceneManager.MoveToPersistent(so.Transform.Root.SceneObject);
     }
 
-    public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class => World.FindFirst<T>(includeInactive);
+    public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class => Host.Current.World.FindFirst<T>(includeInactive);
 
     public static void FindObjectsOfType<T>(List<T> results, bool includeInactive = false) where T : class
-        => World.FindAll(results, includeInactive);
+        => Host.Current.World.FindAll(results, includeInactive);
 
     public static T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
-        World.FindAll(list, includeInactive);
+        Host.Current.World.FindAll(list, includeInactive);
         return list.ToArray();
     }
 }

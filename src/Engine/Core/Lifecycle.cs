@@ -7,71 +7,75 @@ namespace Engine;
 /// disable before destroy, deferred destruction at the end of the frame. Batches (scene loads,
 /// instantiation) hold back awake/enable until every object of the batch is built.
 /// </summary>
-internal static class Lifecycle
+internal sealed class Lifecycle
 {
-    internal static readonly UpdateList Updates = new();
-    internal static readonly UpdateList FixedUpdates = new();
-    internal static readonly UpdateList LateUpdates = new();
+    private readonly EngineHost _host;
 
-    private static readonly List<Component> s_startQueue = new(256);
-    private static readonly List<Component> s_batchPending = new(256);
-    private static readonly List<EngineObject> s_destroyQueue = new(64);
-    private static readonly List<(EngineObject obj, float at)> s_delayedDestroys = new(16);
-    private static readonly List<SceneObject> s_walk = new(64);
-    private static int s_batchDepth;
+    internal Lifecycle(EngineHost host) => _host = host;
 
-    public static bool InBatch => s_batchDepth > 0;
+    internal readonly UpdateList Updates = new(HookMask.Update);
+    internal readonly UpdateList FixedUpdates = new(HookMask.FixedUpdate);
+    internal readonly UpdateList LateUpdates = new(HookMask.LateUpdate);
 
-    public static void Reset()
+    private readonly List<Component> _startQueue = new(256);
+    private readonly List<Component> _batchPending = new(256);
+    private readonly List<EngineObject> _destroyQueue = new(64);
+    private readonly List<(EngineObject obj, float at)> _delayedDestroys = new(16);
+    private readonly List<SceneObject> _walk = new(64);
+    private int _batchDepth;
+
+    public bool InBatch => _batchDepth > 0;
+
+    public void Clear()
     {
         Updates.Clear();
         FixedUpdates.Clear();
         LateUpdates.Clear();
-        s_startQueue.Clear();
-        s_batchPending.Clear();
-        s_destroyQueue.Clear();
-        s_delayedDestroys.Clear();
-        s_batchDepth = 0;
+        _startQueue.Clear();
+        _batchPending.Clear();
+        _destroyQueue.Clear();
+        _delayedDestroys.Clear();
+        _batchDepth = 0;
     }
 
     // ---- batches ----
 
-    public static BatchScope BeginBatch()
+    public BatchScope BeginBatch()
     {
-        s_batchDepth++;
-        return new BatchScope(true);
+        _batchDepth++;
+        return new BatchScope(this);
     }
 
-    internal static void EndBatch()
+    internal void EndBatch()
     {
-        if (--s_batchDepth > 0) return;
+        if (--_batchDepth > 0) return;
         // Awake/enable in creation order; a hook may create more objects, which join the tail.
-        for (int i = 0; i < s_batchPending.Count; i++)
+        for (int i = 0; i < _batchPending.Count; i++)
         {
-            var c = s_batchPending[i];
+            var c = _batchPending[i];
             if (c.IsDestroyed) continue;
             var so = c.SceneObject;
             if (so.IsDestroyed || !so.ActiveInHierarchy) continue;
             if (!c.Awoken) Awaken(c);
             if (!c.IsDestroyed) Enable(c);
         }
-        s_batchPending.Clear();
+        _batchPending.Clear();
     }
 
     /// <summary>Drops what a failed batch built without running any hook.</summary>
-    internal static void AbandonBatch()
+    internal void AbandonBatch()
     {
-        s_batchDepth = Math.Max(0, s_batchDepth - 1);
-        if (s_batchDepth == 0) s_batchPending.Clear();
+        _batchDepth = Math.Max(0, _batchDepth - 1);
+        if (_batchDepth == 0) _batchPending.Clear();
     }
 
     // ---- notifications from scene objects and components ----
 
-    public static void OnComponentAdded(Component c)
+    public void OnComponentAdded(Component c)
     {
         if (InBatch)
         {
-            s_batchPending.Add(c);
+            _batchPending.Add(c);
             return;
         }
         if (!c.SceneObject.ActiveInHierarchy) return;
@@ -79,7 +83,7 @@ internal static class Lifecycle
         if (!c.IsDestroyed) Enable(c);
     }
 
-    public static void OnComponentEnabledChanged(Component c)
+    public void OnComponentEnabledChanged(Component c)
     {
         if (c.Enabled)
         {
@@ -91,19 +95,19 @@ internal static class Lifecycle
         }
     }
 
-    private static bool InBatchPending(Component c) => InBatch && !c.Awoken;
+    private bool InBatchPending(Component c) => InBatch && !c.Awoken;
 
-    public static void OnHierarchyActivated(SceneObject root)
+    public void OnHierarchyActivated(SceneObject root)
     {
         if (InBatch)
         {
-            CollectActive(root, s_walk);
-            for (int i = 0; i < s_walk.Count; i++)
+            CollectActive(root, _walk);
+            for (int i = 0; i < _walk.Count; i++)
             {
-                var comps = s_walk[i]._components;
-                for (int j = 0; j < comps.Count; j++) s_batchPending.Add(comps[j]);
+                var comps = _walk[i]._components;
+                for (int j = 0; j < comps.Count; j++) _batchPending.Add(comps[j]);
             }
-            s_walk.Clear();
+            _walk.Clear();
             return;
         }
         var objects = ListPool<SceneObject>.Rent();
@@ -124,7 +128,7 @@ internal static class Lifecycle
         ListPool<SceneObject>.Return(objects);
     }
 
-    public static void OnHierarchyDeactivated(SceneObject root)
+    public void OnHierarchyDeactivated(SceneObject root)
     {
         var objects = ListPool<SceneObject>.Rent();
         CollectActive(root, objects, includeRootEvenIfInactive: true);
@@ -134,7 +138,7 @@ internal static class Lifecycle
             for (int j = 0; j < comps.Count; j++)
             {
                 var c = comps[j];
-                RoutineScheduler.StopAllOf(c);
+                _host.Routines.StopAllOf(c);
                 Disable(c);
             }
         }
@@ -142,7 +146,7 @@ internal static class Lifecycle
     }
 
     // Pre-order walk over the objects whose own flag is on.
-    private static void CollectActive(SceneObject so, List<SceneObject> into, bool includeRootEvenIfInactive = false)
+    private void CollectActive(SceneObject so, List<SceneObject> into, bool includeRootEvenIfInactive = false)
     {
         if (!so.ActiveSelf && !includeRootEvenIfInactive) return;
         into.Add(so);
@@ -152,7 +156,7 @@ internal static class Lifecycle
 
     // ---- hook calls ----
 
-    private static void Awaken(Component c)
+    private void Awaken(Component c)
     {
         c.Awoken = true;
         try
@@ -165,7 +169,7 @@ internal static class Lifecycle
         }
     }
 
-    private static void Enable(Component c)
+    private void Enable(Component c)
     {
         if (!c.Enabled || c.EnabledCalled || c.IsDestroyed) return;
         c.EnabledCalled = true;
@@ -182,11 +186,11 @@ internal static class Lifecycle
         else if (!c.StartQueued)
         {
             c.StartQueued = true;
-            s_startQueue.Add(c);
+            _startQueue.Add(c);
         }
     }
 
-    private static void Disable(Component c)
+    private void Disable(Component c)
     {
         if (!c.EnabledCalled) return;
         c.EnabledCalled = false;
@@ -201,7 +205,7 @@ internal static class Lifecycle
         }
     }
 
-    private static void RegisterUpdates(Component c)
+    private void RegisterUpdates(Component c)
     {
         var mask = HookMasks.Of(c.GetType());
         if ((mask & HookMask.Update) != 0) Updates.Add(c, ref c.UpdateSlot);
@@ -209,7 +213,7 @@ internal static class Lifecycle
         if ((mask & HookMask.LateUpdate) != 0) LateUpdates.Add(c, ref c.LateUpdateSlot);
     }
 
-    private static void UnregisterUpdates(Component c)
+    private void UnregisterUpdates(Component c)
     {
         Updates.Remove(ref c.UpdateSlot);
         FixedUpdates.Remove(ref c.FixedUpdateSlot);
@@ -217,13 +221,13 @@ internal static class Lifecycle
     }
 
     /// <summary>Runs the queued starts; components queued while this runs wait for the next call.</summary>
-    public static void RunStarts()
+    public void RunStarts()
     {
-        int n = s_startQueue.Count;
+        int n = _startQueue.Count;
         if (n == 0) return;
         for (int i = 0; i < n; i++)
         {
-            var c = s_startQueue[i];
+            var c = _startQueue[i];
             c.StartQueued = false;
             if (c.Started || !c.IsActiveAndEnabled) continue;
             c.Started = true;
@@ -237,12 +241,12 @@ internal static class Lifecycle
             }
             if (c.IsActiveAndEnabled) RegisterUpdates(c);
         }
-        s_startQueue.RemoveRange(0, n);
+        _startQueue.RemoveRange(0, n);
     }
 
     // ---- destruction ----
 
-    public static void Destroy(EngineObject? obj, float delay)
+    public void Destroy(EngineObject? obj, float delay)
     {
         if (obj is null || obj.IsDestroyed) return;
         if (obj is SceneObject { IsTemplate: true } || obj is Component { SceneObject.IsTemplate: true })
@@ -252,34 +256,34 @@ internal static class Lifecycle
         }
         if (delay > 0f)
         {
-            s_delayedDestroys.Add((obj, Time.TimeSinceStart + delay));
+            _delayedDestroys.Add((obj, _host.Clock.TimeSinceStart + delay));
             return;
         }
         if (obj.IsPendingDestroy) return;
         obj.IsPendingDestroy = true;
-        s_destroyQueue.Add(obj);
+        _destroyQueue.Add(obj);
     }
 
-    public static void FlushDestroys()
+    public void FlushDestroys()
     {
-        if (s_delayedDestroys.Count > 0)
+        if (_delayedDestroys.Count > 0)
         {
-            float now = Time.TimeSinceStart;
-            for (int i = s_delayedDestroys.Count - 1; i >= 0; i--)
+            float now = _host.Clock.TimeSinceStart;
+            for (int i = _delayedDestroys.Count - 1; i >= 0; i--)
             {
-                if (s_delayedDestroys[i].at > now) continue;
-                var o = s_delayedDestroys[i].obj;
-                s_delayedDestroys.RemoveAt(i);
+                if (_delayedDestroys[i].at > now) continue;
+                var o = _delayedDestroys[i].obj;
+                _delayedDestroys.RemoveAt(i);
                 Destroy(o, 0f);
             }
         }
         // OnDestroy may queue more; they go in this same pass.
-        for (int i = 0; i < s_destroyQueue.Count; i++)
-            DestroyImmediate(s_destroyQueue[i]);
-        s_destroyQueue.Clear();
+        for (int i = 0; i < _destroyQueue.Count; i++)
+            DestroyImmediate(_destroyQueue[i]);
+        _destroyQueue.Clear();
     }
 
-    public static void DestroyImmediate(EngineObject? obj)
+    public void DestroyImmediate(EngineObject? obj)
     {
         if (obj is null || obj.IsDestroyed) return;
         switch (obj)
@@ -299,9 +303,9 @@ internal static class Lifecycle
         }
     }
 
-    private static void DestroyComponent(Component c)
+    private void DestroyComponent(Component c)
     {
-        RoutineScheduler.StopAllOf(c);
+        _host.Routines.StopAllOf(c);
         Disable(c);
         bool awoken = c.Awoken;
         c.IsDestroyed = true;
@@ -319,7 +323,7 @@ internal static class Lifecycle
         c.SceneObject.RemoveComponentInstance(c);
     }
 
-    private static void DestroySceneObject(SceneObject root)
+    private void DestroySceneObject(SceneObject root)
     {
         var objects = ListPool<SceneObject>.Rent();
         CollectAll(root, objects);
@@ -329,7 +333,7 @@ internal static class Lifecycle
             var comps = objects[i]._components;
             for (int j = comps.Count - 1; j >= 0; j--)
             {
-                RoutineScheduler.StopAllOf(comps[j]);
+                _host.Routines.StopAllOf(comps[j]);
                 Disable(comps[j]);
             }
         }
@@ -354,7 +358,7 @@ internal static class Lifecycle
                     Log.Exception(e, c);
                 }
             }
-            World.Unregister(so);
+            _host.World.Unregister(so);
         }
         ListPool<SceneObject>.Return(objects);
         var parent = root.Transform.Parent;
@@ -362,7 +366,7 @@ internal static class Lifecycle
         else root.Scene?.RemoveRoot(root);
     }
 
-    private static void CollectAll(SceneObject so, List<SceneObject> into)
+    private void CollectAll(SceneObject so, List<SceneObject> into)
     {
         into.Add(so);
         var t = so.Transform;
@@ -373,12 +377,9 @@ internal static class Lifecycle
 /// <summary>Scope of a lifecycle batch; awake/enable of the batch run when it is disposed.</summary>
 public readonly struct BatchScope : IDisposable
 {
-    private readonly bool _active;
+    private readonly Lifecycle? _lifecycle;
 
-    internal BatchScope(bool active) => _active = active;
+    internal BatchScope(Lifecycle lifecycle) => _lifecycle = lifecycle;
 
-    public void Dispose()
-    {
-        if (_active) Lifecycle.EndBatch();
-    }
+    public void Dispose() => _lifecycle?.EndBatch();
 }

@@ -51,7 +51,7 @@ internal static class ObjectCloner
         var scene = parent?.SceneObject.Scene ?? SceneManager.SceneForNewObjects;
         var pairs = new List<(Component src, Component dst)>();
         SceneObject root;
-        using (Lifecycle.BeginBatch())
+        using (Host.Current.Lifecycle.BeginBatch())
         {
             root = CloneObject(source, null, scene, map, pairs);
             root.Name = source.Name + "(Clone)";

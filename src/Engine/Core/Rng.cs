@@ -2,24 +2,27 @@ using System.Numerics;
 
 namespace Engine;
 
-/// <summary>The one shared, seedable random source.</summary>
+/// <summary>The current host's seedable random source.</summary>
 public static class Rng
 {
-    private static Random s_random = new(12345);
+    /// <summary>The seed every new host starts from.</summary>
+    public const int DefaultSeed = 12345;
 
-    public static void Seed(int seed) => s_random = new Random(seed);
+    private static Random Source => Host.Current.Random;
+
+    public static void Seed(int seed) => Host.Current.Random = new Random(seed);
 
     /// <summary>A float in [min, max], both ends included.</summary>
     public static float Range(float min, float max)
     {
         if (max < min) (min, max) = (max, min);
         // Scale by 1/(2^24 - 1) so both ends can come up.
-        float t = s_random.Next(0, 1 << 24) / (float)((1 << 24) - 1);
+        float t = Source.Next(0, 1 << 24) / (float)((1 << 24) - 1);
         return min + ((max - min) * t);
     }
 
     /// <summary>An int in [min, max); answers min when the range is empty.</summary>
-    public static int Range(int min, int max) => max <= min ? min : s_random.Next(min, max);
+    public static int Range(int min, int max) => max <= min ? min : Source.Next(min, max);
 
     public static float Value => Range(0f, 1f);
 

@@ -25,7 +25,7 @@ public sealed class SceneObject : EngineObject
         {
             Scene = scene ?? SceneManager.SceneForNewObjects;
             Scene.AddRoot(this);
-            World.Register(this);
+            Host.Current.World.Register(this);
         }
     }
 
@@ -89,8 +89,8 @@ public sealed class SceneObject : EngineObject
         bool parentActive = Transform.Parent is null || Transform.Parent.SceneObject.ActiveInHierarchy;
         _activeSelf = value;
         if (!parentActive) return;
-        if (value) Lifecycle.OnHierarchyActivated(this);
-        else Lifecycle.OnHierarchyDeactivated(this);
+        if (value) Host.Current.Lifecycle.OnHierarchyActivated(this);
+        else Host.Current.Lifecycle.OnHierarchyDeactivated(this);
     }
 
     // Used by the loader and the cloner before the object goes live.
@@ -111,7 +111,7 @@ public sealed class SceneObject : EngineObject
         if (IsDestroyed) throw new InvalidOperationException($"Cannot add a component to destroyed object {Name}");
         c.Attach(this);
         _components.Add(c);
-        if (!IsTemplate) Lifecycle.OnComponentAdded(c);
+        if (!IsTemplate) Host.Current.Lifecycle.OnComponentAdded(c);
         return c;
     }
 
@@ -228,16 +228,16 @@ public sealed class SceneObject : EngineObject
     // ---- look-ups over all loaded scenes ----
 
     /// <summary>The first active object with this name; a path "a/b" walks children.</summary>
-    public static SceneObject? Find(string name) => World.FindByName(name);
+    public static SceneObject? Find(string name) => Host.Current.World.FindByName(name);
 
-    public static SceneObject? FindWithTag(string tag) => World.FindWithTag(tag);
+    public static SceneObject? FindWithTag(string tag) => Host.Current.World.FindWithTag(tag);
 
-    public static void FindAllWithTag(string tag, List<SceneObject> results) => World.FindAllWithTag(tag, results);
+    public static void FindAllWithTag(string tag, List<SceneObject> results) => Host.Current.World.FindAllWithTag(tag, results);
 
     public static SceneObject[] FindGameObjectsWithTag(string tag)
     {
         var list = new List<SceneObject>();
-        World.FindAllWithTag(tag, list);
+        Host.Current.World.FindAllWithTag(tag, list);
         return list.ToArray();
     }
 }

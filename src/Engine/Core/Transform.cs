@@ -315,8 +315,8 @@ public sealed class Transform : Component
 
         if (so.IsTemplate || so.IsDestroyed) return;
         bool isActive = so.ActiveInHierarchy;
-        if (wasActive && !isActive) Lifecycle.OnHierarchyDeactivated(so);
-        else if (!wasActive && isActive) Lifecycle.OnHierarchyActivated(so);
+        if (wasActive && !isActive) Host.Current.Lifecycle.OnHierarchyDeactivated(so);
+        else if (!wasActive && isActive) Host.Current.Lifecycle.OnHierarchyActivated(so);
     }
 
     internal void SetSceneRecursive(Scenes.Scene? scene)

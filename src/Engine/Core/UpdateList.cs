@@ -10,6 +10,9 @@ internal sealed class UpdateList
     private int _count;
     private int _holes;
     private int _iterating;
+    private readonly HookMask _hook;
+
+    public UpdateList(HookMask hook) => _hook = hook;
 
     public int Count => _count - _holes;
 
@@ -37,7 +40,7 @@ internal sealed class UpdateList
         _holes = 0;
     }
 
-    public void Run(HookMask hook)
+    public void Run()
     {
         _iterating++;
         int n = _count; // objects added during the pass wait for the next one
@@ -49,7 +52,7 @@ internal sealed class UpdateList
                 if (c is null) continue;
                 try
                 {
-                    switch (hook)
+                    switch (_hook)
                     {
                         case HookMask.Update: c.CallUpdate(); break;
                         case HookMask.FixedUpdate: c.CallFixedUpdate(); break;
@@ -87,9 +90,12 @@ internal sealed class UpdateList
 
     private void SetSlot(Component c, int slot)
     {
-        // One component sits in at most one slot of each list; find which list we are.
-        if (ReferenceEquals(this, Lifecycle.Updates)) c.UpdateSlot = slot;
-        else if (ReferenceEquals(this, Lifecycle.FixedUpdates)) c.FixedUpdateSlot = slot;
-        else c.LateUpdateSlot = slot;
+        // One component sits in at most one slot of each list.
+        switch (_hook)
+        {
+            case HookMask.Update: c.UpdateSlot = slot; break;
+            case HookMask.FixedUpdate: c.FixedUpdateSlot = slot; break;
+            default: c.LateUpdateSlot = slot; break;
+        }
     }
 }

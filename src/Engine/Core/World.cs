@@ -1,75 +1,75 @@
 namespace Engine;
 
 /// <summary>Every live scene object in every loaded scene, in creation order, for the global look-ups.</summary>
-internal static class World
+internal sealed class World
 {
-    private static SceneObject?[] s_objects = new SceneObject?[256];
-    private static int s_count;
-    private static int s_holes;
+    private SceneObject?[] _objects = new SceneObject?[256];
+    private int _count;
+    private int _holes;
 
-    public static int LiveCount => s_count - s_holes;
+    public int LiveCount => _count - _holes;
 
-    public static void Reset()
+    public void Clear()
     {
-        Array.Clear(s_objects, 0, s_count);
-        s_count = 0;
-        s_holes = 0;
+        Array.Clear(_objects, 0, _count);
+        _count = 0;
+        _holes = 0;
     }
 
-    public static void Register(SceneObject so)
+    public void Register(SceneObject so)
     {
-        if (s_count == s_objects.Length)
+        if (_count == _objects.Length)
         {
-            if (s_holes > s_count / 4) Compact();
-            else Array.Resize(ref s_objects, s_objects.Length * 2);
+            if (_holes > _count / 4) Compact();
+            else Array.Resize(ref _objects, _objects.Length * 2);
         }
-        s_objects[s_count++] = so;
+        _objects[_count++] = so;
     }
 
-    public static void Unregister(SceneObject so)
+    public void Unregister(SceneObject so)
     {
-        for (int i = s_count - 1; i >= 0; i--)
+        for (int i = _count - 1; i >= 0; i--)
         {
-            if (!ReferenceEquals(s_objects[i], so)) continue;
-            s_objects[i] = null;
-            s_holes++;
-            if (i == s_count - 1) TrimTail();
+            if (!ReferenceEquals(_objects[i], so)) continue;
+            _objects[i] = null;
+            _holes++;
+            if (i == _count - 1) TrimTail();
             return;
         }
     }
 
-    private static void TrimTail()
+    private void TrimTail()
     {
-        while (s_count > 0 && s_objects[s_count - 1] is null)
+        while (_count > 0 && _objects[_count - 1] is null)
         {
-            s_count--;
-            s_holes--;
+            _count--;
+            _holes--;
         }
     }
 
-    private static void Compact()
+    private void Compact()
     {
         int w = 0;
-        for (int r = 0; r < s_count; r++)
-            if (s_objects[r] is { } o) s_objects[w++] = o;
-        Array.Clear(s_objects, w, s_count - w);
-        s_count = w;
-        s_holes = 0;
+        for (int r = 0; r < _count; r++)
+            if (_objects[r] is { } o) _objects[w++] = o;
+        Array.Clear(_objects, w, _count - w);
+        _count = w;
+        _holes = 0;
     }
 
     /// <summary>Snapshot of the live objects, for callers that walk them while objects come and go.</summary>
-    public static void CopyLive(List<SceneObject> into)
+    public void CopyLive(List<SceneObject> into)
     {
         into.Clear();
-        for (int i = 0; i < s_count; i++)
-            if (s_objects[i] is { IsDestroyed: false } o) into.Add(o);
+        for (int i = 0; i < _count; i++)
+            if (_objects[i] is { IsDestroyed: false } o) into.Add(o);
     }
 
-    public static T? FindFirst<T>(bool includeInactive) where T : class
+    public T? FindFirst<T>(bool includeInactive) where T : class
     {
-        for (int i = 0; i < s_count; i++)
+        for (int i = 0; i < _count; i++)
         {
-            var so = s_objects[i];
+            var so = _objects[i];
             if (so is null || so.IsDestroyed) continue;
             if (!includeInactive && !so.ActiveInHierarchy) continue;
             var c = so.GetComponent<T>();
@@ -78,12 +78,12 @@ internal static class World
         return null;
     }
 
-    public static void FindAll<T>(List<T> results, bool includeInactive) where T : class
+    public void FindAll<T>(List<T> results, bool includeInactive) where T : class
     {
         results.Clear();
-        for (int i = 0; i < s_count; i++)
+        for (int i = 0; i < _count; i++)
         {
-            var so = s_objects[i];
+            var so = _objects[i];
             if (so is null || so.IsDestroyed) continue;
             if (!includeInactive && !so.ActiveInHierarchy) continue;
             var comps = so._components;
@@ -92,13 +92,13 @@ internal static class World
         }
     }
 
-    public static SceneObject? FindByName(string name)
+    public SceneObject? FindByName(string name)
     {
         int slash = name.IndexOf('/');
         string head = slash < 0 ? name : name[..slash];
-        for (int i = 0; i < s_count; i++)
+        for (int i = 0; i < _count; i++)
         {
-            var so = s_objects[i];
+            var so = _objects[i];
             if (so is null || so.IsDestroyed || !so.ActiveInHierarchy || so.Name != head) continue;
             if (slash < 0) return so;
             if (so.Transform.Parent is not null) continue;
@@ -108,22 +108,22 @@ internal static class World
         return null;
     }
 
-    public static SceneObject? FindWithTag(string tag)
+    public SceneObject? FindWithTag(string tag)
     {
-        for (int i = 0; i < s_count; i++)
+        for (int i = 0; i < _count; i++)
         {
-            var so = s_objects[i];
+            var so = _objects[i];
             if (so is { IsDestroyed: false } && so.CompareTag(tag) && so.ActiveInHierarchy) return so;
         }
         return null;
     }
 
-    public static void FindAllWithTag(string tag, List<SceneObject> results)
+    public void FindAllWithTag(string tag, List<SceneObject> results)
     {
         results.Clear();
-        for (int i = 0; i < s_count; i++)
+        for (int i = 0; i < _count; i++)
         {
-            var so = s_objects[i];
+            var so = _objects[i];
             if (so is { IsDestroyed: false } && so.CompareTag(tag) && so.ActiveInHierarchy) results.Add(so);
         }
     }

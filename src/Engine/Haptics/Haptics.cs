@@ -9,25 +9,39 @@ public static class Haptics
     /// <summary>Records kept before the oldest half is dropped.</summary>
     public const int MaxRecords = 1024;
 
-    private static readonly List<HapticRecord> Records = new(64);
+    private sealed class State
+    {
+        public readonly List<HapticRecord> Records = new(64);
+        public bool Enabled = true;
+        public Action<HapticType>? Played;
+    }
 
-    static Haptics() => Host.HostResetting += Reset;
+    private static State S => Host.GetService<State>();
 
     /// <summary>Global on/off switch for the whole application. On by default.</summary>
-    public static bool Enabled { get; set; } = true;
+    public static bool Enabled
+    {
+        get => S.Enabled;
+        set => S.Enabled = value;
+    }
 
-    public static IReadOnlyList<HapticRecord> Played => Records;
+    public static IReadOnlyList<HapticRecord> Played => S.Records;
 
     /// <summary>Raised for every haptic that plays (the window may flash or shake).</summary>
-    public static event Action<HapticType>? OnPlayed;
+    public static event Action<HapticType>? OnPlayed
+    {
+        add => S.Played += value;
+        remove => S.Played -= value;
+    }
 
     /// <summary>Plays one haptic. <see cref="HapticType.None"/> and a switched-off application play nothing.</summary>
     public static void Play(HapticType type)
     {
-        if (!Enabled || type == HapticType.None) return;
-        if (Records.Count >= MaxRecords) Records.RemoveRange(0, MaxRecords / 2);
-        Records.Add(new HapticRecord(type, Time.FrameCount));
-        OnPlayed?.Invoke(type);
+        var s = S;
+        if (!s.Enabled || type == HapticType.None) return;
+        if (s.Records.Count >= MaxRecords) s.Records.RemoveRange(0, MaxRecords / 2);
+        s.Records.Add(new HapticRecord(type, Time.FrameCount));
+        s.Played?.Invoke(type);
     }
 
     public static void LightImpact() => Play(HapticType.LightImpact);
@@ -37,12 +51,5 @@ public static class Haptics
     /// <summary>A plain vibration, for devices without haptic kinds; recorded as a medium impact.</summary>
     public static void Vibrate() => Play(HapticType.MediumImpact);
 
-    public static void ClearPlayed() => Records.Clear();
-
-    internal static void Reset()
-    {
-        Records.Clear();
-        Enabled = true;
-        OnPlayed = null;
-    }
+    public static void ClearPlayed() => S.Records.Clear();
 }

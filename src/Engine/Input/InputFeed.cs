@@ -10,18 +10,18 @@ public static class InputFeed
 {
     public static void SetKey(KeyCode key, bool held)
     {
-        Input.EnsureService();
+        var s = Input.S;
         int k = (int)key;
-        if ((uint)k >= Input.KeySlots || Input.KeyHeld[k] == held) return;
-        Input.KeyHeld[k] = held;
+        if ((uint)k >= Input.KeySlots || s.KeyHeld[k] == held) return;
+        s.KeyHeld[k] = held;
         if (held)
         {
-            Input.KeyDown[k] = true;
-            Input.AnyKeyDown = true;
+            s.KeyDown[k] = true;
+            s.AnyKeyDown = true;
         }
         else
         {
-            Input.KeyUp[k] = true;
+            s.KeyUp[k] = true;
         }
     }
 
@@ -34,31 +34,31 @@ public static class InputFeed
 
     public static void SetMousePosition(Vector2 position)
     {
-        Input.EnsureService();
-        var old = Input.ToVector2(Input.MousePosition);
+        var s = Input.S;
+        var old = Input.ToVector2(s.MousePosition);
         if (old == position) return;
-        Input.MouseDelta += position - old;
-        Input.MousePosition = new Vector3(position, 0f);
-        if (Input.SimulateTouchFromMouse && Input.MouseHeld[0]) MoveTouch(Input.MouseTouchId, position);
+        s.MouseDelta += position - old;
+        s.MousePosition = new Vector3(position, 0f);
+        if (Input.SimulateTouchFromMouse && s.MouseHeld[0]) MoveTouch(Input.MouseTouchId, position);
     }
 
     public static void SetMouseButton(int button, bool held)
     {
-        Input.EnsureService();
-        if ((uint)button >= Input.MouseButtons || Input.MouseHeld[button] == held) return;
-        Input.MouseHeld[button] = held;
+        var s = Input.S;
+        if ((uint)button >= Input.MouseButtons || s.MouseHeld[button] == held) return;
+        s.MouseHeld[button] = held;
         if (held)
         {
-            Input.MouseDown[button] = true;
-            Input.AnyKeyDown = true;
+            s.MouseDown[button] = true;
+            s.AnyKeyDown = true;
         }
         else
         {
-            Input.MouseUp[button] = true;
+            s.MouseUp[button] = true;
         }
         if (button == 0 && Input.SimulateTouchFromMouse)
         {
-            var p = Input.ToVector2(Input.MousePosition);
+            var p = Input.ToVector2(s.MousePosition);
             if (held) BeginTouch(Input.MouseTouchId, p);
             else EndTouch(Input.MouseTouchId, p);
         }
@@ -66,7 +66,7 @@ public static class InputFeed
 
     public static void BeginTouch(int fingerId, Vector2 position)
     {
-        Input.EnsureService();
+        var s = Input.S;
         var touch = new Touch
         {
             FingerId = fingerId,
@@ -77,36 +77,38 @@ public static class InputFeed
             Phase = TouchPhase.Began,
         };
         int i = Input.FindTouch(fingerId);
-        if (i < 0) Input.TouchSlots.Add(new Input.TouchSlot { Touch = touch });
-        else Input.TouchSlots[i] = new Input.TouchSlot { Touch = touch };
+        if (i < 0) s.TouchSlots.Add(new Input.TouchSlot { Touch = touch });
+        else s.TouchSlots[i] = new Input.TouchSlot { Touch = touch };
     }
 
     public static void MoveTouch(int fingerId, Vector2 position)
     {
+        var s = Input.S;
         int i = Input.FindTouch(fingerId);
         if (i < 0)
         {
             BeginTouch(fingerId, position);
             return;
         }
-        var slot = Input.TouchSlots[i];
+        var slot = s.TouchSlots[i];
         if (slot.Touch.Phase is TouchPhase.Ended or TouchPhase.Canceled || slot.Touch.Position == position) return;
         slot.Touch.DeltaPosition += position - slot.Touch.Position;
         slot.Touch.Position = position;
         slot.Touch.RawPosition = position;
         if (slot.Touch.Phase != TouchPhase.Began) slot.Touch.Phase = TouchPhase.Moved;
-        Input.TouchSlots[i] = slot;
+        s.TouchSlots[i] = slot;
     }
 
     /// <summary>Ends a touch. One that began this very frame reads Began now and Ended in the next frame.</summary>
     public static void EndTouch(int fingerId, Vector2 position)
     {
+        var s = Input.S;
         int i = Input.FindTouch(fingerId);
         if (i < 0) return;
         MoveTouch(fingerId, position);
-        var slot = Input.TouchSlots[i];
+        var slot = s.TouchSlots[i];
         if (slot.Touch.Phase == TouchPhase.Began) slot.EndPending = true;
         else slot.Touch.Phase = TouchPhase.Ended;
-        Input.TouchSlots[i] = slot;
+        s.TouchSlots[i] = slot;
     }
 }

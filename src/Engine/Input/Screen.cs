@@ -6,23 +6,29 @@ public static class Screen
     public const int DefaultWidth = 1080;
     public const int DefaultHeight = 1920;
 
-    static Screen() => Host.HostResetting += Reset;
+    private sealed class Surface
+    {
+        public int Width = DefaultWidth;
+        public int Height = DefaultHeight;
+        public int Version;
+    }
 
-    public static int Width { get; private set; } = DefaultWidth;
-    public static int Height { get; private set; } = DefaultHeight;
+    private static Surface S => Host.GetService<Surface>();
+
+    public static int Width => S.Width;
+    public static int Height => S.Height;
 
     /// <summary>Changes whenever the size changes, so layouts can tell when to recompute.</summary>
-    public static int Version { get; private set; }
+    public static int Version => S.Version;
 
     public static void SetSize(int width, int height)
     {
         if (width < 1) width = 1;
         if (height < 1) height = 1;
-        if (width == Width && height == Height) return;
-        Width = width;
-        Height = height;
-        Version++;
+        var s = S;
+        if (width == s.Width && height == s.Height) return;
+        s.Width = width;
+        s.Height = height;
+        s.Version++;
     }
-
-    internal static void Reset() => SetSize(DefaultWidth, DefaultHeight);
 }

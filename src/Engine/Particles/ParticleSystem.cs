@@ -11,7 +11,6 @@ namespace Engine.Particles;
 /// </summary>
 public sealed class ParticleSystem : Component
 {
-    private static readonly List<ParticleSystem> Live = new(16);
 
     [Serialized] private float _duration = 1f;
     [Serialized] private bool _looping = true;
@@ -47,7 +46,7 @@ public sealed class ParticleSystem : Component
     private bool _registered;
 
     /// <summary>Enabled systems, for the window to draw.</summary>
-    public static IReadOnlyList<ParticleSystem> All => Live;
+    public static IReadOnlyList<ParticleSystem> All => Host.GetService<ParticleService>().Live;
 
     /// <summary>The live particles.</summary>
     public ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, _count);
@@ -170,8 +169,7 @@ public sealed class ParticleSystem : Component
     {
         if (!_registered)
         {
-            Host.GetService<ParticleService>();
-            Live.Add(this);
+            Host.GetService<ParticleService>().Live.Add(this);
             _registered = true;
         }
         if (_playOnAwake) PlaySelf();
@@ -181,7 +179,7 @@ public sealed class ParticleSystem : Component
     {
         if (_registered)
         {
-            Live.Remove(this);
+            Host.GetService<ParticleService>().Live.Remove(this);
             _registered = false;
         }
         _playing = false;
@@ -396,17 +394,4 @@ public sealed class ParticleSystem : Component
         _random ^= _random << 5;
         return (_random >> 8) * (1f / 16777216f);
     }
-
-    internal static void SimulateAll(float scaledDt, float unscaledDt)
-    {
-        // The list may shrink when a stopped system disables or destroys itself.
-        for (int i = 0; i < Live.Count; i++)
-        {
-            var s = Live[i];
-            s.Simulate(scaledDt, unscaledDt);
-            if (i < Live.Count && !ReferenceEquals(Live[i], s)) i--;
-        }
-    }
-
-    internal static void ResetAll() => Live.Clear();
 }

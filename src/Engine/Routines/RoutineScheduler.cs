@@ -3,31 +3,34 @@ using System.Collections;
 namespace Engine;
 
 /// <summary>Resumes every running routine once per frame, in start order.</summary>
-internal static class RoutineScheduler
+internal sealed class RoutineScheduler
 {
-    private static readonly List<Routine> s_running = new(64);
-    private static int s_passDepth;
-    private static bool s_needsCompact;
+    private readonly EngineHost _host;
+    private readonly List<Routine> _running = new(64);
+    private int _passDepth;
+    private bool _needsCompact;
 
-    public static int RunningCount
+    internal RoutineScheduler(EngineHost host) => _host = host;
+
+    public int RunningCount
     {
         get
         {
             int n = 0;
-            for (int i = 0; i < s_running.Count; i++)
-                if (s_running[i].IsRunning) n++;
+            for (int i = 0; i < _running.Count; i++)
+                if (_running[i].IsRunning) n++;
             return n;
         }
     }
 
-    public static void Reset()
+    public void Clear()
     {
-        s_running.Clear();
-        s_passDepth = 0;
-        s_needsCompact = false;
+        _running.Clear();
+        _passDepth = 0;
+        _needsCompact = false;
     }
 
-    public static Routine Start(IEnumerator enumerator, Component? owner)
+    public Routine Start(IEnumerator enumerator, Component? owner)
     {
         ArgumentNullException.ThrowIfNull(enumerator);
         var r = new Routine { Enumerator = enumerator, OwnerComponent = owner, HasOwner = owner is not null };
@@ -38,46 +41,46 @@ internal static class RoutineScheduler
             return r;
         }
         r.IsRunning = true;
-        s_running.Add(r);
+        _running.Add(r);
         Advance(r);
         return r;
     }
 
-    public static void Stop(Routine? r)
+    public void Stop(Routine? r)
     {
         if (r is null || !r.IsRunning) return;
         End(r, stopped: true);
     }
 
-    public static void StopAllOf(Component owner)
+    public void StopAllOf(Component owner)
     {
-        for (int i = 0; i < s_running.Count; i++)
+        for (int i = 0; i < _running.Count; i++)
         {
-            var r = s_running[i];
+            var r = _running[i];
             if (r.IsRunning && ReferenceEquals(r.OwnerComponent, owner)) End(r, stopped: true);
         }
     }
 
-    private static void End(Routine r, bool stopped)
+    private void End(Routine r, bool stopped)
     {
         r.IsRunning = false;
         r.WasStopped = stopped;
         r.Enumerator = null;
         r.Waiting = null;
-        s_needsCompact = true;
+        _needsCompact = true;
         r.RaiseEnded();
     }
 
     /// <summary>Resumes the routines whose wait of the given phase is over.</summary>
-    public static void Run(Routine.WaitPhase phase)
+    public void Run(Routine.WaitPhase phase)
     {
-        s_passDepth++;
-        int n = s_running.Count;
+        _passDepth++;
+        int n = _running.Count;
         for (int i = 0; i < n; i++)
         {
-            var r = s_running[i];
+            var r = _running[i];
             if (!r.IsRunning || r.Phase != phase) continue;
-            if (r.ResumeFrame > Time.FrameCount) continue;
+            if (r.ResumeFrame > _host.Clock.FrameCount) continue;
             if (r.HasOwner && (r.OwnerComponent!.IsDestroyed || !r.OwnerComponent.SceneObject.ActiveInHierarchy))
             {
                 End(r, stopped: true);
@@ -86,15 +89,15 @@ internal static class RoutineScheduler
             if (IsStillWaiting(r)) continue;
             Advance(r);
         }
-        s_passDepth--;
-        if (s_passDepth == 0 && s_needsCompact)
+        _passDepth--;
+        if (_passDepth == 0 && _needsCompact)
         {
-            s_running.RemoveAll(static r => !r.IsRunning);
-            s_needsCompact = false;
+            _running.RemoveAll(static r => !r.IsRunning);
+            _needsCompact = false;
         }
     }
 
-    private static bool IsStillWaiting(Routine r)
+    private bool IsStillWaiting(Routine r)
     {
         switch (r.Waiting)
         {
@@ -106,14 +109,14 @@ internal static class RoutineScheduler
                 return w.KeepWaiting;
             case WaitForSeconds:
             case WaitForSecondsRealtime:
-                float now = r.RealTime ? Time.UnscaledTime : Time.TimeSinceStart;
+                float now = r.RealTime ? _host.Clock.UnscaledTime : _host.Clock.TimeSinceStart;
                 return now < r.ResumeAt;
             default:
                 return false;
         }
     }
 
-    private static void Advance(Routine r)
+    private void Advance(Routine r)
     {
         bool more;
         try
@@ -136,7 +139,7 @@ internal static class RoutineScheduler
         r.Waiting = null;
         r.Phase = Routine.WaitPhase.Frame;
         // Between ticks the coming tick is already the next frame.
-        r.ResumeFrame = Host.IsTicking ? Time.FrameCount + 1 : Time.FrameCount;
+        r.ResumeFrame = _host.IsTicking ? _host.Clock.FrameCount + 1 : _host.Clock.FrameCount;
         switch (y)
         {
             case null:
@@ -144,16 +147,16 @@ internal static class RoutineScheduler
             case WaitForSeconds w:
                 r.Waiting = w;
                 r.RealTime = false;
-                r.ResumeAt = Time.TimeSinceStart + w.Seconds;
+                r.ResumeAt = _host.Clock.TimeSinceStart + w.Seconds;
                 break;
             case WaitForSecondsRealtime w:
                 r.Waiting = w;
                 r.RealTime = true;
-                r.ResumeAt = Time.UnscaledTime + w.Seconds;
+                r.ResumeAt = _host.Clock.UnscaledTime + w.Seconds;
                 break;
             case WaitForEndOfFrame:
                 r.Phase = Routine.WaitPhase.EndOfFrame;
-                r.ResumeFrame = Time.FrameCount;
+                r.ResumeFrame = _host.Clock.FrameCount;
                 break;
             case WaitForFixedUpdate:
                 r.Phase = Routine.WaitPhase.FixedStep;

@@ -20,12 +20,11 @@ public static class Preferences
         NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
     };
 
-    private static EntryFile? s_file;
-
-    static Preferences()
+    // What one host read of the file; read again when the data folder moves.
+    private sealed class Cache
     {
-        DataFolder.Changed += Forget;
-        Host.HostResetting += Forget;
+        public string? Folder;
+        public EntryFile? File;
     }
 
     /// <summary>The full path of the preference file.</summary>
@@ -67,9 +66,22 @@ public static class Preferences
     public static void Save() => Store.Save();
 
     /// <summary>Drops the values held in memory; the next call reads the file again.</summary>
-    internal static void Forget() => s_file = null;
+    internal static void Forget() => Host.GetService<Cache>().File = null;
 
-    private static EntryFile Store => s_file ??= EntryFile.Load(FilePath);
+    private static EntryFile Store
+    {
+        get
+        {
+            var cache = Host.GetService<Cache>();
+            string folder = DataFolder.Path;
+            if (cache.File is null || !string.Equals(cache.Folder, folder, StringComparison.Ordinal))
+            {
+                cache.File = EntryFile.Load(Path.Combine(folder, FileName));
+                cache.Folder = folder;
+            }
+            return cache.File;
+        }
+    }
 
     private static bool TryGet<T>(string key, string type, out T? value)
     {

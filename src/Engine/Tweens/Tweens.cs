@@ -10,18 +10,16 @@ namespace Engine.Tweens;
 /// </summary>
 public static class Tweens
 {
-    private static readonly List<TweenEntry> Running = new(64);
-    private static readonly Stack<TweenEntry> Pool = new(64);
-
-    static Tweens() => Host.HostResetting += Reset;
+    private static TweenService S => Host.GetService<TweenService>();
 
     /// <summary>Tweens that exist now (waiting, running or paused).</summary>
     public static int ActiveCount
     {
         get
         {
+            var running = S.Running;
             int n = 0;
-            for (int i = 0; i < Running.Count; i++) if (Running[i].Active) n++;
+            for (int i = 0; i < running.Count; i++) if (running[i].Active) n++;
             return n;
         }
     }
@@ -63,7 +61,7 @@ public static class Tweens
     public static Tween Float(float from, float to, float duration, Action<float> setter)
     {
         var t = Start(TweenKind.Float, null, new Vector4(to, 0f, 0f, 0f), duration);
-        var e = Running[^1];
+        var e = S.Running[^1];
         e.FloatSetter = setter;
         e.From = new Vector4(from, 0f, 0f, 0f);
         e.HasFrom = true;
@@ -73,10 +71,11 @@ public static class Tweens
     /// <summary>Kills every tween of the target; returns how many.</summary>
     public static int Kill(EngineObject target, bool complete = false)
     {
+        var running = S.Running;
         int n = 0;
-        for (int i = 0; i < Running.Count; i++)
+        for (int i = 0; i < running.Count; i++)
         {
-            var e = Running[i];
+            var e = running[i];
             if (!e.Active || !ReferenceEquals(e.Target, target)) continue;
             n++;
             if (complete) Finish(e);
@@ -87,7 +86,8 @@ public static class Tweens
 
     public static void KillAll()
     {
-        for (int i = 0; i < Running.Count; i++) Running[i].Active = false;
+        var running = S.Running;
+        for (int i = 0; i < running.Count; i++) running[i].Active = false;
     }
 
     private static Tween Start(TweenKind kind, EngineObject? target, Vector4 to, float duration)
@@ -97,10 +97,10 @@ public static class Tweens
             Log.Error("Tweens: cannot start a " + kind + " tween on a missing target");
             return default;
         }
-        Host.GetService<TweenService>();
-        var e = Pool.Count > 0 ? Pool.Pop() : new TweenEntry();
+        var s = S;
+        var e = s.Pool.Count > 0 ? s.Pool.Pop() : new TweenEntry();
         e.Init(kind, target, to, duration);
-        Running.Add(e);
+        s.Running.Add(e);
         return new Tween(e);
     }
 
@@ -111,52 +111,5 @@ public static class Tweens
         var done = e.Completed;
         e.Completed = null;
         done?.Invoke();
-    }
-
-    /// <summary>Advances every tween by the frame's time; tweens started during the pass wait for the next frame.</summary>
-    internal static void Update(float scaledDt, float unscaledDt)
-    {
-        int count = Running.Count;
-        for (int i = 0; i < count; i++)
-        {
-            var e = Running[i];
-            if (!e.Active || e.Paused) continue;
-            if (!e.TargetAlive)
-            {
-                e.Active = false;
-                continue;
-            }
-            if (e.Advance(e.Unscaled ? unscaledDt : scaledDt))
-            {
-                e.Active = false;
-                var done = e.Completed;
-                e.Completed = null;
-                done?.Invoke();
-            }
-        }
-        Compact();
-    }
-
-    private static void Compact()
-    {
-        int w = 0;
-        for (int r = 0; r < Running.Count; r++)
-        {
-            var e = Running[r];
-            if (e.Active)
-            {
-                Running[w++] = e;
-                continue;
-            }
-            e.Release();
-            Pool.Push(e);
-        }
-        Running.RemoveRange(w, Running.Count - w);
-    }
-
-    internal static void Reset()
-    {
-        KillAll();
-        Compact();
     }
 }

@@ -10,16 +10,16 @@ using Input = Engine.Input.Input;
 /// rules on every platform: a pointer enters what it presses, follows enters and exits while held, and exits
 /// everything when released; the mouse merely hovering enters nothing.
 /// </summary>
-internal static class PointerInput
+internal sealed class PointerInput
 {
-    private static readonly PointerEventData Mouse = new() { PointerId = PointerEventData.MousePointerId };
-    private static readonly Dictionary<int, PointerEventData> Touches = new();
-    private static readonly List<RaycastResult> Hits = new(16);
-    private static readonly List<SceneObject> Chain = new(16);
+    private readonly PointerEventData Mouse = new() { PointerId = PointerEventData.MousePointerId };
+    private readonly Dictionary<int, PointerEventData> Touches = new();
+    private readonly List<RaycastResult> Hits = new(16);
+    private readonly List<SceneObject> Chain = new(16);
 
-    public static PointerEventData MouseData => Mouse;
+    public PointerEventData MouseData => Mouse;
 
-    public static void Process()
+    public void Process()
     {
         var mousePos = Input.ToVector2(Input.MousePosition);
         ProcessPointer(Mouse, mousePos, Input.GetMouseButtonDown(0), Input.GetMouseButtonUp(0),
@@ -40,7 +40,7 @@ internal static class PointerInput
         }
     }
 
-    private static void ProcessPointer(PointerEventData data, Vector2 position, bool pressed, bool released, bool held)
+    private void ProcessPointer(PointerEventData data, Vector2 position, bool pressed, bool released, bool held)
     {
         data.Delta = position - data.Position;
         data.Position = position;
@@ -101,7 +101,7 @@ internal static class PointerInput
     }
 
     /// <summary>Exits what the pointer left and enters what it came over, from the hit object up to its root.</summary>
-    private static void UpdateHover(PointerEventData data, SceneObject? over)
+    private void UpdateHover(PointerEventData data, SceneObject? over)
     {
         Chain.Clear();
         if (EngineObject.Exists(over))
@@ -123,28 +123,12 @@ internal static class PointerInput
         Chain.Clear();
     }
 
-    private static RaycastResult? RaycastTop(Vector2 position)
+    private RaycastResult? RaycastTop(Vector2 position)
     {
         Hits.Clear();
         UISystem.Raycast(position, Hits);
         RaycastResult? top = Hits.Count > 0 ? Hits[0] : null;
         Hits.Clear();
         return top;
-    }
-
-    public static void Reset()
-    {
-        Mouse.HoveredList.Clear();
-        Mouse.IsPressed = false;
-        Mouse.Dragging = false;
-        Mouse.PointerPress = null;
-        Mouse.PointerClick = null;
-        Mouse.PointerDrag = null;
-        Mouse.PointerEnter = null;
-        Mouse.PointerCurrentRaycast = null;
-        Mouse.PointerPressRaycast = null;
-        Mouse.Position = Vector2.Zero;
-        Mouse.ClickCount = 0;
-        Touches.Clear();
     }
 }

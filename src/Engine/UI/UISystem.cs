@@ -8,26 +8,21 @@ namespace Engine.UI;
 /// </summary>
 public static class UISystem
 {
-    private static readonly List<Canvas> AllCanvases = new(8);
-    private static readonly List<Canvas> Sorted = new(8);
-    private static readonly List<Graphic> Fades = new(16);
-    private static int _registrations;
-    private static bool _sortDirty;
-
-    static UISystem() => Host.HostResetting += Reset;
+    private static UIService S => Host.GetService<UIService>();
 
     /// <summary>Enabled root canvases, lowest sorting order first (the drawing order); ties keep enabling order.</summary>
     public static IReadOnlyList<Canvas> Canvases
     {
         get
         {
-            if (_sortDirty) Sort();
-            return Sorted;
+            var s = S;
+            if (s.SortDirty) Sort(s);
+            return s.Sorted;
         }
     }
 
     /// <summary>The mouse pointer's event data as the UI last saw it.</summary>
-    public static PointerEventData MousePointer => PointerInput.MouseData;
+    public static PointerEventData MousePointer => S.Pointer.MouseData;
 
     /// <summary>
     /// Appends the graphics under a screen point from every enabled root canvas with an enabled ray caster,
@@ -47,61 +42,62 @@ public static class UISystem
 
     internal static void AddCanvas(Canvas canvas)
     {
-        Host.GetService<UIService>();
-        if (AllCanvases.Contains(canvas)) return;
-        canvas.RegistrationOrder = _registrations++;
-        AllCanvases.Add(canvas);
-        _sortDirty = true;
+        var s = S;
+        if (s.AllCanvases.Contains(canvas)) return;
+        canvas.RegistrationOrder = s.Registrations++;
+        s.AllCanvases.Add(canvas);
+        s.SortDirty = true;
     }
 
     internal static void RemoveCanvas(Canvas canvas)
     {
-        if (AllCanvases.Remove(canvas)) _sortDirty = true;
+        var s = S;
+        if (s.AllCanvases.Remove(canvas)) s.SortDirty = true;
     }
 
     internal static void AddFade(Graphic graphic)
     {
-        Host.GetService<UIService>();
-        Fades.Add(graphic);
+        S.Fades.Add(graphic);
     }
 
     /// <summary>Lays out canvases, steps cross-fades and delivers pointer events.</summary>
     internal static void Frame(float scaledDt, float unscaledDt)
     {
         // Sorting orders and parents may change at any time; sort once per frame.
-        _sortDirty = true;
+        var s = S;
+        s.SortDirty = true;
         var canvases = Canvases;
         for (int i = 0; i < canvases.Count; i++) canvases[i].Refresh();
 
         int w = 0;
-        for (int r = 0; r < Fades.Count; r++)
+        for (int r = 0; r < s.Fades.Count; r++)
         {
-            var g = Fades[r];
-            if (g.StepFade(scaledDt, unscaledDt)) Fades[w++] = g;
+            var g = s.Fades[r];
+            if (g.StepFade(scaledDt, unscaledDt)) s.Fades[w++] = g;
             else g.InFadeList = false;
         }
-        Fades.RemoveRange(w, Fades.Count - w);
+        s.Fades.RemoveRange(w, s.Fades.Count - w);
 
-        PointerInput.Process();
+        s.Pointer.Process();
     }
 
-    private static void Sort()
+    private static void Sort(UIService s)
     {
-        _sortDirty = false;
-        Sorted.Clear();
-        for (int i = 0; i < AllCanvases.Count; i++)
+        s.SortDirty = false;
+        s.Sorted.Clear();
+        for (int i = 0; i < s.AllCanvases.Count; i++)
         {
-            var c = AllCanvases[i];
+            var c = s.AllCanvases[i];
             if (!EngineObject.Exists(c) || !c.IsActiveAndEnabled || !c.IsRootCanvas) continue;
             // Insertion sort keeps it stable and allocation-free; there are only a few canvases.
-            int j = Sorted.Count;
-            Sorted.Add(c);
-            while (j > 0 && Compare(Sorted[j - 1], c) > 0)
+            int j = s.Sorted.Count;
+            s.Sorted.Add(c);
+            while (j > 0 && Compare(s.Sorted[j - 1], c) > 0)
             {
-                Sorted[j] = Sorted[j - 1];
+                s.Sorted[j] = s.Sorted[j - 1];
                 j--;
             }
-            Sorted[j] = c;
+            s.Sorted[j] = c;
         }
     }
 
@@ -109,15 +105,5 @@ public static class UISystem
     {
         int c = a.SortingOrder.CompareTo(b.SortingOrder);
         return c != 0 ? c : a.RegistrationOrder.CompareTo(b.RegistrationOrder);
-    }
-
-    internal static void Reset()
-    {
-        AllCanvases.Clear();
-        Sorted.Clear();
-        Fades.Clear();
-        _registrations = 0;
-        _sortDirty = false;
-        PointerInput.Reset();
     }
 }

@@ -14,8 +14,13 @@ public class DavezovApplicationBehaviourController : NonPersistentSingleton<Dave
     [Serialized] internal VariableField<ISceneObjectPoolKeeperCVK, ISceneObjectPoolKeeper> _goPool;
     [Serialized] internal ActionKey? _initializeKey;
 
-    private static readonly HashSet<IDavezovApplicationBehaviour> _davezovApplicationBehaviourSet =
-        new(ReferenceEqualityComparer.Instance);
+    // Each host world has its own listeners.
+    private sealed class ListenerSet : HashSet<IDavezovApplicationBehaviour>
+    {
+        public ListenerSet() : base(ReferenceEqualityComparer.Instance) { }
+    }
+
+    private static HashSet<IDavezovApplicationBehaviour> _davezovApplicationBehaviourSet => Host.GetService<ListenerSet>();
 
     [NonSerialized] private IVariableBlackboard? _blackboard;
     [Serialized] internal BlackboardKey? _mainBBKey;
@@ -28,11 +33,6 @@ public class DavezovApplicationBehaviourController : NonPersistentSingleton<Dave
     [NonSerialized] private Action? _onInjected;
     [NonSerialized] private Action? _onPrepared;
     [NonSerialized] private bool _subscribed;
-
-    static DavezovApplicationBehaviourController()
-    {
-        Host.HostResetting += () => _davezovApplicationBehaviourSet.Clear();
-    }
 
     public static void Register(IDavezovApplicationBehaviour behaviour)
     {

@@ -14,8 +14,13 @@ public class DavezovGameModeBehaviourController : NonPersistentSingleton<Davezov
     [Serialized] internal VariableField<ISceneObjectPoolKeeperCVK, ISceneObjectPoolKeeper> _goPool;
     [Serialized] internal ActionKey? _initializeKey;
 
-    private static readonly HashSet<IDavezovGameModeBehaviour> _davezovGameModeBehaviourSet =
-        new(ReferenceEqualityComparer.Instance);
+    // Each host world has its own listeners.
+    private sealed class ListenerSet : HashSet<IDavezovGameModeBehaviour>
+    {
+        public ListenerSet() : base(ReferenceEqualityComparer.Instance) { }
+    }
+
+    private static HashSet<IDavezovGameModeBehaviour> _davezovGameModeBehaviourSet => Host.GetService<ListenerSet>();
 
     [NonSerialized] private IVariableBlackboard? _gameModeBlackboard;
     [Serialized] internal BlackboardKey? _gameModeBBKey;
@@ -47,11 +52,6 @@ public class DavezovGameModeBehaviourController : NonPersistentSingleton<Davezov
     [NonSerialized] private Action? _onEnding;
     [NonSerialized] private Action? _onEnd;
     [NonSerialized] private Action? _onFinalize;
-
-    static DavezovGameModeBehaviourController()
-    {
-        Host.HostResetting += () => _davezovGameModeBehaviourSet.Clear();
-    }
 
     /// <summary>Adds a listener and brings it up to date with the phases that have already passed.</summary>
     public static void Register(IDavezovGameModeBehaviour behaviour)

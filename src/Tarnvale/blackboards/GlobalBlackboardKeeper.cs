@@ -3,24 +3,36 @@ using Engine;
 namespace Tarnvale.Core;
 
 /// <summary>
-/// The process-wide registry of global blackboards by key asset and by the key's id. Holds references only.
+/// The registry of global blackboards by key asset and by the key's id; each host world has its own. Holds
+/// references only.
 /// </summary>
 public static class GlobalBlackboardKeeper
 {
-    private static readonly Dictionary<BlackboardKey, IVariableBlackboard> _Blackboards =
-        new(ReferenceEqualityComparer.Instance);
-
-    private static readonly Dictionary<string, IVariableBlackboard> _StringKeyBlackboards = new(StringComparer.Ordinal);
-
-    static GlobalBlackboardKeeper()
+    private sealed class Registry
     {
-        // A fresh host world starts with an empty registry.
-        Host.HostResetting += ClearForTests;
+        public readonly Dictionary<BlackboardKey, IVariableBlackboard> Blackboards = new(ReferenceEqualityComparer.Instance);
+        public readonly Dictionary<string, IVariableBlackboard> StringKeyBlackboards = new(StringComparer.Ordinal);
+        public Action<BlackboardKey>? Added;
+        public Action<BlackboardKey>? Removed;
     }
 
-    public static event Action<BlackboardKey>? onBlackboardAdded;
+    private static Registry S => Host.GetService<Registry>();
 
-    public static event Action<BlackboardKey>? onBlackboardRemoved;
+    private static Dictionary<BlackboardKey, IVariableBlackboard> _Blackboards => S.Blackboards;
+
+    private static Dictionary<string, IVariableBlackboard> _StringKeyBlackboards => S.StringKeyBlackboards;
+
+    public static event Action<BlackboardKey>? onBlackboardAdded
+    {
+        add => S.Added += value;
+        remove => S.Added -= value;
+    }
+
+    public static event Action<BlackboardKey>? onBlackboardRemoved
+    {
+        add => S.Removed += value;
+        remove => S.Removed -= value;
+    }
 
     /// <summary>The live key map itself.</summary>
     public static Dictionary<BlackboardKey, IVariableBlackboard> AllBlackboards => _Blackboards;
@@ -35,7 +47,7 @@ public static class GlobalBlackboardKeeper
         Log.Info("Added Global Blackboard Key = " + key + " BB = " + bb);
         _Blackboards[key] = bb;
         _StringKeyBlackboards[key.BlackboardID ?? ""] = bb;
-        onBlackboardAdded?.Invoke(key);
+        S.Added?.Invoke(key);
     }
 
     public static void Remove(BlackboardKey key)
@@ -48,7 +60,7 @@ public static class GlobalBlackboardKeeper
         Log.Info("Removed Global Blackboard Key = " + key);
         _Blackboards.Remove(key);
         _StringKeyBlackboards.Remove(key.BlackboardID ?? "");
-        onBlackboardRemoved?.Invoke(key);
+        S.Removed?.Invoke(key);
     }
 
     /// <summary>
@@ -65,7 +77,7 @@ public static class GlobalBlackboardKeeper
         Log.Info("Removed Global Blackboard Key = " + key);
         if (ownsKey) _Blackboards.Remove(key);
         if (ownsId) _StringKeyBlackboards.Remove(id);
-        onBlackboardRemoved?.Invoke(key);
+        S.Removed?.Invoke(key);
     }
 
     public static bool Contains(BlackboardKey key) => key is not null && _Blackboards.ContainsKey(key);
@@ -88,12 +100,4 @@ public static class GlobalBlackboardKeeper
 
     public static IVariable? GetVariableBoxed(string keyBB, IVariableKeyProvider keyVar) =>
         Get(keyBB).GetBoxed(keyVar);
-
-    internal static void ClearForTests()
-    {
-        _Blackboards.Clear();
-        _StringKeyBlackboards.Clear();
-        onBlackboardAdded = null;
-        onBlackboardRemoved = null;
-    }
 }

@@ -13,11 +13,6 @@ internal static class OverriderRunner
     private static readonly List<(VariableBlackboardOverrider Overrider, BaseVariableBlackboard Blackboard)> s_applying = new();
     private static readonly Stack<List<VariableBlackboardOverrider>> s_buffers = new();
 
-    static OverriderRunner()
-    {
-        Host.HostResetting += s_applying.Clear;
-    }
-
     /// <summary>Every overrider component on the object, in component order; nothing for an empty object.</summary>
     public static void ApplyAll(SceneObject? sceneObject, BaseVariableBlackboard blackboard)
     {

@@ -3,7 +3,7 @@ namespace Tarnvale.Core;
 public partial class LocalEventKeeper
 {
     /// <summary>
-    /// One process-wide table: keeper to an inner table from key to a one-argument callback list. A keeper with an
+    /// One table of a host world: keeper to an inner table from key to a one-argument callback list. A keeper with an
     /// entry always has <see cref="OnKeeperDestroyed"/> on its destroy event.
     /// </summary>
     internal abstract class KeeperTable<TKey, TArg>
@@ -15,7 +15,6 @@ public partial class LocalEventKeeper
         {
             KeyComparer = keyComparer;
             _onKeeperDestroyed = OnKeeperDestroyed;
-            Engine.Host.HostResetting += Dictionary.Clear;
         }
 
         public Dictionary<LocalEventKeeper, Dictionary<TKey, Action<TArg>?>> Dictionary { get; } =

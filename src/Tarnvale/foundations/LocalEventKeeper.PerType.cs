@@ -7,7 +7,7 @@ public partial class LocalEventKeeper
         where TEventSignalContainer : EventSignalContainer<TArg, TEventSignal>
         where TEventSignal : EventSignal<TArg>, new()
     {
-        private static readonly Table s_table = new();
+        private static Table s_table => Engine.Host.GetService<Table>();
 
         public static Dictionary<LocalEventKeeper, Dictionary<TEventSignalContainer, Action<TArg>?>> Dictionary => s_table.Dictionary;
 

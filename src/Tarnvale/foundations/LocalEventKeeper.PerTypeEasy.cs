@@ -5,7 +5,7 @@ public partial class LocalEventKeeper
     /// <summary>The process-wide table of one-argument events filed under a plain container.</summary>
     public static class PerTypeEasy<TArg>
     {
-        private static readonly Table s_table = new();
+        private static Table s_table => Engine.Host.GetService<Table>();
 
         public static Dictionary<LocalEventKeeper, Dictionary<EventSignalContainer, Action<TArg>?>> Dictionary => s_table.Dictionary;
 

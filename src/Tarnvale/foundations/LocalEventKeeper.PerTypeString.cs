@@ -5,7 +5,7 @@ public partial class LocalEventKeeper
     /// <summary>The process-wide table of one-argument events filed under a string (exact, case-sensitive).</summary>
     public static class PerTypeString<TArg>
     {
-        private static readonly Table s_table = new();
+        private static Table s_table => Engine.Host.GetService<Table>();
 
         public static Dictionary<LocalEventKeeper, Dictionary<string, Action<TArg>?>> Dictionary => s_table.Dictionary;
 

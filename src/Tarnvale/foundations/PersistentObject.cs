@@ -5,23 +5,19 @@ namespace Tarnvale.Core;
 /// <summary>The first of its kind survives scene loads; a later one destroys its own object.</summary>
 public class PersistentObject : Component
 {
-    private static PersistentObject? _instance;
+    private static readonly HostLocal<PersistentObject> s_instance = new();
 
-    static PersistentObject()
-    {
-        Host.HostResetting += () => _instance = null;
-    }
-
-    public static PersistentObject? Instance => _instance;
+    public static PersistentObject? Instance => s_instance.Value;
 
     protected override void Awake()
     {
-        if (_instance is null)
+        var instance = s_instance.Value;
+        if (instance is null)
         {
-            _instance = this;
+            s_instance.Value = this;
             DontDestroyOnLoad(SceneObject);
             return;
         }
-        if (!ReferenceEquals(_instance, this)) SceneObject.Destroy();
+        if (!ReferenceEquals(instance, this)) SceneObject.Destroy();
     }
 }

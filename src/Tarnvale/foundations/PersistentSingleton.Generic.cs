@@ -9,7 +9,13 @@ namespace Tarnvale.Core;
 public abstract class PersistentSingleton<T> : PersistentSingleton
     where T : PersistentSingleton<T>
 {
-    private static T? _instance;
+    private static readonly HostLocal<T> s_instance = new();
+
+    private static T? _instance
+    {
+        get => s_instance.Value;
+        set => s_instance.Value = value;
+    }
 
     /// <summary>The live instance, found or created; a missing one only while the application quits.</summary>
     public static T? instance

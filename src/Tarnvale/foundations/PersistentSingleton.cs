@@ -2,24 +2,39 @@ using Engine;
 
 namespace Tarnvale.Core;
 
-/// <summary>Base of every persistent singleton; the three flags are shared by all persistent singleton types.</summary>
+/// <summary>
+/// Base of every persistent singleton; the three flags are shared by all persistent singleton types of one host
+/// world, so a new world starts them again.
+/// </summary>
 public abstract class PersistentSingleton : Component
 {
-    protected static bool isInitialized;
-    protected static bool isQuiting;
-    protected static bool createdByRequirement;
-
-    static PersistentSingleton()
+    private sealed class Flags
     {
-        Application.Quitting += () => isQuiting = true;
+        public bool IsInitialized;
+        public bool IsQuiting;
+        public bool CreatedByRequirement;
 
-        // A host reset starts a fresh world; the first events of the run start again with it.
-        Host.HostResetting += () =>
-        {
-            isInitialized = false;
-            isQuiting = false;
-            createdByRequirement = false;
-        };
+        public Flags() => Application.Quitting += () => IsQuiting = true;
+    }
+
+    private static Flags S => Host.GetService<Flags>();
+
+    protected static bool isInitialized
+    {
+        get => S.IsInitialized;
+        set => S.IsInitialized = value;
+    }
+
+    protected static bool isQuiting
+    {
+        get => S.IsQuiting;
+        set => S.IsQuiting = value;
+    }
+
+    protected static bool createdByRequirement
+    {
+        get => S.CreatedByRequirement;
+        set => S.CreatedByRequirement = value;
     }
 
     public static bool IsInitialized => isInitialized;

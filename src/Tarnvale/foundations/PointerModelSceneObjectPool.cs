@@ -8,27 +8,22 @@ namespace Tarnvale.Core;
 /// </summary>
 public abstract class PointerModelSceneObjectPool : Component, ISceneObjectPoolKeeper
 {
-    private static ISceneObjectPoolKeeper? _mainInstance;
+    private static readonly HostLocal<ISceneObjectPoolKeeper> s_mainInstance = new();
 
     private Dictionary<SceneObject, ISceneObjectPool> _sceneObjectPools = new(ReferenceEqualityComparer.Instance);
     private bool _isInitialized;
 
-    static PointerModelSceneObjectPool()
-    {
-        Host.HostResetting += () => _mainInstance = null;
-    }
-
-    /// <summary>The process-wide keeper, made on first access on a new object "[Runtime Initialized Pool]" without a factory.</summary>
+    /// <summary>The world's keeper, made on first access on a new object "[Runtime Initialized Pool]" without a factory.</summary>
     public static ISceneObjectPoolKeeper MainInstance
     {
         get
         {
-            if (!Exists(_mainInstance))
+            if (!Exists(s_mainInstance.Value))
             {
                 var keeper = new SceneObject("[Runtime Initialized Pool]").AddComponent<PMDefaultHandledSceneObjectPool>();
                 keeper.Initialize(true);
             }
-            return _mainInstance!;
+            return s_mainInstance.Value!;
         }
     }
 
@@ -39,7 +34,7 @@ public abstract class PointerModelSceneObjectPool : Component, ISceneObjectPoolK
     public virtual void Initialize(bool isMainInstance)
     {
         _sceneObjectPools = new(ReferenceEqualityComparer.Instance);
-        if (isMainInstance) _mainInstance = this;
+        if (isMainInstance) s_mainInstance.Value = this;
         _isInitialized = true;
     }
 

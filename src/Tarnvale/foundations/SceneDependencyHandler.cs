@@ -13,15 +13,6 @@ public class SceneDependencyHandler : Component
     [Serialized] internal SceneDependencyList? _sceneDependencyList;
     [Serialized] internal bool _showCheckoutLogs = true;
 
-    static SceneDependencyHandler()
-    {
-        Host.HostResetting += () =>
-        {
-            _MockLoadList.Clear();
-            _ReloadedScene = null;
-        };
-    }
-
     protected override void Awake()
     {
         if (_sceneDependencyList is null) return;

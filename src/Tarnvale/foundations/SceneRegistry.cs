@@ -1,25 +1,24 @@
 using Engine;
 
 /// <summary>
-/// Enters its scene's name in a process-wide table while the scene exists; a mock scene enters the name of the
+/// Enters its scene's name in the world's table while the scene exists; a mock scene enters the name of the
 /// real scene it stands in for.
 /// </summary>
 public class SceneRegistry : Component
 {
-    private static readonly Dictionary<string, SceneRegistry> _SceneRegistries = new(StringComparer.Ordinal);
-    private static bool _clearedOnQuit;
+    // Each host world has its own table.
+    private sealed class Table
+    {
+        public readonly Dictionary<string, SceneRegistry> Registries = new(StringComparer.Ordinal);
+        public bool ClearedOnQuit;
+    }
+
+    private static Table S => Host.GetService<Table>();
+
+    private static Dictionary<string, SceneRegistry> _SceneRegistries => S.Registries;
 
     [Serialized] internal bool _isMockScene;
     [Serialized] internal string? _realSceneName;
-
-    static SceneRegistry()
-    {
-        Host.HostResetting += () =>
-        {
-            _SceneRegistries.Clear();
-            _clearedOnQuit = false;
-        };
-    }
 
     public bool IsMockScene => _isMockScene;
 
@@ -51,9 +50,10 @@ public class SceneRegistry : Component
 
     private void OnApplicationQuitting()
     {
-        if (_clearedOnQuit) return;
+        var table = S;
+        if (table.ClearedOnQuit) return;
         Log.Info("Clearing Scene Registries");
-        _SceneRegistries.Clear();
-        _clearedOnQuit = true;
+        table.Registries.Clear();
+        table.ClearedOnQuit = true;
     }
 }

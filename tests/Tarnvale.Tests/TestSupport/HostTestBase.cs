@@ -9,7 +9,6 @@ public abstract class HostTestBase : IDisposable
     protected HostTestBase()
     {
         Host.Reset();
-        GlobalBlackboardKeeper.ClearForTests();
         Logs = Log.Record();
     }
 
@@ -20,7 +19,6 @@ public abstract class HostTestBase : IDisposable
     public virtual void Dispose()
     {
         Host.Reset();
-        GlobalBlackboardKeeper.ClearForTests();
         GC.SuppressFinalize(this);
     }
 

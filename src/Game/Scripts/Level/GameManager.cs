@@ -33,14 +33,19 @@ public class GameManager : DavezovGameModeBehaviour
     }
 
     /// <summary>Raised once the countdown has run out; releases the player, the enemies and the circle.</summary>
-    public static event Action? GameStarted;
+    public static event Action? GameStarted
+    {
+        add => s_gameStarted.Value += value;
+        remove => s_gameStarted.Value -= value;
+    }
 
-    static GameManager() => Host.HostResetting += () => GameStarted = null;
+    // Each host world has its own listeners.
+    private static readonly HostLocal<Action> s_gameStarted = new();
 
     public void OnGameStarted()
     {
         // Raised only when someone listens, as the countdown expects.
-        Action? handlers = GameStarted;
+        Action? handlers = s_gameStarted.Value;
         if (handlers is not null) handlers();
     }
 

@@ -5,14 +5,12 @@ namespace Game;
 /// <summary>Where the HUD finds the prototype's ability host; empty while the prototype does not exist.</summary>
 public static class PrototypeAbilityHostLink
 {
-    private static IPrototypeAbilityHost? s_current;
-
-    static PrototypeAbilityHostLink() => Host.HostResetting += () => s_current = null;
+    private static readonly HostLocal<IPrototypeAbilityHost> s_current = new();
 
     /// <summary>The registered host, or null when none is registered or it has been destroyed.</summary>
     public static IPrototypeAbilityHost? Current
     {
-        get => EngineObject.Exists(s_current) ? s_current : null;
-        set => s_current = value;
+        get => s_current.Value is { } current && EngineObject.Exists(current) ? current : null;
+        set => s_current.Value = value;
     }
 }

@@ -28,9 +28,16 @@ public class CoinManager : Component
     public static CoinManager? Instance => Exists(s_instance) ? s_instance : null;
 
     /// <summary>Raised with the new balance; it always holds one empty handler.</summary>
-    public static event Action<int> CoinsUpdated = NoHandler;
+    public static event Action<int> CoinsUpdated
+    {
+        add => s_coinsUpdated.Value = Handlers + value;
+        remove => s_coinsUpdated.Value = Handlers - value;
+    }
 
-    static CoinManager() => Host.HostResetting += () => CoinsUpdated = NoHandler;
+    // Each host world has its own listeners, starting with the empty handler.
+    private static readonly HostLocal<Action<int>> s_coinsUpdated = new();
+
+    private static Action<int> Handlers => s_coinsUpdated.Value ?? NoHandler;
 
     public int Coins => _coins;
 
@@ -88,7 +95,7 @@ public class CoinManager : Component
     private void Store()
     {
         Preferences.SetInt(PPK_COINS, _coins);
-        CoinsUpdated(_coins);
+        Handlers(_coins);
     }
 
     private static void NoHandler(int coins)
