@@ -4,7 +4,7 @@ using Engine.UI;
 
 namespace Engine.Tests.Animation;
 
-public class AnimatorTests : HostTestBase
+public class AnimatorTests : HostTest
 {
     /// <summary>Receives the countdown's events, as the game's timer handler does.</summary>
     private sealed class TimerEvents : Component

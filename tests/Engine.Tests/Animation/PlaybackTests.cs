@@ -4,7 +4,7 @@ using Engine.Animation.Playback;
 
 namespace Engine.Tests.Animation;
 
-public class PlaybackTests : HostTestBase
+public class PlaybackTests : HostTest
 {
     private static AnimationComponent Component(string name = "Character") =>
         new SceneObject(name).AddComponent<AnimationComponent>();

@@ -2,7 +2,7 @@ using Engine.Audio;
 
 namespace Engine.Tests.Audio;
 
-public class AudioSourceTests : HostTestBase
+public class AudioSourceTests : HostTest
 {
     private static AudioSource Source(AudioClip? clip = null)
     {

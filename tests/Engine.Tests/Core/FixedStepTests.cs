@@ -1,6 +1,6 @@
 namespace Engine.Tests.Core;
 
-public class FixedStepTests : HostTestBase
+public class FixedStepTests : HostTest
 {
     private sealed class Counter : Component
     {

@@ -2,7 +2,7 @@ using Engine.Scenes;
 
 namespace Engine.Tests.Core;
 
-public class LifecycleTests : HostTestBase
+public class LifecycleTests : HostTest
 {
     internal static readonly List<string> Calls = new();
 

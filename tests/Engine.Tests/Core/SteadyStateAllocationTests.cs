@@ -1,6 +1,6 @@
 namespace Engine.Tests.Core;
 
-public class SteadyStateAllocationTests : HostTestBase
+public class SteadyStateAllocationTests : HostTest
 {
     private sealed class Mover : Component
     {

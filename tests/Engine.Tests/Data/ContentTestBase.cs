@@ -3,7 +3,7 @@ using Engine.Data;
 namespace Engine.Tests.Data;
 
 /// <summary>A fresh host with an empty content folder of its own, installed as the scene source.</summary>
-public abstract class ContentTestBase : HostTestBase
+public abstract class ContentTestBase : HostTest
 {
     protected ContentTestBase()
     {

@@ -4,7 +4,7 @@ using Engine.Tests.Data.Fixtures;
 
 namespace Engine.Tests.Data;
 
-public class ObjectSerializerTests : HostTestBase
+public class ObjectSerializerTests : HostTest
 {
     public ObjectSerializerTests()
     {

@@ -2,7 +2,7 @@ using Engine.Events;
 
 namespace Engine.Tests.Events;
 
-public class EngineEventTests : HostTestBase
+public class EngineEventTests : HostTest
 {
     /// <summary>One face over both event kinds, so each behaviour is checked on each.</summary>
     public interface IEventUnderTest

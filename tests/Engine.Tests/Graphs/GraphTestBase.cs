@@ -4,7 +4,7 @@ using Engine.Tests.Graphs.Support;
 namespace Engine.Tests.Graphs;
 
 /// <summary>Fresh host, recorded log, registered test nodes and an empty trace.</summary>
-public abstract class GraphTestBase : HostTestBase
+public abstract class GraphTestBase : HostTest
 {
     protected GraphTestBase()
     {

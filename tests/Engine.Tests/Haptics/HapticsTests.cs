@@ -3,7 +3,7 @@ using HapticsApi = Engine.Haptics.Haptics;
 
 namespace Engine.Tests.Haptics;
 
-public class HapticsTests : HostTestBase
+public class HapticsTests : HostTest
 {
     [Fact]
     public void Impacts_are_recorded_in_order()

@@ -4,7 +4,7 @@ using InputState = Engine.Input.Input;
 
 namespace Engine.Tests.Input;
 
-public class InputTests : HostTestBase
+public class InputTests : HostTest
 {
     private sealed class KeyWatcher : Component
     {

@@ -4,7 +4,7 @@ using Engine.Physics;
 
 namespace Engine.Tests.Navigation;
 
-public class NavMeshAgentTests : HostTestBase
+public class NavMeshAgentTests : HostTest
 {
     private static NavMeshSurface Area(float size = 20f)
     {

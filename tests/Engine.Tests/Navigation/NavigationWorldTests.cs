@@ -4,7 +4,7 @@ using Engine.Physics;
 
 namespace Engine.Tests.Navigation;
 
-public class NavigationWorldTests : HostTestBase
+public class NavigationWorldTests : HostTest
 {
     private static NavMeshSurface Area(Vector3 at, float size)
     {

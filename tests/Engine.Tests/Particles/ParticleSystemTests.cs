@@ -3,7 +3,7 @@ using Engine.Particles;
 
 namespace Engine.Tests.Particles;
 
-public class ParticleSystemTests : HostTestBase
+public class ParticleSystemTests : HostTest
 {
     private sealed class StopListener : Component, IParticleSystemStoppedHandler
     {

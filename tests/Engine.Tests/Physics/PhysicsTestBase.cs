@@ -4,7 +4,7 @@ using Engine.Physics;
 namespace Engine.Tests.Physics;
 
 /// <summary>Small scene builders shared by the physics tests; gravity off unless a test turns it on.</summary>
-public abstract class PhysicsTestBase : HostTestBase
+public abstract class PhysicsTestBase : HostTest
 {
     protected readonly List<string> Calls = new();
 

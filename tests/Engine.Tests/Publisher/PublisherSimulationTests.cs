@@ -2,7 +2,7 @@ using Engine.Publisher;
 
 namespace Engine.Tests.Publisher;
 
-public class PublisherSimulationTests : HostTestBase
+public class PublisherSimulationTests : HostTest
 {
     private readonly List<string> _events = new();
 

@@ -4,7 +4,7 @@ using Engine.Rendering;
 
 namespace Engine.Tests.Rendering;
 
-public class CameraTests : HostTestBase
+public class CameraTests : HostTest
 {
     public CameraTests() => Screen.SetSize(1000, 2000);
 

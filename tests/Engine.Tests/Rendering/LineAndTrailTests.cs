@@ -3,7 +3,7 @@ using Engine.Rendering;
 
 namespace Engine.Tests.Rendering;
 
-public class LineAndTrailTests : HostTestBase
+public class LineAndTrailTests : HostTest
 {
     [Fact]
     public void Line_points_in_local_space_follow_the_object()

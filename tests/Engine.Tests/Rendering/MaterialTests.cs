@@ -2,7 +2,7 @@ using Engine.Rendering;
 
 namespace Engine.Tests.Rendering;
 
-public class MaterialTests : HostTestBase
+public class MaterialTests : HostTest
 {
     private static readonly int LerpId = Shader.PropertyToId("_Lerp");
 

@@ -3,7 +3,7 @@ using Engine.Rendering;
 
 namespace Engine.Tests.Rendering;
 
-public class MeshTests : HostTestBase
+public class MeshTests : HostTest
 {
     [Fact]
     public void Fan_built_clockwise_seen_from_above_gets_upward_normals()

@@ -3,7 +3,7 @@ using Engine.Rendering;
 
 namespace Engine.Tests.Rendering;
 
-public class PrimitiveMeshTests : HostTestBase
+public class PrimitiveMeshTests : HostTest
 {
     public static TheoryData<PrimitiveType, Vector3> Sizes => new()
     {

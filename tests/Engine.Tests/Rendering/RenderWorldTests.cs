@@ -3,7 +3,7 @@ using Engine.Rendering;
 
 namespace Engine.Tests.Rendering;
 
-public class RenderWorldTests : HostTestBase
+public class RenderWorldTests : HostTest
 {
     [Fact]
     public void Renderer_is_listed_while_enabled_on_an_active_object()

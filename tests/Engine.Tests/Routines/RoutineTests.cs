@@ -2,7 +2,7 @@ using System.Collections;
 
 namespace Engine.Tests.Routines;
 
-public class RoutineTests : HostTestBase
+public class RoutineTests : HostTest
 {
     private sealed class Runner : Component
     {

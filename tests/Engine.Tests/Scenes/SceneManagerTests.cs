@@ -2,7 +2,7 @@ using Engine.Scenes;
 
 namespace Engine.Tests.Scenes;
 
-public class SceneManagerTests : HostTestBase
+public class SceneManagerTests : HostTest
 {
     public SceneManagerTests()
     {

@@ -2,7 +2,7 @@ using Engine.Storage;
 
 namespace Engine.Tests.Storage;
 
-public class DataFolderTests : HostTestBase
+public class DataFolderTests : HostTest
 {
     public override void Dispose()
     {

@@ -1,37 +1,9 @@
-using Engine.Storage;
-
 namespace Engine.Tests.Storage;
 
-/// <summary>A fresh host and an empty data folder of its own for every test.</summary>
-public abstract class StoreTestBase : HostTestBase
+/// <summary>A store test: the shared host test with a data folder of its own.</summary>
+public abstract class StoreTestBase : HostTest
 {
-    protected StoreTestBase()
+    protected StoreTestBase() : base(ownDataFolder: true)
     {
-        Folder = Path.Combine(Path.GetTempPath(), "tarnvale-tests-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Folder);
-        DataFolder.SetPath(Folder);
-    }
-
-    protected string Folder { get; }
-
-    protected string[] FilesInFolder()
-    {
-        var names = Directory.GetFileSystemEntries(Folder).Select(Path.GetFileName).ToArray();
-        Array.Sort(names, StringComparer.Ordinal);
-        return names!;
-    }
-
-    public override void Dispose()
-    {
-        DataFolder.ResetToDefault();
-        try
-        {
-            Directory.Delete(Folder, recursive: true);
-        }
-        catch (IOException)
-        {
-            // Left in the temp folder.
-        }
-        base.Dispose();
     }
 }

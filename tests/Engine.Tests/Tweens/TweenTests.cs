@@ -6,7 +6,7 @@ using TweensApi = Engine.Tweens.Tweens;
 
 namespace Engine.Tests.Tweens;
 
-public class TweenTests : HostTestBase
+public class TweenTests : HostTest
 {
     private static Image Img()
     {

@@ -3,7 +3,7 @@ using Engine.UI;
 
 namespace Engine.Tests.UI;
 
-public class CanvasGroupTests : HostTestBase
+public class CanvasGroupTests : HostTest
 {
     // Three nested groups: outer > middle > inner, with an image on the inner object.
     private (CanvasGroup outer, CanvasGroup middle, CanvasGroup inner, Button button) Nest()

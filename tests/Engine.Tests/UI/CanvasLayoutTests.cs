@@ -4,7 +4,7 @@ using Engine.UI;
 
 namespace Engine.Tests.UI;
 
-public class CanvasLayoutTests : HostTestBase
+public class CanvasLayoutTests : HostTest
 {
     [Theory]
     [InlineData(1080, 1920, 1f, 1080f, 1920f)]

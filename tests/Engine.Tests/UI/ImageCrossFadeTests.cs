@@ -3,7 +3,7 @@ using Engine.UI;
 
 namespace Engine.Tests.UI;
 
-public class ImageCrossFadeTests : HostTestBase
+public class ImageCrossFadeTests : HostTest
 {
     private static Image Cover()
     {

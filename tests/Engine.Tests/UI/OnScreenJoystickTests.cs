@@ -4,7 +4,7 @@ using Engine.UI;
 
 namespace Engine.Tests.UI;
 
-public class OnScreenJoystickTests : HostTestBase
+public class OnScreenJoystickTests : HostTest
 {
     private static OnScreenJoystick Stick(float radius = 100f)
     {

@@ -1,27 +1,12 @@
 using Engine;
+using Engine.Testing;
 using Tarnvale.Core;
 
 namespace Tarnvale.Tests.TestSupport;
 
-/// <summary>Fresh host, empty global registry and a recording log for every test.</summary>
-public abstract class HostTestBase : IDisposable
+/// <summary>The shared host test, with key assets made by id.</summary>
+public abstract class HostTestBase : HostTest
 {
-    protected HostTestBase()
-    {
-        Host.Reset();
-        Logs = Log.Record();
-    }
-
-    protected RecordingLogSink Logs { get; }
-
-    protected int ErrorCount => Logs.Count(LogLevel.Error);
-
-    public virtual void Dispose()
-    {
-        Host.Reset();
-        GC.SuppressFinalize(this);
-    }
-
     protected static T Key<T>(string id)
         where T : CustomVariableKey, new() => MakeKey<T>(id);
 

@@ -1,5 +1,4 @@
 using Engine;
-using Engine.Tests;
 using Tarnvale.Core;
 using Tarnvale.Tests.TestSupport;
 

@@ -1,4 +1,3 @@
-using Engine.Tests;
 using Tarnvale.Core;
 
 namespace Tarnvale.Tests.variables;

@@ -1,4 +1,4 @@
-namespace Engine.Tests;
+namespace Engine.Testing;
 
 /// <summary>
 /// Measures managed bytes allocated on this thread by a steady-state window. The smallest of a few windows is
