@@ -29,6 +29,7 @@ public static class Program
             string scene = Startup.Prepare(options, dataFolder);
             Log.Info($"Start scene '{scene}'");
             int code = options.Headless ? HeadlessRunner.Run(options) : WindowRunner.Run(options, dataFolder);
+            // The one place a run is finished, whichever runner stepped it.
             Startup.Finish();
             return code;
         }
