@@ -3,6 +3,7 @@ using Engine;
 using Engine.Data;
 using Engine.Rendering;
 using Engine.Scenes;
+using Engine.Storage;
 
 namespace Desktop.Tests;
 
@@ -89,6 +90,28 @@ public class RunTests : IDisposable
         string text = File.ReadAllText(Assert.Single(logs));
         Assert.Contains("info: Start scene 'Test Arena'", text);
         Assert.Contains("info: Headless run: 300 frames", text);
+    }
+
+    [Fact]
+    public void Without_the_data_folder_option_the_game_writes_to_its_folder_in_XDG_DATA_HOME()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        string? old = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        Environment.SetEnvironmentVariable("XDG_DATA_HOME", _data.Path);
+        try
+        {
+            Content.SetRoot(_content.Path);
+            Assert.Equal(0, Program.Run(ProgramOptions.Parse(["--headless", "--frames", "10"], out _)!));
+
+            string folder = Path.Combine(_data.Path, "Tarnvale");
+            Assert.Equal(folder, DataFolder.Path);
+            Assert.Single(Directory.GetFiles(Path.Combine(folder, "logs"), "session-*.log"));
+            Assert.True(File.Exists(Path.Combine(folder, Preferences.FileName)));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", old);
+        }
     }
 
     [Fact]
