@@ -30,7 +30,8 @@ public static class Program
         try
         {
             Log.Info($"Tarnvale Arena starting: data folder '{dataFolder}'{(options.Headless ? ", headless" : "")}");
-            string scene = Startup.Prepare(options, dataFolder);
+            string? scene = Startup.Prepare(options, dataFolder);
+            if (scene is null) return 1;
             Log.Info($"Start scene '{scene}'");
             int code = options.Headless ? HeadlessRunner.Run(options) : WindowRunner.Run(options, dataFolder);
             // The one place a run is finished, whichever runner stepped it.
