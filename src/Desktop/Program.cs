@@ -6,6 +6,9 @@ namespace Desktop;
 
 public static class Program
 {
+    /// <summary>The game's folder inside the user's data folder: $XDG_DATA_HOME/Tarnvale or ~/.local/share/Tarnvale.</summary>
+    public const string DataFolderName = "Tarnvale";
+
     public static int Main(string[] args)
     {
         var options = ProgramOptions.Parse(args, out string? error);
@@ -20,15 +23,18 @@ public static class Program
 
     internal static int Run(ProgramOptions options)
     {
+        DataFolder.ProductFolderName = DataFolderName;
         string dataFolder = options.DataDir is null ? DataFolder.DefaultPath() : Path.GetFullPath(options.DataDir);
         using var sessionLog = SessionLog.Open(dataFolder, DateTime.Now);
         if (sessionLog is not null) Log.AddSink(sessionLog);
         try
         {
             Log.Info($"Tarnvale Arena starting: data folder '{dataFolder}'{(options.Headless ? ", headless" : "")}");
-            string scene = Startup.Prepare(options, dataFolder);
+            string? scene = Startup.Prepare(options, dataFolder);
+            if (scene is null) return 1;
             Log.Info($"Start scene '{scene}'");
             int code = options.Headless ? HeadlessRunner.Run(options) : WindowRunner.Run(options, dataFolder);
+            // The one place a run is finished, whichever runner stepped it.
             Startup.Finish();
             return code;
         }

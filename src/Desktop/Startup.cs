@@ -8,8 +8,11 @@ namespace Desktop;
 /// <summary>What every run does before its first frame, with or without a window.</summary>
 internal static class Startup
 {
-    /// <summary>A fresh host pointed at the data folder and the content, with the start scene loaded; answers its name.</summary>
-    public static string Prepare(ProgramOptions options, string dataFolder)
+    /// <summary>
+    /// A fresh host pointed at the data folder and the content, with the start scene loaded; answers its name,
+    /// or null (with the reason logged) when there is no scene to start in.
+    /// </summary>
+    public static string? Prepare(ProgramOptions options, string dataFolder)
     {
         Host.Reset();
         DataFolder.SetPath(dataFolder);

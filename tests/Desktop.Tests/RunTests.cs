@@ -3,6 +3,7 @@ using Engine;
 using Engine.Data;
 using Engine.Rendering;
 using Engine.Scenes;
+using Engine.Storage;
 
 namespace Desktop.Tests;
 
@@ -92,6 +93,28 @@ public class RunTests : IDisposable
     }
 
     [Fact]
+    public void Without_the_data_folder_option_the_game_writes_to_its_folder_in_XDG_DATA_HOME()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        string? old = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        Environment.SetEnvironmentVariable("XDG_DATA_HOME", _data.Path);
+        try
+        {
+            Content.SetRoot(_content.Path);
+            Assert.Equal(0, Program.Run(ProgramOptions.Parse(["--headless", "--frames", "10"], out _)!));
+
+            string folder = Path.Combine(_data.Path, "Tarnvale");
+            Assert.Equal(folder, DataFolder.Path);
+            Assert.Single(Directory.GetFiles(Path.Combine(folder, "logs"), "session-*.log"));
+            Assert.True(File.Exists(Path.Combine(folder, Preferences.FileName)));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", old);
+        }
+    }
+
+    [Fact]
     public void Unknown_start_scene_is_reported_and_the_first_scene_runs()
     {
         int code = RunHeadless("--scene", "Level 99");
@@ -101,18 +124,24 @@ public class RunTests : IDisposable
         Assert.Equal("Test Arena", SceneManager.GetActiveScene().Name);
     }
 
-    [Fact]
-    public void Without_content_the_demo_scene_runs()
+    [Theory]
+    [InlineData(null, "the build list '{0}' is missing or names no scenes")]
+    [InlineData("""{ "scenes": [] }""", "the build list '{0}' is missing or names no scenes")]
+    [InlineData("""{ "scenes": [ "Nowhere" ] }""", "'Nowhere', the first scene of the build list '{0}', could not be loaded")]
+    public void Without_a_scene_to_start_in_the_program_names_the_build_list_and_exits_1(string? buildList, string expected)
     {
-        _content.Dispose();
-        using var empty = new TempFolder();
-        Content.SetRoot(empty.Path);
+        using var content = new TempFolder();
+        if (buildList is not null) content.File("build.json", buildList);
+        Content.SetRoot(content.Path);
         var o = ProgramOptions.Parse(["--headless", "--frames", "60", "--data-dir", _data.Path], out _)!;
 
-        Assert.Equal(0, Program.Run(o));
-        Assert.Equal(Demo.DemoScene.Name, SceneManager.GetActiveScene().Name);
-        Assert.True(_log.Contains(LogLevel.Info, "showing the built-in demo scene"));
-        Assert.True(RenderWorld.Renderers.Count > Demo.DemoScene.WalkerCount);
+        Assert.Equal(1, Program.Run(o));
+
+        string message = "No scene to start in: " + string.Format(expected, Path.Combine(content.Path, "build.json"));
+        Assert.True(_log.Contains(LogLevel.Error, message), message);
+        Assert.Equal(0, Time.FrameCount);
+        string session = File.ReadAllText(Assert.Single(Directory.GetFiles(Path.Combine(_data.Path, "logs"), "session-*.log")));
+        Assert.Contains(message, session);
     }
 
     [Fact]

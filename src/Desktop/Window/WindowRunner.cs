@@ -115,7 +115,6 @@ internal static class WindowRunner
             settings.Height = Raylib.GetScreenHeight();
             settings.Save(dataFolder);
         }
-        Startup.Finish();
         audio.Dispose();
         text.Dispose();
         scene.Dispose();

@@ -2,19 +2,32 @@ namespace Engine.Storage;
 
 /// <summary>
 /// The user's data folder that holds the preference file and the save files.
-/// Defaults to the XDG data folder; the command line and tests can point it elsewhere.
+/// Defaults to the program's own folder inside the XDG data folder; the command line and tests can point it elsewhere.
 /// </summary>
 public static class DataFolder
 {
     /// <summary>The command-line option that sets the data folder: "--data-dir PATH" or "--data-dir=PATH".</summary>
     public const string CommandLineOption = "--data-dir";
 
-    private const string AppFolderName = "Tarnvale";
-
     private static string? s_path;
+    private static string? s_productFolderName;
 
     /// <summary>Raised after the folder changed, so stores drop what they hold of the old one.</summary>
     internal static event Action? Changed;
+
+    /// <summary>
+    /// The name of the program's own folder inside the user's data folder, which the default path needs.
+    /// The program sets it before any store is used.
+    /// </summary>
+    public static string? ProductFolderName
+    {
+        get => s_productFolderName;
+        set
+        {
+            if (value is not null) CheckFolderName(value);
+            s_productFolderName = value;
+        }
+    }
 
     /// <summary>The absolute path of the data folder (it may not exist yet; stores create it on the first write).</summary>
     public static string Path => s_path ??= DefaultPath();
@@ -60,7 +73,7 @@ public static class DataFolder
 
             if (string.IsNullOrWhiteSpace(value))
             {
-                Log.Error($"Command line: {CommandLineOption} needs a folder path; keeping the data folder {Path}");
+                Log.Error($"Command line: {CommandLineOption} needs a folder path; keeping the data folder {(s_path is null && s_productFolderName is null ? "unset" : Path)}");
                 continue;
             }
             SetPath(value);
@@ -69,19 +82,34 @@ public static class DataFolder
         return applied;
     }
 
-    /// <summary>$XDG_DATA_HOME/Tarnvale, else ~/.local/share/Tarnvale; the local application data folder on Windows.</summary>
-    public static string DefaultPath()
+    /// <summary>The default path for <see cref="ProductFolderName"/>; it must be set.</summary>
+    public static string DefaultPath() => DefaultPath(s_productFolderName ?? throw new InvalidOperationException(
+        $"The data folder has no path: set {nameof(DataFolder)}.{nameof(ProductFolderName)} or call {nameof(DataFolder)}.{nameof(SetPath)} before a store is used"));
+
+    /// <summary>
+    /// $XDG_DATA_HOME/<paramref name="productFolderName"/>, else ~/.local/share/<paramref name="productFolderName"/>;
+    /// the local application data folder on Windows.
+    /// </summary>
+    public static string DefaultPath(string productFolderName)
     {
+        CheckFolderName(productFolderName);
         if (OperatingSystem.IsWindows())
-            return System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), AppFolderName);
+            return System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), productFolderName);
 
         // The XDG rules say a relative XDG_DATA_HOME is invalid and must be ignored.
         string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
         if (!string.IsNullOrEmpty(xdg) && System.IO.Path.IsPathRooted(xdg))
-            return System.IO.Path.Combine(xdg, AppFolderName);
+            return System.IO.Path.Combine(xdg, productFolderName);
 
         string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         if (string.IsNullOrEmpty(home)) home = AppContext.BaseDirectory;
-        return System.IO.Path.Combine(home, ".local", "share", AppFolderName);
+        return System.IO.Path.Combine(home, ".local", "share", productFolderName);
+    }
+
+    private static void CheckFolderName(string name)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(name);
+        if (name is "." or ".." || name.IndexOfAny(System.IO.Path.GetInvalidFileNameChars()) >= 0 || name.Contains('/') || name.Contains('\\'))
+            throw new ArgumentException($"'{name}' is not a single folder name", nameof(name));
     }
 }

@@ -79,9 +79,18 @@ public sealed class GameManagerTests : GameTestBase
     [Fact]
     public void OnGameStartedWithoutListenersDoesNothing()
     {
-        var level = TestLevel.Build();
+        // A manager alone: no player, bot or circle listens to the start of play.
+        var manager = new SceneObject("GameManager").AddComponent<GameManager>();
         Host.Step(1);
-        level.Manager.OnGameStarted();
+        int lines = Logs.Lines.Count;
+
+        Assert.Null(Record.Exception(manager.OnGameStarted));
+
+        Assert.Equal(lines, Logs.Lines.Count);
+        Assert.Same(manager, GameManager.instance);
+        Assert.Equal(GameState.InGame, manager.gameState);
+        Assert.False(manager.gameEnded);
+        Assert.Equal(1f, Time.TimeScale);
     }
 
     [Fact]
