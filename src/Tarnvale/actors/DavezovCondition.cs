@@ -1,7 +1,7 @@
 namespace Tarnvale.Core;
 
 /// <summary>A condition that is a plain object made in code.</summary>
-public abstract class DavezovCondition : ICondition
+public abstract class DavezovCondition : ICondition, IConditionHooks
 {
     private ConditionMain _bound;
 
@@ -11,25 +11,9 @@ public abstract class DavezovCondition : ICondition
 
     public IMainBehaviour? Main => _bound.Main;
 
-    public void Begin(IMainBehaviour? main)
-    {
-        _bound.Bind(main);
-        if (_bound.HasMain)
-        {
-            BeginForAnyMain();
-            if (_bound.IsUnit) BeginForUnit();
-            if (_bound.IsActor) BeginForActor();
-        }
-        BeginForAny();
-    }
+    public void Begin(IMainBehaviour? main) => _bound.Begin(main, this);
 
-    public void End()
-    {
-        if (_bound.HasMain) EndForAnyMain();
-        if (_bound.IsUnit) EndForUnit();
-        if (_bound.IsActor) EndForActor();
-        EndForAny();
-    }
+    public void End() => _bound.End(this);
 
     public virtual bool Evaluate() => true;
 
@@ -64,4 +48,20 @@ public abstract class DavezovCondition : ICondition
     protected virtual void BeginForAny()
     {
     }
+
+    void IConditionHooks.BeginForAnyMain() => BeginForAnyMain();
+
+    void IConditionHooks.BeginForUnit() => BeginForUnit();
+
+    void IConditionHooks.BeginForActor() => BeginForActor();
+
+    void IConditionHooks.BeginForAny() => BeginForAny();
+
+    void IConditionHooks.EndForAnyMain() => EndForAnyMain();
+
+    void IConditionHooks.EndForUnit() => EndForUnit();
+
+    void IConditionHooks.EndForActor() => EndForActor();
+
+    void IConditionHooks.EndForAny() => EndForAny();
 }

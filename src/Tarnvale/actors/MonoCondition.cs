@@ -3,7 +3,7 @@ using Engine;
 namespace Tarnvale.Core;
 
 /// <summary>A condition that is a component; its answer can be inverted.</summary>
-public abstract class MonoCondition : Component, ICondition
+public abstract class MonoCondition : Component, ICondition, IConditionHooks
 {
     [Serialized] internal bool _not;
     [NonSerialized] private ConditionMain _bound;
@@ -19,29 +19,9 @@ public abstract class MonoCondition : Component, ICondition
 
     public virtual string Description => "";
 
-    public void Begin(IMainBehaviour? main)
-    {
-        _bound.Bind(main);
-        if (_bound.HasMain)
-        {
-            BeginForAnyMain();
-            if (_bound.IsUnit) BeginForUnit();
-            if (_bound.IsActor)
-            {
-                _variableBlackboard = _bound.Actor!.VariableBlackboard;
-                BeginForActor();
-            }
-        }
-        BeginForAny();
-    }
+    public void Begin(IMainBehaviour? main) => _bound.Begin(main, this);
 
-    public void End()
-    {
-        if (_bound.HasMain) EndForAnyMain();
-        if (_bound.IsUnit) EndForUnit();
-        if (_bound.IsActor) EndForActor();
-        EndForAny();
-    }
+    public void End() => _bound.End(this);
 
     public bool Evaluate() => OnEvaluate() ^ _not;
 
@@ -78,4 +58,24 @@ public abstract class MonoCondition : Component, ICondition
     protected virtual void BeginForAny()
     {
     }
+
+    void IConditionHooks.BeginForAnyMain() => BeginForAnyMain();
+
+    void IConditionHooks.BeginForUnit() => BeginForUnit();
+
+    void IConditionHooks.BeginForActor()
+    {
+        _variableBlackboard = _bound.Actor!.VariableBlackboard;
+        BeginForActor();
+    }
+
+    void IConditionHooks.BeginForAny() => BeginForAny();
+
+    void IConditionHooks.EndForAnyMain() => EndForAnyMain();
+
+    void IConditionHooks.EndForUnit() => EndForUnit();
+
+    void IConditionHooks.EndForActor() => EndForActor();
+
+    void IConditionHooks.EndForAny() => EndForAny();
 }

@@ -3,7 +3,7 @@ using Engine;
 namespace Tarnvale.Core;
 
 /// <summary>A condition that is a shared asset: every user binds it to its own main, the last begin wins.</summary>
-public abstract class SOCondition : Asset, ICondition
+public abstract class SOCondition : Asset, ICondition, IConditionHooks
 {
     [NonSerialized] private ConditionMain _bound;
 
@@ -13,25 +13,9 @@ public abstract class SOCondition : Asset, ICondition
 
     public IMainBehaviour? Main => _bound.Main;
 
-    public void Begin(IMainBehaviour? main)
-    {
-        _bound.Bind(main);
-        if (_bound.HasMain)
-        {
-            BeginForAnyMain();
-            if (_bound.IsUnit) BeginForUnit();
-            if (_bound.IsActor) BeginForActor();
-        }
-        BeginForAny();
-    }
+    public void Begin(IMainBehaviour? main) => _bound.Begin(main, this);
 
-    public void End()
-    {
-        if (_bound.HasMain) EndForAnyMain();
-        if (_bound.IsUnit) EndForUnit();
-        if (_bound.IsActor) EndForActor();
-        EndForAny();
-    }
+    public void End() => _bound.End(this);
 
     public virtual bool Evaluate() => true;
 
@@ -66,4 +50,20 @@ public abstract class SOCondition : Asset, ICondition
     protected virtual void BeginForAny()
     {
     }
+
+    void IConditionHooks.BeginForAnyMain() => BeginForAnyMain();
+
+    void IConditionHooks.BeginForUnit() => BeginForUnit();
+
+    void IConditionHooks.BeginForActor() => BeginForActor();
+
+    void IConditionHooks.BeginForAny() => BeginForAny();
+
+    void IConditionHooks.EndForAnyMain() => EndForAnyMain();
+
+    void IConditionHooks.EndForUnit() => EndForUnit();
+
+    void IConditionHooks.EndForActor() => EndForActor();
+
+    void IConditionHooks.EndForAny() => EndForAny();
 }

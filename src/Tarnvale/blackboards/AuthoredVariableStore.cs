@@ -27,6 +27,13 @@ internal sealed class AuthoredVariableStore
     /// <summary>The blackboard's text in logs: its object name and its full type name in parentheses.</summary>
     public string Text => _context.Name + " (" + _owner.GetType().FullName + ")";
 
+    public IVariable? GetBoxed(IVariableKeyProvider key) => Dictionary[key];
+
+    public bool HasKey(IVariableKeyProvider key) => Dictionary.ContainsKey(key);
+
+    /// <summary>A new list of the stored variables.</summary>
+    public List<IVariable> Variables => new(Dictionary.Values);
+
     public IVariable<T>? Get<T>(IVariableKeyProvider<T> key)
     {
         if (Dictionary.TryGetValue(key, out IVariable? stored)) return stored as CustomVariable<T>;
@@ -49,6 +56,9 @@ internal sealed class AuthoredVariableStore
 
     public void SetValue(string keyId, Type type, object? defaultValue) =>
         BlackboardKeyMap.SetValue(Dictionary, Ids, _owner, keyId, type, defaultValue, sceneObjectLists: true);
+
+    /// <summary>Copies the variable's value; the given object is never stored here.</summary>
+    public void SetValue(IVariableKeyProvider key, IVariable variable) => SetValue(key, variable.BoxedValue);
 
     /// <summary>Copies a value into the stored variable of the key, creating it first when needed.</summary>
     public void SetValue(IVariableKeyProvider key, object? value)
@@ -92,6 +102,32 @@ internal sealed class AuthoredVariableStore
     }
 
     public void OverrideBlackboard(IVariableBlackboard other) => BlackboardKeyMap.CopyInto(Dictionary, other);
+
+    // Both maps go: a kept id index would answer keys whose variables were cleared.
+    public void Clear()
+    {
+        Dictionary = new Dictionary<IVariableKeyProvider, IVariable>();
+        Ids = new Dictionary<string, IVariableKeyProvider>(StringComparer.Ordinal);
+    }
+
+    /// <summary>
+    /// Once per <paramref name="applied"/>: each present override blackboard, prepared first, overrides into this one, in
+    /// list order; false when they were applied before.
+    /// </summary>
+    public bool ApplyOverrideBlackboards(ref bool applied, List<CustomVariableBlackboard> others, bool showDebug)
+    {
+        if (applied) return false;
+        applied = true;
+        for (int i = 0; i < others.Count; i++)
+        {
+            CustomVariableBlackboard other = others[i];
+            if (!EngineObject.Exists(other)) continue;
+            other.InitializeStandard();
+            other.OverrideBlackboard(_owner);
+            if (showDebug) Log.Info(other.GetType().Name + " Overrider applied to " + _context.Name, _context);
+        }
+        return true;
+    }
 
     public Dictionary<string, IVariable> StringKeyDictionary => BlackboardKeyMap.ById(Dictionary);
 

@@ -47,8 +47,7 @@ public class ScriptableVariableBlackboard : BaseScriptableVariableBlackboard, IS
     public override void SetValueOrCreateNewAndSet(string key, Type type, object? defaultValue) =>
         _store.SetValue(key, type, defaultValue);
 
-    public override void SetValueOrCreateNewAndSet(IVariableKeyProvider key, IVariable variable) =>
-        _store.SetValue(key, variable.BoxedValue);
+    public override void SetValueOrCreateNewAndSet(IVariableKeyProvider key, IVariable variable) => _store.SetValue(key, variable);
 
     public override void SetValueOrCreateNewAndSet(IVariableKeyProvider key, object? value) => _store.SetValue(key, value);
 
@@ -56,15 +55,15 @@ public class ScriptableVariableBlackboard : BaseScriptableVariableBlackboard, IS
 
     public override IVariable<T>? Get<T>(string keyId) => _store.Get<T>(keyId);
 
-    public override IVariable? GetBoxed(IVariableKeyProvider key) => _store.Dictionary[key];
+    public override IVariable? GetBoxed(IVariableKeyProvider key) => _store.GetBoxed(key);
 
     public override Dictionary<string, IVariable> StringKeyDictionary => _store.StringKeyDictionary;
 
-    public override List<IVariable> Variables => new(_store.Dictionary.Values);
+    public override List<IVariable> Variables => _store.Variables;
 
     public override List<VariablePseudo> VariablePseudos => _store.VariablePseudos;
 
-    public override bool HasKey(IVariableKeyProvider key, bool withFinders = true) => _store.Dictionary.ContainsKey(key);
+    public override bool HasKey(IVariableKeyProvider key, bool withFinders = true) => _store.HasKey(key);
 
     public override void OverrideBlackboard(IVariableBlackboard blackboard) => _store.OverrideBlackboard(blackboard);
 
@@ -74,25 +73,10 @@ public class ScriptableVariableBlackboard : BaseScriptableVariableBlackboard, IS
 
     public void ApplyValueOverrideFromOther(IVariableBlackboard other) => other.OverrideBlackboard(this);
 
-    // Both maps go: a kept id index would answer keys whose variables were cleared.
-    public void ClearAll()
-    {
-        _store.Dictionary = new Dictionary<IVariableKeyProvider, IVariable>();
-        _store.Ids = new Dictionary<string, IVariableKeyProvider>(StringComparer.Ordinal);
-    }
+    public void ClearAll() => _store.Clear();
 
-    public override void ApplyOverrideBlackboards()
-    {
-        if (_isOverridesApplied) return;
-        _isOverridesApplied = true;
-        for (int i = 0; i < _overrideVariableBlackboards.Count; i++)
-        {
-            CustomVariableBlackboard other = _overrideVariableBlackboards[i];
-            if (!Exists(other)) continue;
-            other.InitializeStandard();
-            ApplyValueOverrideFromOther(other);
-        }
-    }
+    public override void ApplyOverrideBlackboards() =>
+        _store.ApplyOverrideBlackboards(ref _isOverridesApplied, _overrideVariableBlackboards, showDebug: false);
 
     void ISerializationHooks.OnBeforeSerialize() =>
         AuthoredBlackboardStorage.Write(_store, out _serializedObjects_dictionary, out _serializedJson_dictionary,

@@ -59,8 +59,7 @@ public class VariableBlackboard : BaseVariableBlackboard, ISerializationHooks
         _store.SetValue(key, type, defaultValue);
 
     /// <summary>Copies the variable's value; the given object is never stored here.</summary>
-    public override void SetValueOrCreateNewAndSet(IVariableKeyProvider key, IVariable variable) =>
-        _store.SetValue(key, variable.BoxedValue);
+    public override void SetValueOrCreateNewAndSet(IVariableKeyProvider key, IVariable variable) => _store.SetValue(key, variable);
 
     public override void SetValueOrCreateNewAndSet(IVariableKeyProvider key, object? value) => _store.SetValue(key, value);
 
@@ -69,15 +68,15 @@ public class VariableBlackboard : BaseVariableBlackboard, ISerializationHooks
 
     public override IVariable<T>? Get<T>(string keyId) => _store.Get<T>(keyId);
 
-    public override IVariable? GetBoxed(IVariableKeyProvider key) => _store.Dictionary[key];
+    public override IVariable? GetBoxed(IVariableKeyProvider key) => _store.GetBoxed(key);
 
     public override Dictionary<string, IVariable> StringKeyDictionary => _store.StringKeyDictionary;
 
-    public override List<IVariable> Variables => new(_store.Dictionary.Values);
+    public override List<IVariable> Variables => _store.Variables;
 
     public override List<VariablePseudo> VariablePseudos => _store.VariablePseudos;
 
-    public override bool HasKey(IVariableKeyProvider key, bool withFinders = true) => _store.Dictionary.ContainsKey(key);
+    public override bool HasKey(IVariableKeyProvider key, bool withFinders = true) => _store.HasKey(key);
 
     public override void OverrideBlackboard(IVariableBlackboard blackboard) => _store.OverrideBlackboard(blackboard);
 
@@ -87,25 +86,12 @@ public class VariableBlackboard : BaseVariableBlackboard, ISerializationHooks
 
     public void ApplyValueOverrideFromOther(IVariableBlackboard other) => other.OverrideBlackboard(this);
 
-    public void ClearAll()
-    {
-        _store.Dictionary = new Dictionary<IVariableKeyProvider, IVariable>();
-        _store.Ids = new Dictionary<string, IVariableKeyProvider>(StringComparer.Ordinal);
-    }
+    public void ClearAll() => _store.Clear();
 
     /// <summary>Once: the override blackboards' values, then the overriders on the overrider location, in order.</summary>
     public override void ApplyOverrideBlackboards()
     {
-        if (_isOverridesApplied) return;
-        _isOverridesApplied = true;
-        for (int i = 0; i < _overrideVariableBlackboards.Count; i++)
-        {
-            CustomVariableBlackboard other = _overrideVariableBlackboards[i];
-            if (!Exists(other)) continue;
-            other.InitializeStandard();
-            ApplyValueOverrideFromOther(other);
-            if (_showDebug) Log.Info(other.GetType().Name + " Overrider applied to " + Name, this);
-        }
+        if (!_store.ApplyOverrideBlackboards(ref _isOverridesApplied, _overrideVariableBlackboards, _showDebug)) return;
         Transform? location = OverriderLocation;
         if (!Exists(location)) return;
         _overriderBuffer.Clear();

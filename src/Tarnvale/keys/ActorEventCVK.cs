@@ -4,9 +4,5 @@ public class ActorEventCVK : CustomVariableKey<ActorEvent>
 {
     /// <summary>An authored key and value pair; authoring only.</summary>
     [Serializable]
-    public class Field
-    {
-        public ActorEventCVK? Key;
-        public ActorEvent? Value;
-    }
+    public class Field : CVKField<ActorEventCVK, ActorEvent>;
 }

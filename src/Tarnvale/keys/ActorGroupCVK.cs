@@ -4,9 +4,5 @@ public class ActorGroupCVK : CustomVariableKey<ActorGroup>
 {
     /// <summary>An authored key and value pair; authoring only.</summary>
     [Serializable]
-    public class Field
-    {
-        public ActorGroupCVK? Key;
-        public ActorGroup? Value;
-    }
+    public class Field : CVKField<ActorGroupCVK, ActorGroup>;
 }

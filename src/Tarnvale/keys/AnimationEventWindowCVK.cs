@@ -4,9 +4,5 @@ public class AnimationEventWindowCVK : CustomVariableKey<AnimationEventWindow>
 {
     /// <summary>An authored key and value pair; authoring only.</summary>
     [Serializable]
-    public class Field
-    {
-        public AnimationEventWindowCVK? Key;
-        public AnimationEventWindow? Value;
-    }
+    public class Field : CVKField<AnimationEventWindowCVK, AnimationEventWindow>;
 }

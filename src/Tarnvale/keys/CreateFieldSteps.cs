@@ -5,6 +5,23 @@ namespace Tarnvale.Core;
 /// <summary>The steps the create field forms share.</summary>
 internal static class CreateFieldSteps
 {
+    /// <summary>The reads of a create field's options; every form's flag properties answer through these.</summary>
+    extension(VariableCreateOptions options)
+    {
+        public bool IsGlobal => (options & VariableCreateOptions.Global) != 0;
+
+        public bool IsRuntime => (options & VariableCreateOptions.Runtime) != 0;
+
+        public bool IsIgnorable => (options & VariableCreateOptions.Ignorable) != 0;
+
+        public bool DelegatesAll => (options & VariableCreateOptions.AllMustBeDelegated) != 0;
+
+        public bool OverridesWhenExists => (options & VariableCreateOptions.CanOverrideWhenExists) != 0;
+
+        /// <summary>Neither global nor supplied at run time.</summary>
+        public bool CanHaveInitialValue => !options.IsGlobal && !options.IsRuntime;
+    }
+
     public static void SetImport(IVariable variable, bool isGlobal)
     {
         variable.ImportFromGlobalBlackboard = isGlobal;

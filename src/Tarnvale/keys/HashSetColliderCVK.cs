@@ -4,10 +4,7 @@ namespace Tarnvale.Core;
 
 public class HashSetColliderCVK : CustomVariableKey<HashSet<Collider>>
 {
+    /// <summary>An authored key and value pair; authoring only.</summary>
     [Serializable]
-    public class Field
-    {
-        public HashSetColliderCVK? Key;
-        public List<Collider> Value = new();
-    }
+    public class Field : CVKListField<HashSetColliderCVK, Collider>;
 }

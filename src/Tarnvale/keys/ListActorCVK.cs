@@ -4,9 +4,5 @@ public class ListActorCVK : ListCustomVariableKey<Actor>
 {
     /// <summary>An authored key and value pair; authoring only.</summary>
     [Serializable]
-    public class Field
-    {
-        public ListActorCVK? Key;
-        public List<Actor> Value = new();
-    }
+    public class Field : CVKListField<ListActorCVK, Actor>;
 }

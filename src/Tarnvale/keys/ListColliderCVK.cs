@@ -6,9 +6,5 @@ public class ListColliderCVK : ListCustomVariableKey<Collider>
 {
     /// <summary>An authored key and value pair; authoring only.</summary>
     [Serializable]
-    public class Field
-    {
-        public ListColliderCVK? Key;
-        public List<Collider> Value = new();
-    }
+    public class Field : CVKListField<ListColliderCVK, Collider>;
 }

@@ -4,9 +4,5 @@ public class PanelEventSignalContainerCVK : CustomVariableKey<PanelEventSignalCo
 {
     /// <summary>An authored key and value pair; authoring only.</summary>
     [Serializable]
-    public class Field
-    {
-        public PanelEventSignalContainerCVK? Key;
-        public PanelEventSignalContainer? Value;
-    }
+    public class Field : CVKField<PanelEventSignalContainerCVK, PanelEventSignalContainer>;
 }

@@ -4,9 +4,5 @@ public class SceneObjectGroupCVK : CustomVariableKey<SceneObjectGroup>
 {
     /// <summary>An authored key and value pair; authoring only.</summary>
     [Serializable]
-    public class Field
-    {
-        public SceneObjectGroupCVK? Key;
-        public SceneObjectGroup? Value;
-    }
+    public class Field : CVKField<SceneObjectGroupCVK, SceneObjectGroup>;
 }

@@ -4,9 +4,5 @@ public class UIPanelKeyCVK : CustomVariableKey<UIPanelKey>
 {
     /// <summary>An authored key and value pair; authoring only.</summary>
     [Serializable]
-    public class Field
-    {
-        public UIPanelKeyCVK? Key;
-        public UIPanelKey? Value;
-    }
+    public class Field : CVKField<UIPanelKeyCVK, UIPanelKey>;
 }

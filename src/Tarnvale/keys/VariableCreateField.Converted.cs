@@ -10,15 +10,15 @@ public struct VariableCreateField<TVariableKey, TValue, TInitialConcreteValue, T
     public TInitialConcreteValue InitialValue;
     public VariableCreateOptions CreateOptions;
 
-    public readonly bool IsGlobal => (CreateOptions & VariableCreateOptions.Global) != 0;
+    public readonly bool IsGlobal => CreateOptions.IsGlobal;
 
-    public readonly bool IsRuntime => (CreateOptions & VariableCreateOptions.Runtime) != 0;
+    public readonly bool IsRuntime => CreateOptions.IsRuntime;
 
-    public readonly bool Ignorable => (CreateOptions & VariableCreateOptions.Ignorable) != 0;
+    public readonly bool Ignorable => CreateOptions.IsIgnorable;
 
-    public readonly bool AllMustBeDelegated => (CreateOptions & VariableCreateOptions.AllMustBeDelegated) != 0;
+    public readonly bool AllMustBeDelegated => CreateOptions.DelegatesAll;
 
-    public readonly bool CanOverrideWhenExists => (CreateOptions & VariableCreateOptions.CanOverrideWhenExists) != 0;
+    public readonly bool CanOverrideWhenExists => CreateOptions.OverridesWhenExists;
 
     public readonly IVariable<TValue> CreateVariable()
     {

@@ -17,15 +17,15 @@ public struct VariableCreateFieldList<TVariableKey, TValue>
     [Serialized] internal Transform? _parent;
     [Serialized] internal string? _tag;
 
-    public readonly bool IsGlobal => (CreateOptions & VariableCreateOptions.Global) != 0;
+    public readonly bool IsGlobal => CreateOptions.IsGlobal;
 
-    public readonly bool IsRuntime => (CreateOptions & VariableCreateOptions.Runtime) != 0;
+    public readonly bool IsRuntime => CreateOptions.IsRuntime;
 
-    public readonly bool Ignorable => (CreateOptions & VariableCreateOptions.Ignorable) != 0;
+    public readonly bool Ignorable => CreateOptions.IsIgnorable;
 
-    public readonly bool AllMustBeDelegated => (CreateOptions & VariableCreateOptions.AllMustBeDelegated) != 0;
+    public readonly bool AllMustBeDelegated => CreateOptions.DelegatesAll;
 
-    public readonly bool CanHaveInitialValue => !IsGlobal && !IsRuntime;
+    public readonly bool CanHaveInitialValue => CreateOptions.CanHaveInitialValue;
 
     public bool ClearFirst
     {

@@ -37,6 +37,48 @@ public class ConditionTests : HostTestBase
 
     public sealed class PlainMono : MonoCondition;
 
+    public sealed class RecordingAssetCondition : SOCondition
+    {
+        public readonly List<string> Hooks = new();
+
+        protected override void BeginForAnyMain() => Hooks.Add("begin any main");
+
+        protected override void BeginForActor() => Hooks.Add("begin actor");
+
+        protected override void BeginForUnit() => Hooks.Add("begin unit");
+
+        protected override void BeginForAny() => Hooks.Add("begin any");
+
+        protected override void EndForAnyMain() => Hooks.Add("end any main");
+
+        protected override void EndForActor() => Hooks.Add("end actor");
+
+        protected override void EndForUnit() => Hooks.Add("end unit");
+
+        protected override void EndForAny() => Hooks.Add("end any");
+    }
+
+    public sealed class RecordingPlainCondition : DavezovCondition
+    {
+        public readonly List<string> Hooks = new();
+
+        protected override void BeginForAnyMain() => Hooks.Add("begin any main");
+
+        protected override void BeginForActor() => Hooks.Add("begin actor");
+
+        protected override void BeginForUnit() => Hooks.Add("begin unit");
+
+        protected override void BeginForAny() => Hooks.Add("begin any");
+
+        protected override void EndForAnyMain() => Hooks.Add("end any main");
+
+        protected override void EndForActor() => Hooks.Add("end actor");
+
+        protected override void EndForUnit() => Hooks.Add("end unit");
+
+        protected override void EndForAny() => Hooks.Add("end any");
+    }
+
     private static T Make<T>(string name = "condition")
         where T : Component, new() => new SceneObject(name).AddComponent<T>();
 
@@ -60,6 +102,64 @@ public class ConditionTests : HostTestBase
         plain._not = true;
         Assert.False(plain.Evaluate());
     }
+
+    [Theory]
+    [InlineData("component")]
+    [InlineData("asset")]
+    [InlineData("plain")]
+    public void Every_base_calls_each_hook_once_in_the_same_order_for_each_kind_of_main(string kind)
+    {
+        (ICondition condition, List<string> hooks, Func<IMainBehaviour?> main) = kind switch
+        {
+            "component" => Recorded(Make<FixedCondition>()),
+            "asset" => Recorded(Asset.Create<RecordingAssetCondition>()),
+            _ => Recorded(new RecordingPlainCondition()),
+        };
+        TestActor actor = TestActor.Make("hero");
+        EmptyUnit unit = new SceneObject("rock").AddComponent<EmptyUnit>();
+
+        condition.Begin(actor);
+        Assert.Same(actor, main());
+        condition.End();
+        condition.Begin(unit);
+        Assert.Same(unit, main());
+        condition.End();
+        condition.Begin(null);
+        Assert.Null(main());
+        condition.End();
+
+        Assert.Equal(new[]
+        {
+            "begin any main", "begin actor", "begin any", "end any main", "end actor", "end any",
+            "begin any main", "begin unit", "begin any", "end any main", "end unit", "end any",
+            "begin any", "end any",
+        }, hooks);
+    }
+
+    [Fact]
+    public void A_component_condition_takes_the_actors_blackboard_before_its_actor_hook()
+    {
+        var condition = Make<BlackboardReader>();
+        TestActor actor = TestActor.Make("hero");
+
+        condition.Begin(actor);
+
+        Assert.Same(actor.VariableBlackboard, condition.SeenAtActorHook);
+        Assert.NotNull(condition.SeenAtActorHook);
+    }
+
+    public sealed class BlackboardReader : MonoCondition
+    {
+        public IVariableBlackboard? SeenAtActorHook;
+
+        protected override void BeginForActor() => SeenAtActorHook = VariableBlackboard;
+    }
+
+    private static (ICondition, List<string>, Func<IMainBehaviour?>) Recorded(FixedCondition c) => (c, c.Hooks, () => c.Main);
+
+    private static (ICondition, List<string>, Func<IMainBehaviour?>) Recorded(RecordingAssetCondition c) => (c, c.Hooks, () => c.Main);
+
+    private static (ICondition, List<string>, Func<IMainBehaviour?>) Recorded(RecordingPlainCondition c) => (c, c.Hooks, () => c.Main);
 
     [Theory]
     [InlineData(MultiMonoCondition.Mode.OR, new[] { false, true, false }, true, new[] { 1, 1, 0 })]

@@ -82,6 +82,36 @@ public class VariableBlackboardTests : HostTestBase
         Assert.NotSame(second.Get(_speed), board.Get(_speed));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Both_authored_kinds_take_their_override_blackboards_once_and_only_the_scene_one_reports_them(bool asset)
+    {
+        CodeBlackboard source = CodeBlackboard.Make("source").With(_speed, 1f);
+        ICustomVariableBlackboard board;
+        if (asset)
+        {
+            var twin = Asset.Create<ScriptableVariableBlackboard>();
+            twin._overrideVariableBlackboards.Add(source);
+            board = twin;
+        }
+        else
+        {
+            AuthoredBlackboard scene = Make();
+            scene._showDebug = true;
+            scene._overrideVariableBlackboards.Add(source);
+            board = scene;
+        }
+
+        board.ApplyOverrideBlackboards();
+        source.Get(_speed)!.Value = 5f;
+        board.ApplyOverrideBlackboards();
+
+        Assert.Equal(1f, board.Get(_speed)!.Value);
+        Assert.Equal(asset ? [] : new[] { "CodeBlackboard Overrider applied to authored" },
+            Logs.Lines.Where(l => l.Message.Contains("Overrider applied")).Select(l => l.Message).ToArray());
+    }
+
     [Fact]
     public void Debugging_logs_each_overrider_in_component_order_before_its_values_arrive()
     {

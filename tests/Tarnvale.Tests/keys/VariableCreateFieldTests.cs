@@ -22,6 +22,49 @@ public class VariableCreateFieldTests : HostTestBase
         Assert.Equal(value, variable.Value);
     }
 
+    [Theory]
+    [InlineData((VariableCreateOptions)0, "CanHaveInitialValue")]
+    [InlineData(VariableCreateOptions.Global, "IsGlobal")]
+    [InlineData(VariableCreateOptions.Runtime, "IsRuntime")]
+    [InlineData(VariableCreateOptions.Ignorable, "Ignorable CanHaveInitialValue")]
+    [InlineData(VariableCreateOptions.AllMustBeDelegated, "AllMustBeDelegated CanHaveInitialValue")]
+    [InlineData(VariableCreateOptions.CanOverrideWhenExists, "CanOverrideWhenExists CanHaveInitialValue")]
+    public void Every_form_reads_each_option_as_its_own_flag(VariableCreateOptions options, string expected)
+    {
+        var plain = new VariableCreateField<floatCVK, float> { CreateOptions = options };
+        var concrete = new VariableCreateField<stringCVK, string, string> { CreateOptions = options };
+        var converted = new VariableCreateField<stringCVK, string, GenericKey, GenericKeyToStringConverter> { CreateOptions = options };
+        var list = new VariableCreateFieldList<ListTransformCVK, Transform> { CreateOptions = options };
+        var ilist = new VariableCreateFieldIList<IListSceneObjectCVK, SceneObject> { CreateOptions = options };
+        var set = new VariableCreateFieldListHashSet<ListHashSetstringCVK, string, string, Same> { CreateOptions = options };
+
+        string[] readings =
+        [
+            TrueOnes(("IsGlobal", plain.IsGlobal), ("IsRuntime", plain.IsRuntime), ("Ignorable", plain.Ignorable),
+                ("AllMustBeDelegated", plain.AllMustBeDelegated), ("CanOverrideWhenExists", plain.CanOverrideWhenExists),
+                ("CanHaveInitialValue", plain.CanHaveInitialValue)),
+            TrueOnes(("IsGlobal", concrete.IsGlobal), ("IsRuntime", concrete.IsRuntime), ("Ignorable", concrete.Ignorable),
+                ("AllMustBeDelegated", concrete.AllMustBeDelegated), ("CanOverrideWhenExists", concrete.CanOverrideWhenExists)),
+            TrueOnes(("IsGlobal", converted.IsGlobal), ("IsRuntime", converted.IsRuntime), ("Ignorable", converted.Ignorable),
+                ("AllMustBeDelegated", converted.AllMustBeDelegated), ("CanOverrideWhenExists", converted.CanOverrideWhenExists)),
+            TrueOnes(("IsGlobal", list.IsGlobal), ("IsRuntime", list.IsRuntime), ("Ignorable", list.Ignorable),
+                ("AllMustBeDelegated", list.AllMustBeDelegated), ("CanHaveInitialValue", list.CanHaveInitialValue)),
+            TrueOnes(("IsGlobal", ilist.IsGlobal), ("IsRuntime", ilist.IsRuntime), ("Ignorable", ilist.Ignorable),
+                ("AllMustBeDelegated", ilist.AllMustBeDelegated), ("CanHaveInitialValue", ilist.CanHaveInitialValue)),
+            TrueOnes(("IsGlobal", set.IsGlobal), ("IsRuntime", set.IsRuntime), ("Ignorable", set.Ignorable),
+                ("AllMustBeDelegated", set.AllMustBeDelegated), ("CanHaveInitialValue", set.CanHaveInitialValue)),
+        ];
+
+        // A form without a reading leaves it out of the expected text.
+        string[] flags = expected.Split(' ');
+        string withoutOverride = string.Join(" ", flags.Where(f => f != "CanOverrideWhenExists"));
+        string withoutInitial = string.Join(" ", flags.Where(f => f != "CanHaveInitialValue"));
+        Assert.Equal([expected, withoutInitial, withoutInitial, withoutOverride, withoutOverride, withoutOverride], readings);
+    }
+
+    private static string TrueOnes(params (string Name, bool Value)[] readings) =>
+        string.Join(" ", readings.Where(r => r.Value).Select(r => r.Name));
+
     [Fact]
     public void The_converter_form_applies_its_value_under_global_and_never_delegates()
     {
