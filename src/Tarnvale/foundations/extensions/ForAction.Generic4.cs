@@ -1,0 +1,3 @@
+namespace Tarnvale.Core;
+
+public delegate void ForAction<T1, T2, T3, T4>(T1 item1, T2 item2, T3 item3, T4 item4, ref int index);
