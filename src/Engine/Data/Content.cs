@@ -14,7 +14,7 @@ public static class Content
 {
     public const string ScenesFolder = "scenes";
     public const string ResourcesFolder = "resources";
-    public const string BuildListFile = "build.json";
+    public const string BuildListFile = BuildList.FileName;
 
     private static readonly string[] s_assetKeys = { "type", "name", "fields" };
     private static readonly Dictionary<string, EngineObject> s_loaded = new(StringComparer.Ordinal);
@@ -273,27 +273,10 @@ public static class Content
     private static void LoadBuildList()
     {
         var list = SceneManager.BuildList;
-        list.Clear();
-        string file = Path.Combine(Root, BuildListFile);
-        if (!File.Exists(file)) return;
-        try
+        list.Read(Path.Combine(Root, BuildListFile));
+        for (int i = 0; i < list.Count; i++)
         {
-            using var doc = ContentFile.Read(file, BuildListFile);
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("scenes", out var scenes) || scenes.ValueKind != JsonValueKind.Array)
-                throw new ContentException($"{BuildListFile}: expected {{ \"scenes\": [ \"name\", ... ] }}");
-            foreach (var scene in scenes.EnumerateArray())
-            {
-                if (scene.ValueKind != JsonValueKind.String) throw new ContentException($"{BuildListFile}: scene names must be texts");
-                string name = scene.GetString()!;
-                if (!HasScene(name)) Log.Error($"{BuildListFile}: scene \"{name}\" has no file {ScenesFolder}/{name}{ContentPath.Extension}");
-                list.Add(name);
-            }
-        }
-        catch (ContentException e)
-        {
-            list.Clear();
-            Log.Error(e.Message);
+            if (!HasScene(list[i])) Log.Error($"{BuildListFile}: scene \"{list[i]}\" has no file {ScenesFolder}/{list[i]}{ContentPath.Extension}");
         }
     }
 }

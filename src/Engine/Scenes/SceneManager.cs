@@ -20,7 +20,7 @@ public static class SceneManager
     private readonly record struct Request(string Name, LoadSceneMode Mode, bool Unload, SceneOperation Op);
 
     /// <summary>Scene names in build order; index i is build index i.</summary>
-    public static List<string> BuildList { get; } = new();
+    public static BuildList BuildList { get; } = new();
 
     public static event Action<Scene, LoadSceneMode>? SceneLoaded;
 
@@ -86,21 +86,21 @@ public static class SceneManager
 
     public static void LoadScene(int buildIndex, LoadSceneMode mode = LoadSceneMode.Single)
     {
-        if (buildIndex < 0 || buildIndex >= BuildList.Count)
+        if (!BuildList.TryGetScene(buildIndex, out var name, out var problem))
         {
-            Log.Error($"Scene with build index {buildIndex} is not in the build list");
+            Log.Error(problem);
             return;
         }
-        LoadScene(BuildList[buildIndex], mode);
+        LoadScene(name, mode);
     }
 
     public static SceneOperation LoadSceneAsync(string name, LoadSceneMode mode = LoadSceneMode.Additive) => Enqueue(name, mode, false);
 
     public static SceneOperation LoadSceneAsync(int buildIndex, LoadSceneMode mode = LoadSceneMode.Additive)
     {
-        if (buildIndex >= 0 && buildIndex < BuildList.Count) return LoadSceneAsync(BuildList[buildIndex], mode);
+        if (BuildList.TryGetScene(buildIndex, out var name, out var problem)) return LoadSceneAsync(name, mode);
         var op = new SceneOperation($"#{buildIndex}", false);
-        Log.Error($"Scene with build index {buildIndex} is not in the build list");
+        Log.Error(problem);
         op.Finish(false, "not in the build list");
         return op;
     }
