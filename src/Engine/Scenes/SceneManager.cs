@@ -244,11 +244,7 @@ public static class SceneManager
     internal static void MoveToPersistent(SceneObject root)
     {
         if (root.Transform.Parent is not null) root.Transform.SetParent(null, true);
-        var persistent = PersistentScene;
-        if (ReferenceEquals(root.Scene, persistent)) return;
-        root.Scene?.RemoveRoot(root);
-        root.Transform.SetSceneRecursive(persistent);
-        persistent.AddRoot(root);
+        PersistentScene.AdoptRoot(root);
     }
 
     private static ISceneSource? FindSource(string name)
