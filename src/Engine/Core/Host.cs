@@ -52,10 +52,6 @@ public static class Host
     {
         s_current.ShutDown();
         s_current = new EngineHost(seed);
-        HostResetting?.Invoke();
         return s_current;
     }
-
-    /// <summary>Raised after a reset; kept only while content registers its scene source through it.</summary>
-    public static event Action? HostResetting;
 }

@@ -8,11 +8,14 @@ namespace Engine.Data;
 /// </summary>
 internal sealed class ContentReferenceResolver : IReferenceResolver
 {
+    private readonly ContentLibrary _library;
     private readonly IReadOnlyDictionary<string, EngineObject>? _ids;
 
+    /// <param name="library">Where content paths are loaded from.</param>
     /// <param name="ids">The objects and components of the file by id; null for files that hold no scene objects.</param>
-    public ContentReferenceResolver(IReadOnlyDictionary<string, EngineObject>? ids)
+    public ContentReferenceResolver(ContentLibrary library, IReadOnlyDictionary<string, EngineObject>? ids)
     {
+        _library = library;
         _ids = ids;
     }
 
@@ -53,9 +56,9 @@ internal sealed class ContentReferenceResolver : IReferenceResolver
         _ => null,
     };
 
-    private static EngineObject LoadContent(string path, JsonValueReader reader)
+    private EngineObject LoadContent(string path, JsonValueReader reader)
     {
-        var loaded = Content.LoadForReference(path, out var problem);
+        var loaded = _library.LoadForReference(path, out var problem);
         return loaded ?? throw reader.Error(problem);
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using Engine.Scenes;
 
 namespace Engine.Data;
 
@@ -18,21 +19,28 @@ internal sealed class ObjectEntryBuilder
     private static readonly string[] s_componentKeys = { "id", "type", "enabled", "fields" };
     private static readonly string[] s_transformKeys = { "position", "rotation", "scale" };
 
+    private readonly ContentLibrary _library;
     private readonly string _file;
-    private readonly bool _template;
+    // Null for a template file.
+    private readonly Scene? _scene;
     private readonly Dictionary<string, EngineObject> _ids = new(StringComparer.Ordinal);
     private readonly List<PendingFill> _pending = new();
     private readonly JsonValueReader _values = new(null, populate: false);
 
     private readonly record struct PendingFill(Component Component, JsonElement? Fields, string Where);
 
-    /// <param name="file">The file as named in errors, e.g. "scenes/Level 1.json".</param>
-    /// <param name="template">Build template objects (never live) instead of objects of the scene being built.</param>
-    public ObjectEntryBuilder(string file, bool template)
+    private ObjectEntryBuilder(ContentLibrary library, string file, Scene? scene)
     {
+        _library = library;
         _file = file;
-        _template = template;
+        _scene = scene;
     }
+
+    /// <summary>Builds objects of <paramref name="scene"/>; <paramref name="file"/> is the file as named in errors, e.g. "scenes/Level 1.json".</summary>
+    public static ObjectEntryBuilder ForScene(ContentLibrary library, string file, Scene scene) => new(library, file, scene);
+
+    /// <summary>Builds template objects (never live, only copied).</summary>
+    public static ObjectEntryBuilder ForTemplate(ContentLibrary library, string file) => new(library, file, null);
 
     /// <summary>Makes the object of <paramref name="entry"/> with its components and children (fields not yet filled).</summary>
     public SceneObject Build(JsonElement entry, Transform? parent, string parentPath)
@@ -45,7 +53,7 @@ internal sealed class ObjectEntryBuilder
         if (entry.TryGetProperty("template", out var templatePath)) return BuildInstance(entry, templatePath, parent, name, where);
 
         ContentFile.CheckKeys(entry, where, s_objectKeys);
-        var so = _template ? SceneObject.CreateTemplate(name) : new SceneObject(name);
+        var so = _scene is null ? SceneObject.CreateTemplate(name) : SceneObject.CreateIn(name, _scene);
         // Inactive until the whole file is built: nothing of it goes live half-filled.
         so.SetActiveSelfRaw(ReadBool(entry, "active", true, where));
         if (parent is not null) so.Transform.SetParent(parent, false);
@@ -68,7 +76,7 @@ internal sealed class ObjectEntryBuilder
     /// <summary>Fills the fields of every component made so far, in file order.</summary>
     public void FillComponents()
     {
-        var reader = new JsonValueReader(new ContentReferenceResolver(_ids), populate: true);
+        var reader = new JsonValueReader(new ContentReferenceResolver(_library, _ids), populate: true);
         foreach (var pending in _pending)
         {
             try
@@ -87,12 +95,21 @@ internal sealed class ObjectEntryBuilder
     private SceneObject BuildInstance(JsonElement entry, JsonElement templatePath, Transform? parent, string name, string where)
     {
         ContentFile.CheckKeys(entry, where, s_instanceKeys);
-        if (_template) throw new ContentException($"{where}: a template cannot hold another template; copy its objects instead");
+        if (_scene is null) throw new ContentException($"{where}: a template cannot hold another template; copy its objects instead");
         if (templatePath.ValueKind != JsonValueKind.String) throw new ContentException($"{where}: \"template\" must be a content path");
-        var template = Content.LoadTemplateForInstance(templatePath.GetString()!, out var problem)
+        var template = _library.LoadTemplateForInstance(templatePath.GetString()!, out var problem)
             ?? throw new ContentException($"{where}: {problem}");
 
-        var so = parent is null ? EngineObject.Instantiate(template) : EngineObject.Instantiate(template, parent);
+        SceneObject so;
+        if (parent is null)
+        {
+            so = EngineObject.Instantiate(template);
+            _scene.AdoptRoot(so);
+        }
+        else
+        {
+            so = EngineObject.Instantiate(template, parent);
+        }
         so.Name = entry.TryGetProperty("name", out _) ? name : template.Name;
         if (entry.TryGetProperty("active", out _)) so.SetActiveSelfRaw(ReadBool(entry, "active", true, where));
         ApplyCommon(entry, so, where);

@@ -37,6 +37,15 @@ public sealed class Scene
 
     internal void RemoveRoot(SceneObject so) => _roots.Remove(so);
 
+    /// <summary>Moves a root object, with its children, here from whichever scene holds it.</summary>
+    internal void AdoptRoot(SceneObject root)
+    {
+        if (ReferenceEquals(root.Scene, this)) return;
+        root.Scene?.RemoveRoot(root);
+        root.Transform.SetSceneRecursive(this);
+        AddRoot(root);
+    }
+
     internal int RootIndexOf(SceneObject so) => _roots.IndexOf(so);
 
     internal void SetRootIndex(SceneObject so, int index)

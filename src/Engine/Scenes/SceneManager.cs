@@ -12,7 +12,7 @@ public static class SceneManager
     private static SceneSet Set => Host.Current.Scenes;
 
     /// <summary>Scene names in build order; index i is build index i.</summary>
-    public static List<string> BuildList => Set.BuildList;
+    public static BuildList BuildList => Set.BuildList;
 
     public static event Action<Scene, LoadSceneMode>? SceneLoaded
     {

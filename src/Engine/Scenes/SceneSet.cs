@@ -22,7 +22,7 @@ internal sealed class SceneSet
     private readonly record struct Request(string Name, LoadSceneMode Mode, bool Unload, SceneOperation Op);
 
     /// <summary>Scene names in build order; index i is build index i.</summary>
-    public List<string> BuildList { get; } = new();
+    public BuildList BuildList { get; } = new();
 
     public event Action<Scene, LoadSceneMode>? SceneLoaded;
 
@@ -88,21 +88,21 @@ internal sealed class SceneSet
 
     public void LoadScene(int buildIndex, LoadSceneMode mode = LoadSceneMode.Single)
     {
-        if (buildIndex < 0 || buildIndex >= BuildList.Count)
+        if (!BuildList.TryGetScene(buildIndex, out var name, out var problem))
         {
-            Log.Error($"Scene with build index {buildIndex} is not in the build list");
+            Log.Error(problem);
             return;
         }
-        LoadScene(BuildList[buildIndex], mode);
+        LoadScene(name, mode);
     }
 
     public SceneOperation LoadSceneAsync(string name, LoadSceneMode mode = LoadSceneMode.Additive) => Enqueue(name, mode, false);
 
     public SceneOperation LoadSceneAsync(int buildIndex, LoadSceneMode mode = LoadSceneMode.Additive)
     {
-        if (buildIndex >= 0 && buildIndex < BuildList.Count) return LoadSceneAsync(BuildList[buildIndex], mode);
+        if (BuildList.TryGetScene(buildIndex, out var name, out var problem)) return LoadSceneAsync(name, mode);
         var op = new SceneOperation($"#{buildIndex}", false);
-        Log.Error($"Scene with build index {buildIndex} is not in the build list");
+        Log.Error(problem);
         op.Finish(false, "not in the build list");
         return op;
     }
@@ -246,11 +246,7 @@ internal sealed class SceneSet
     internal void MoveToPersistent(SceneObject root)
     {
         if (root.Transform.Parent is not null) root.Transform.SetParent(null, true);
-        var persistent = PersistentScene;
-        if (ReferenceEquals(root.Scene, persistent)) return;
-        root.Scene?.RemoveRoot(root);
-        root.Transform.SetSceneRecursive(persistent);
-        persistent.AddRoot(root);
+        PersistentScene.AdoptRoot(root);
     }
 
     private ISceneSource? FindSource(string name)

@@ -162,6 +162,25 @@ public class SceneFileTests : ContentTestBase
     }
 
     [Fact]
+    public void A_scene_file_is_built_into_the_scene_it_is_given_whichever_scene_is_active()
+    {
+        Write("templates/Cart.json", "{ 'name': 'Cart', 'children': [ { 'name': 'Axle' } ] }");
+        Write("scenes/Yard.json", @"{ 'objects': [
+            { 'name': 'Floor', 'children': [ { 'name': 'Tile' } ] },
+            { 'template': 'templates/Cart', 'name': 'Placed cart' } ] }");
+        var active = SceneManager.GetActiveScene();
+        var given = new Scene("Given", -1);
+        using (Host.BeginBatch()) Content.Library.Scenes.Build("Yard", given);
+
+        Assert.Equal(0, active.RootCount);
+        var roots = given.GetRootObjects();
+        Assert.Equal(new[] { "Floor", "Placed cart" }, roots.Select(r => r.Name));
+        var everyObject = roots.SelectMany(r => r.GetComponentsInChildren<Transform>(true)).Select(t => t.SceneObject).ToList();
+        Assert.Equal(4, everyObject.Count);
+        Assert.All(everyObject, o => Assert.Same(given, o.Scene));
+    }
+
+    [Fact]
     public void The_build_list_comes_from_the_content_file()
     {
         Write("scenes/Start.json", "{ 'objects': [ { 'name': 'Start object' } ] }");

@@ -43,7 +43,7 @@ public sealed class LevelContentTests : GameTestBase
         Engine.Data.Content.Install();
         Assert.Equal(["Start", "Level 1", "Level 2", "Level 3", "Level 4", "Level 5", "Level 6", "Level 7", "Level 8"], SceneManager.BuildList);
         var list = Engine.Data.Content.Load<Tarnvale.Hypercasual.LevelListConfig>("levels/LevelList")!;
-        Assert.Equal(SceneManager.BuildList.GetRange(1, 8), list.LevelScenes);
+        Assert.Equal(SceneManager.BuildList.Skip(1), list.LevelScenes);
     }
 
     [Theory]

@@ -9,12 +9,10 @@ namespace Engine.Graphs;
 /// </summary>
 internal static class GraphValueReader
 {
-    // A graph is an asset: it may name other assets, never scene objects.
-    private static readonly ContentReferenceResolver s_references = new(null);
-
     public static bool TryRead(JsonElement json, Type type, out object? value, out string error)
     {
-        var reader = new JsonValueReader(s_references, populate: false);
+        // A graph is an asset: it may name other assets of the host's content, never scene objects.
+        var reader = new JsonValueReader(new ContentReferenceResolver(Content.Library, null), populate: false);
         try
         {
             value = reader.Read(json, type);

@@ -39,7 +39,7 @@ public class OnApplicationStart : Component
     {
         int best = 0;
         string bestName = FirstLevel;
-        List<string> builds = SceneManager.BuildList;
+        BuildList builds = SceneManager.BuildList;
         for (int i = 0; i < builds.Count; i++)
         {
             string name = builds[i];
