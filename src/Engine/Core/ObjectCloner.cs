@@ -156,7 +156,7 @@ internal static class ObjectCloner
             if (copy is ISerializationHooks h) h.OnAfterDeserialize();
             return copy;
         }
-        // Run-time only objects are not authored data; the copy keeps its own default.
+        // Run-time only objects are not authored data; the copy holds none.
         return null;
     }
 

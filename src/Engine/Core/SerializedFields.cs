@@ -23,17 +23,15 @@ public static class SerializedFields
     public static FieldInfo? Find(Type type, string name) => EntryOf(type).ByName.GetValueOrDefault(name);
 
     /// <summary>
-    /// The fields Instantiate copies: the data fields, except that a struct copies every instance field but its
-    /// delegates, since a copy of a struct carries its whole value.
+    /// The fields Instantiate copies: the data fields, except that a struct copies every instance field, since a copy
+    /// of a struct carries its whole value (the cloner empties delegates wherever it meets them).
     /// </summary>
     public static FieldInfo[] ForClone(Type type) => EntryOf(type).Clone;
 
     private static Entry EntryOf(Type type) => s_cache.GetOrAdd(type, static t => new Entry(t));
 
-    private static bool IsDelegate(FieldInfo f) => typeof(Delegate).IsAssignableFrom(f.FieldType);
-
     private static bool IsData(FieldInfo f)
-        => !f.IsInitOnly && !f.IsLiteral && !IsDelegate(f)
+        => !f.IsInitOnly && !f.IsLiteral && !typeof(Delegate).IsAssignableFrom(f.FieldType)
            && !f.IsDefined(typeof(CompilerGeneratedAttribute), false)
            && !f.IsDefined(typeof(NonSerializedAttribute), false)
            && (f.IsPublic || f.IsDefined(typeof(SerializedAttribute), false));
@@ -58,7 +56,7 @@ public static class SerializedFields
             }
             reversed.Reverse();
             Data = reversed.ToArray();
-            Clone = type.IsValueType ? Array.FindAll(type.GetFields(DeclaredInstance), f => !IsDelegate(f)) : Data;
+            Clone = type.IsValueType ? type.GetFields(DeclaredInstance) : Data;
         }
     }
 }
