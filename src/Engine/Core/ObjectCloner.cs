@@ -6,8 +6,9 @@ using Engine.Scenes;
 namespace Engine;
 
 /// <summary>
-/// Deep copies of scene objects (with children and components) and of assets. Authored fields are copied;
-/// references that point inside the copied hierarchy are remapped to the copy, others are shared.
+/// Deep copies of scene objects (with children and components) and of assets. The fields copied are those of
+/// <see cref="SerializedFields.ForClone"/>; references that point inside the copied hierarchy are remapped to the
+/// copy, others are shared.
 /// </summary>
 internal static class ObjectCloner
 {
@@ -107,14 +108,9 @@ internal static class ObjectCloner
 
     public static void CopyFields(object src, object dst, Dictionary<EngineObject, EngineObject> map)
     {
-        foreach (var f in SerializedFields.Of(src.GetType()))
-        {
-            if (!IsCopyable(f.FieldType)) continue;
+        foreach (var f in SerializedFields.ForClone(src.GetType()))
             f.SetValue(dst, CloneValue(f.GetValue(src), map, 0));
-        }
     }
-
-    private static bool IsCopyable(Type t) => !typeof(Delegate).IsAssignableFrom(t);
 
     public static object? CloneValue(object? value, Dictionary<EngineObject, EngineObject> map, int depth)
     {
@@ -160,20 +156,14 @@ internal static class ObjectCloner
             if (copy is ISerializationHooks h) h.OnAfterDeserialize();
             return copy;
         }
-        // Run-time only objects are not authored data; the copy keeps its own default.
+        // Run-time only objects are not authored data; the copy holds none.
         return null;
     }
 
     private static void CopyFieldsInto(object src, object dst, Dictionary<EngineObject, EngineObject> map, int depth)
     {
-        var type = src.GetType();
-        // Structs copy every field; classes only their authored ones.
-        var fields = type.IsValueType ? type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic) : SerializedFields.Of(type);
-        foreach (var f in fields)
-        {
-            if (!IsCopyable(f.FieldType)) continue;
+        foreach (var f in SerializedFields.ForClone(src.GetType()))
             f.SetValue(dst, CloneValue(f.GetValue(src), map, depth + 1));
-        }
     }
 
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> s_recordTypes = new();

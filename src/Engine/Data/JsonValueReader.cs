@@ -271,17 +271,28 @@ internal sealed class JsonValueReader
             string name = property.Name;
             if (name == DataKeys.Type || name == DataKeys.Id) continue;
             _path.Add(name);
-            if (!shape.TryGetField(name, out var field))
-                throw Error($"{TypeName(shape.Type)} has no stored field \"{name}\"");
+            if (!shape.TryGetField(name, out var field)) throw Error(NoStoredField(shape.Type, name));
             var fieldShape = TypeShape.Of(field.FieldType);
-            if (fieldShape.Kind == ShapeKind.Unsupported)
-                throw Error($"field of type {field.FieldType.Name} cannot be set from data");
+            if (fieldShape.Kind == ShapeKind.Unsupported) throw Error(CannotSet(field));
             object? current = _populate ? field.GetValue(target) : null;
             var value = Read(property.Value, fieldShape, current);
             field.SetValue(target, value);
             _path.RemoveAt(_path.Count - 1);
         }
         if (shape.HasHooks) ((ISerializationHooks)target).OnAfterDeserialize();
+    }
+
+    private static string CannotSet(FieldInfo field) => $"field of type {field.FieldType.Name} cannot be set from data";
+
+    // A public field that data can never hold (a delegate, say) is named as such; any other name is unknown.
+    private static string NoStoredField(Type type, string name)
+    {
+        for (var t = type; t is not null; t = t.BaseType)
+        {
+            var declared = t.GetField(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.DeclaredOnly);
+            if (declared is not null && TypeShape.Of(declared.FieldType).Kind == ShapeKind.Unsupported) return CannotSet(declared);
+        }
+        return $"{TypeName(type)} has no stored field \"{name}\"";
     }
 
     private void RegisterId(JsonElement id, object target)

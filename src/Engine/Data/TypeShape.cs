@@ -14,8 +14,6 @@ internal sealed class TypeShape
     private readonly Type? _keyType;
     private TypeShape? _element;
     private TypeShape? _key;
-    private FieldInfo[]? _fields;
-    private Dictionary<string, FieldInfo>? _fieldsByName;
     private MethodInfo? _setAdd;
 
     private TypeShape(Type type)
@@ -43,17 +41,13 @@ internal sealed class TypeShape
     /// <summary>Reference types whose instances may be shared inside one value.</summary>
     public bool IsTrackedReference => !Type.IsValueType && Kind is ShapeKind.Record or ShapeKind.Array or ShapeKind.List or ShapeKind.Set or ShapeKind.Dictionary;
 
-    public FieldInfo[] Fields => _fields ??= SerializedFields.Of(Type);
+    /// <summary>The stored fields of a record, as <see cref="SerializedFields"/> gives them.</summary>
+    public FieldInfo[] Fields => SerializedFields.Of(Type);
 
     public bool TryGetField(string name, out FieldInfo field)
     {
-        if (_fieldsByName is null)
-        {
-            var map = new Dictionary<string, FieldInfo>(StringComparer.Ordinal);
-            foreach (var f in Fields) map.TryAdd(f.Name, f);
-            _fieldsByName = map;
-        }
-        return _fieldsByName.TryGetValue(name, out field!);
+        field = SerializedFields.Find(Type, name)!;
+        return field is not null;
     }
 
     public static TypeShape Of(Type type)

@@ -6,7 +6,7 @@ public class EngineEvent<T> : ICloneableRecord
 {
     public List<PersistentCall> Calls = new();
 
-    [NonSerialized] private readonly ListenerList<Action<T>> _listeners = new();
+    private readonly ListenerList<Action<T>> _listeners = new();
 
     public int ListenerCount => _listeners.Count;
 

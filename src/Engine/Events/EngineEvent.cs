@@ -9,7 +9,7 @@ public class EngineEvent : ICloneableRecord
 {
     public List<PersistentCall> Calls = new();
 
-    [NonSerialized] private readonly ListenerList<Action> _listeners = new();
+    private readonly ListenerList<Action> _listeners = new();
 
     public int ListenerCount => _listeners.Count;
 

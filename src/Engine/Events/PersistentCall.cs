@@ -18,9 +18,9 @@ public sealed class PersistentCall
     public string StringArgument = string.Empty;
     public EngineObject? ObjectArgument;
 
-    [NonSerialized] private MethodInfo? _method;
-    [NonSerialized] private Type? _resolvedFor;
-    [NonSerialized] private bool _reported;
+    private MethodInfo? _method;
+    private Type? _resolvedFor;
+    private bool _reported;
 
     internal void Invoke(object? dynamicArg)
     {

@@ -53,43 +53,43 @@ public class BrivoAdRequestHandlerState : MonoStateComponent
     [Serialized] internal Timer _rewardedLoadRetryTimer = new();
     [Serialized] internal Timer _interstitialLoadRetryTimer = new();
 
-    [NonSerialized] internal bool _shouldRetryRewardedLoad;
-    [NonSerialized] internal bool _shouldRetryInterstitialLoad;
-    [NonSerialized] internal string? _currentAdPlacement;
-    [NonSerialized] internal string? _currentAdRequestTag;
+    internal bool _shouldRetryRewardedLoad;
+    internal bool _shouldRetryInterstitialLoad;
+    internal string? _currentAdPlacement;
+    internal string? _currentAdRequestTag;
     // The loads are made without a callback request.
-    [NonSerialized] private readonly LoadCallbackRequest? _interLoadCallback = null;
-    [NonSerialized] private readonly LoadCallbackRequest? _rewardedLoadCallback = null;
+    private readonly LoadCallbackRequest? _interLoadCallback = null;
+    private readonly LoadCallbackRequest? _rewardedLoadCallback = null;
 
     // An interstitial in flight (asked for, not yet hidden or failed) and the frame the last one closed in:
     // a request meanwhile is dropped, so one level end never shows two interstitials.
-    [NonSerialized] private bool _interstitialInFlight;
-    [NonSerialized] private int _interstitialClosedFrame = int.MinValue;
+    private bool _interstitialInFlight;
+    private int _interstitialClosedFrame = int.MinValue;
 
-    [NonSerialized] private bool _kitHookPending;
-    [NonSerialized] private bool _activated;
-    [NonSerialized] private readonly UpdateListener _update = new();
-    [NonSerialized] private readonly VariableWatch<int> _levelWatch = new();
-    [NonSerialized] private readonly VariableWatch<bool> _bannerWatch = new();
-    [NonSerialized] private IVariable<bool>? _interstitialReadyAnswered;
-    [NonSerialized] private IVariable<bool>? _rewardedReadyAnswered;
+    private bool _kitHookPending;
+    private bool _activated;
+    private readonly UpdateListener _update = new();
+    private readonly VariableWatch<int> _levelWatch = new();
+    private readonly VariableWatch<bool> _bannerWatch = new();
+    private IVariable<bool>? _interstitialReadyAnswered;
+    private IVariable<bool>? _rewardedReadyAnswered;
 
-    [NonSerialized] private Action? _onKitReady;
-    [NonSerialized] private Action<string, AdInfo>? _onRewardedLoaded;
-    [NonSerialized] private Action<string, AdErrorInfo>? _onRewardedLoadFailed;
-    [NonSerialized] private Action<string, AdInfo>? _onInterstitialLoaded;
-    [NonSerialized] private Action<string, AdErrorInfo>? _onInterstitialLoadFailed;
-    [NonSerialized] private Action<IVariable<bool>>? _onInterstitialReadyRequest;
-    [NonSerialized] private Action<IVariable<bool>>? _onRewardedReadyRequest;
-    [NonSerialized] private Action<string>? _onClickedInterstitial;
-    [NonSerialized] private Action<string>? _onDisplayedInterstitial;
-    [NonSerialized] private Action<string>? _onHiddenInterstitial;
-    [NonSerialized] private Action<string, int>? _onFailedInterstitial;
-    [NonSerialized] private Action<string>? _onClickedRewarded;
-    [NonSerialized] private Action<string>? _onDisplayedRewarded;
-    [NonSerialized] private Action<string>? _onHiddenRewarded;
-    [NonSerialized] private Action<string, int>? _onFailedRewarded;
-    [NonSerialized] private Action<string, AdReward>? _onReceiveReward;
+    private Action? _onKitReady;
+    private Action<string, AdInfo>? _onRewardedLoaded;
+    private Action<string, AdErrorInfo>? _onRewardedLoadFailed;
+    private Action<string, AdInfo>? _onInterstitialLoaded;
+    private Action<string, AdErrorInfo>? _onInterstitialLoadFailed;
+    private Action<IVariable<bool>>? _onInterstitialReadyRequest;
+    private Action<IVariable<bool>>? _onRewardedReadyRequest;
+    private Action<string>? _onClickedInterstitial;
+    private Action<string>? _onDisplayedInterstitial;
+    private Action<string>? _onHiddenInterstitial;
+    private Action<string, int>? _onFailedInterstitial;
+    private Action<string>? _onClickedRewarded;
+    private Action<string>? _onDisplayedRewarded;
+    private Action<string>? _onHiddenRewarded;
+    private Action<string, int>? _onFailedRewarded;
+    private Action<string, AdReward>? _onReceiveReward;
 
     public string? CurrentAdPlacement => _currentAdPlacement;
 

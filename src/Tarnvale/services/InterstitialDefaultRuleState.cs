@@ -32,24 +32,24 @@ public class InterstitialDefaultRuleState : MonoStateComponent
     [Serialized] internal AdEventListener _rewardedHiddenEvent = new();
 
     // Nothing counts failures: after a lost level the test compares 0 with the threshold.
-    [NonSerialized] internal int _failCount;
+    internal int _failCount;
 
-    [NonSerialized] private readonly UpdateListener _update = new();
-    [NonSerialized] private readonly VariableWatch<bool> _enabledWatch = new();
-    [NonSerialized] private readonly VariableWatch<bool> _canShowWatch = new();
-    [NonSerialized] private readonly VariableWatch<float> _firstLaunchDurationWatch = new();
-    [NonSerialized] private readonly VariableWatch<float> _afterRVDurationWatch = new();
-    [NonSerialized] private readonly VariableWatch<float> _adFreeDurationWatch = new();
-    [NonSerialized] private readonly VariableWatch<GenericKey> _outcomeWatch = new();
-    [NonSerialized] private readonly VariableWatch<int> _currentLevelWatch = new();
-    [NonSerialized] private readonly VariableWatch<int> _minimumLevelWatch = new();
-    [NonSerialized] private readonly VariableWatch<bool> _showOnFailsWatch = new();
-    [NonSerialized] private readonly VariableWatch<int> _failCountWatch = new();
-    [NonSerialized] private Action<bool>? _onBoolInput;
-    [NonSerialized] private Action<int>? _onIntInput;
-    [NonSerialized] private Action<float>? _onFloatInput;
-    [NonSerialized] private Action<GenericKey>? _onKeyInput;
-    [NonSerialized] private Action<bool>? _onCanShowChanged;
+    private readonly UpdateListener _update = new();
+    private readonly VariableWatch<bool> _enabledWatch = new();
+    private readonly VariableWatch<bool> _canShowWatch = new();
+    private readonly VariableWatch<float> _firstLaunchDurationWatch = new();
+    private readonly VariableWatch<float> _afterRVDurationWatch = new();
+    private readonly VariableWatch<float> _adFreeDurationWatch = new();
+    private readonly VariableWatch<GenericKey> _outcomeWatch = new();
+    private readonly VariableWatch<int> _currentLevelWatch = new();
+    private readonly VariableWatch<int> _minimumLevelWatch = new();
+    private readonly VariableWatch<bool> _showOnFailsWatch = new();
+    private readonly VariableWatch<int> _failCountWatch = new();
+    private Action<bool>? _onBoolInput;
+    private Action<int>? _onIntInput;
+    private Action<float>? _onFloatInput;
+    private Action<GenericKey>? _onKeyInput;
+    private Action<bool>? _onCanShowChanged;
 
     public bool FirstTimeResolved => _firstLaunchAdFreeElapsed.Value >= _firstLaunchAdFreeDuration.Value;
 

@@ -12,8 +12,8 @@ public class InterstitialPanelHandlingState : MonoStateComponent
     [Serialized] internal AdEventSignalContainer? _hideEvent;
     [Serialized] internal Image? _image;
 
-    [NonSerialized] private Action<AdEventArgs>? _onShow;
-    [NonSerialized] private Action<AdEventArgs>? _onHide;
+    private Action<AdEventArgs>? _onShow;
+    private Action<AdEventArgs>? _onHide;
 
     protected override void OnAnyMainEnter()
     {

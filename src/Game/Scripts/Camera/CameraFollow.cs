@@ -32,7 +32,7 @@ public class CameraFollow : DavezovGameModeBehaviour
     [NonSerialized] public Vector3 velocity;
     [NonSerialized] public bool focusOnPlayer;
 
-    [NonSerialized] private bool _reportedNoTarget;
+    private bool _reportedNoTarget;
 
     /// <summary>The level's camera follower, or null when it is gone.</summary>
     public static CameraFollow? instance => Exists(s_instance) ? s_instance : null;

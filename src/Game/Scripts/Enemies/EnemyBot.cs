@@ -46,8 +46,8 @@ public class EnemyBot : DavezovGameModeBehaviour
     [NonSerialized] public Vector3 newDestination;
     [NonSerialized] public bool gameStarted;
 
-    [NonSerialized] private Action? _onGameStarted;
-    [NonSerialized] private HubUpdateSubscription _perFrame;
+    private Action? _onGameStarted;
+    private HubUpdateSubscription _perFrame;
 
     /// <summary>Scaled seconds since the application started.</summary>
     private static float GameTime => Time.TimeSinceStart;

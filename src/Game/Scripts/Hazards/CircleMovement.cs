@@ -29,8 +29,8 @@ public class CircleMovement : DavezovGameModeBehaviour
     [NonSerialized] public Vector3 NewScale;
     [NonSerialized] public Vector3 tutDirection;
 
-    [NonSerialized] private Action? _onGameStarted;
-    [NonSerialized] private HubUpdateSubscription _movement;
+    private Action? _onGameStarted;
+    private HubUpdateSubscription _movement;
 
     /// <summary>The first circle that started, or null when it is gone.</summary>
     public static CircleMovement? instance => Exists(s_instance) ? s_instance : null;

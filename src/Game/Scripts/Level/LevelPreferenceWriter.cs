@@ -21,7 +21,7 @@ public class LevelPreferenceWriter : Component
     /// <summary>The index into the level list of the level to load next.</summary>
     [Serialized] internal intCVK? _loadedLevelIndex;
 
-    [NonSerialized] private Action? _onSaved;
+    private Action? _onSaved;
 
     protected override void OnEnable()
     {

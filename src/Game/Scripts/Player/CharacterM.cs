@@ -42,7 +42,7 @@ public class CharacterM : Component
     [NonSerialized] public bool defeatCon;
     [NonSerialized] public CircleMovement? circleSc;
 
-    [NonSerialized] private Action? _onGameStarted;
+    private Action? _onGameStarted;
 
     /// <summary>The player (the last one created), or null when it is gone.</summary>
     public static CharacterM? instance => Exists(s_instance) ? s_instance : null;

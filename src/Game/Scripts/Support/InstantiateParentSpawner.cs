@@ -12,7 +12,7 @@ public abstract class InstantiateParentSpawner : DavezovGameModeBehaviour
 {
     public bool EnableSpawner;
 
-    [NonSerialized] internal SceneObject? _instantiateParent;
+    internal SceneObject? _instantiateParent;
 
     protected abstract IEnumerator SpawnRoutine();
 

@@ -22,7 +22,7 @@ public class CoinManager : Component
 
     [NonSerialized] public bool showStartMenuUI = true;
 
-    [NonSerialized] private int _coins;
+    private int _coins;
 
     /// <summary>The one coin manager, or null.</summary>
     public static CoinManager? Instance => Exists(s_instance) ? s_instance : null;

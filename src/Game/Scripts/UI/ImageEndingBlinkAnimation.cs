@@ -15,7 +15,7 @@ public class ImageEndingBlinkAnimation : DavezovGameModeBehaviour
     [Serialized] internal Color _toColor = Color.White;
     [Serialized] internal float _blinkDuration = 0.5f;
 
-    [NonSerialized] private Tween _tweener;
+    private Tween _tweener;
 
     protected override void OnGameModeEnding(bool wasEnding)
     {

@@ -12,7 +12,7 @@ public class UIWindowController : Component, IPointerDownHandler, IPointerUpHand
     public SceneObject?[] CloseWindows = [];
 
     [NonSerialized] public Button? thisButton;
-    [NonSerialized] private Action? _onButtonClick;
+    private Action? _onButtonClick;
 
     /// <summary>Opens every pop-up, then closes every window (each close also sets time scale 1).</summary>
     public void TaskOnClick()

@@ -6,8 +6,8 @@ namespace Tarnvale.Core;
 public abstract class MonoCondition : Component, ICondition, IConditionHooks
 {
     [Serialized] internal bool _not;
-    [NonSerialized] private ConditionMain _bound;
-    [NonSerialized] private IVariableBlackboard? _variableBlackboard;
+    private ConditionMain _bound;
+    private IVariableBlackboard? _variableBlackboard;
 
     public IUnit? Unit => _bound.Unit;
 

@@ -5,7 +5,7 @@ namespace Tarnvale.Core;
 /// <summary>A condition that is a shared asset: every user binds it to its own main, the last begin wins.</summary>
 public abstract class SOCondition : Asset, ICondition, IConditionHooks
 {
-    [NonSerialized] private ConditionMain _bound;
+    private ConditionMain _bound;
 
     public IUnit? Unit => _bound.Unit;
 

@@ -8,7 +8,7 @@ namespace Tarnvale.Core;
 /// </summary>
 public abstract class Actor : MainBehaviour, IActor, ISceneObjectBeing, ISerializationHooks
 {
-    [NonSerialized] private readonly HashSet<string> _tags = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _tags = new(StringComparer.Ordinal);
     [Serialized] internal List<GenericKey> _tagKeys = new();
     [Serialized] internal bool _canDebug;
     [Serialized] internal RelationObject? _relationObject;
@@ -20,21 +20,21 @@ public abstract class Actor : MainBehaviour, IActor, ISceneObjectBeing, ISeriali
     [Serialized] internal VariableField<IAssetPoolCVK, IAssetPool> _soPool;
     [Serialized] internal VariableField<ISceneObjectPoolKeeperCVK, ISceneObjectPoolKeeper> _goPool;
     [Serialized] internal List<StateField> _runningStates = new();
-    [NonSerialized] internal IVariableBlackboard? _actorBlackboard;
+    internal IVariableBlackboard? _actorBlackboard;
     [Serialized] internal bool _useTarnvale = true;
     [Serialized] internal BaseVariableBlackboard? _tarnvaleVariableBlackboard;
     [Serialized] internal SceneObjectPoolMemberBehaviour? _poolMember;
     [Serialized] internal string _serializedJson_actorBlackboard = "";
     [Serialized] internal List<EngineObject> _serializedObject_actorBlackboard = new();
-    [NonSerialized] private bool _isBeingDestroyed;
-    [NonSerialized] private bool _isInitialized;
-    [NonSerialized] private bool _isRunning;
-    [NonSerialized] private bool _isFinishing;
-    [NonSerialized] private bool _isBlackboardPrepared;
-    [NonSerialized] private bool _isRegisteredToPoolMember;
-    [NonSerialized] private Action<ISceneObjectBeing>? _onReturnPoolPrivate;
-    [NonSerialized] private Action? _onPoolMemberReturned;
-    [NonSerialized] private Dictionary<RelationKey, IRelationObject>? _noRelations;
+    private bool _isBeingDestroyed;
+    private bool _isInitialized;
+    private bool _isRunning;
+    private bool _isFinishing;
+    private bool _isBlackboardPrepared;
+    private bool _isRegisteredToPoolMember;
+    private Action<ISceneObjectBeing>? _onReturnPoolPrivate;
+    private Action? _onPoolMemberReturned;
+    private Dictionary<RelationKey, IRelationObject>? _noRelations;
 
     public event Action? onInitialized;
 

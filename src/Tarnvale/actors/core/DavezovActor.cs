@@ -19,8 +19,8 @@ public class DavezovActor : Actor, IUpdateBehaviour, IFixedUpdateBehaviour, ILat
     [Serialized] internal StateField _stoppingState = new();
     [Serialized] internal bool _stopMeansReturnPool;
     [Serialized] internal bool _stopMeansSetActiveFalse;
-    [NonSerialized] private Action<IActorState>? _onBeginningFinish;
-    [NonSerialized] private Action<IActorState>? _onStoppingFinish;
+    private Action<IActorState>? _onBeginningFinish;
+    private Action<IActorState>? _onStoppingFinish;
 
     public event Action? onUpdate;
 

@@ -17,11 +17,11 @@ public class FSMActor : Actor, IUpdateBehaviour, IFixedUpdateBehaviour, IActionK
     [Serialized] internal StateField _stoppingState = new();
     [Serialized] internal StateField _inactiveState = new();
     [Serialized] internal StateField _activeState = new();
-    [NonSerialized] private readonly ActorStateMachine _rootStateMachine = new();
-    [NonSerialized] private bool _isTrackingForActiveAfterBeginning;
-    [NonSerialized] private bool _isTrackingForInactiveAfterStopping;
-    [NonSerialized] private Action<IActorState?, IActorState?, IActorStateTransition?>? _activeTracker;
-    [NonSerialized] private Action<IActorState?, IActorState?, IActorStateTransition?>? _inactiveTracker;
+    private readonly ActorStateMachine _rootStateMachine = new();
+    private bool _isTrackingForActiveAfterBeginning;
+    private bool _isTrackingForInactiveAfterStopping;
+    private Action<IActorState?, IActorState?, IActorStateTransition?>? _activeTracker;
+    private Action<IActorState?, IActorState?, IActorStateTransition?>? _inactiveTracker;
 
     public event Action? onUpdate;
 

@@ -11,8 +11,8 @@ public abstract class MainBehaviour : Component, IMainBehaviour, ISceneObjectPoo
 {
     [Serialized] internal bool _showMinimal;
     [Serialized] internal LocalEventKeeper? _localEventKeeper;
-    [NonSerialized] private bool _localEventKeeperChecked;
-    [NonSerialized] private bool _hasLocalEventKeeper;
+    private bool _localEventKeeperChecked;
+    private bool _hasLocalEventKeeper;
 
     public abstract bool IsBeingDestroyed { get; }
 

@@ -9,13 +9,13 @@ namespace Tarnvale.Core;
 /// </summary>
 public abstract class RunnableActor : Actor, IActionKeyInvokable
 {
-    [NonSerialized] private bool _isBeginning;
-    [NonSerialized] private bool _isStopping;
+    private bool _isBeginning;
+    private bool _isStopping;
     [Serialized] internal ActionKey? _initializeKey;
     [Serialized] internal ActionKey? _beginKey;
     [Serialized] internal ActionKey? _stopKey;
-    [NonSerialized] private Action? _beginningPoll;
-    [NonSerialized] private Action? _stoppingPoll;
+    private Action? _beginningPoll;
+    private Action? _stoppingPoll;
 
     public bool IsBeginning => _isBeginning;
 

@@ -8,17 +8,17 @@ namespace Tarnvale.Core;
 /// </summary>
 public abstract class Unit : MainBehaviour, IUnit, IUpdateBehaviour, IFixedUpdateBehaviour, ILateUpdateBehaviour
 {
-    [NonSerialized] private readonly HashSet<string> _tags = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _tags = new(StringComparer.Ordinal);
     [Serialized] internal string[] _tagSetup = Array.Empty<string>();
     [Serialized] internal SceneObjectPoolMemberBehaviour? _poolMember;
-    [NonSerialized] private readonly List<IEffectState> _effects = new();
-    [NonSerialized] private bool _isInitialized;
-    [NonSerialized] private bool _isRunning;
+    private readonly List<IEffectState> _effects = new();
+    private bool _isInitialized;
+    private bool _isRunning;
     [Serialized] internal bool _canDebug;
     [Serialized] internal VariableField<IAssetPoolCVK, IAssetPool> _soPool = new(true);
     [Serialized] internal VariableField<ISceneObjectPoolKeeperCVK, ISceneObjectPoolKeeper> _goPool = new(true);
     [Serialized] internal Transform? _mainTransform;
-    [NonSerialized] private bool _isBeingDestroyed;
+    private bool _isBeingDestroyed;
 
     public override event Action<IMainBehaviour>? onMainBegin;
 

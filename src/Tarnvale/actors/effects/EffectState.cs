@@ -6,7 +6,7 @@ namespace Tarnvale.Core;
 public abstract class EffectState : ActorState, IEffectState
 {
     [Serialized] internal List<GenericKey> _tags = new();
-    [NonSerialized] private EffectParties? _parties;
+    private EffectParties? _parties;
 
     private EffectParties Parties => _parties ??= new EffectParties();
 

@@ -3,7 +3,7 @@ namespace Tarnvale.Core;
 /// <summary>A positional effect that only announces itself each time it is entered on an actor.</summary>
 public class RegisterableInstantEffect : PositionalEffectState
 {
-    [NonSerialized] public Action<RegisterableInstantEffect>? onEffect;
+    public Action<RegisterableInstantEffect>? onEffect;
 
     protected override void OnActorEnter()
     {

@@ -5,13 +5,13 @@ namespace Tarnvale.Core;
 /// <summary>The asset kind of edge condition; a machine runs a pooled clone of it while its from-state runs.</summary>
 public abstract class ActorStateTransition : PoolableAsset, IActorStateTransition
 {
-    [NonSerialized] private bool _isRunning;
+    private bool _isRunning;
     [Serialized] internal bool _not;
-    [NonSerialized] private IActorState? _fromStateInstance;
-    [NonSerialized] private IActorState? _toState;
-    [NonSerialized] private bool _disallowReenter;
-    [NonSerialized] private bool _supersedeDirectEvaluation;
-    [NonSerialized] private IMainBehaviour? _actor;
+    private IActorState? _fromStateInstance;
+    private IActorState? _toState;
+    private bool _disallowReenter;
+    private bool _supersedeDirectEvaluation;
+    private IMainBehaviour? _actor;
 
     public IActorState? ToState => _toState;
 

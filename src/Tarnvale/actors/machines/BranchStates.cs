@@ -18,12 +18,12 @@ public class BranchStates : MonoStateComponent, IInitializedSubState
     [NonSerialized] public IVariable<bool>? boolean;
     [Serialized] internal StateField _trueState = new();
     [Serialized] internal StateField _falseState = new();
-    [NonSerialized] private IActorState? _currentState;
-    [NonSerialized] private IAssetPool? _assetPool;
-    [NonSerialized] private bool _isInitialized;
+    private IActorState? _currentState;
+    private IAssetPool? _assetPool;
+    private bool _isInitialized;
     [Serialized] internal bool _commitOnEnter;
-    [NonSerialized] private Action<bool>? _onChanged;
-    [NonSerialized] private Action<IActorState>? _onSubStateFinish;
+    private Action<bool>? _onChanged;
+    private Action<IActorState>? _onSubStateFinish;
 
     public virtual bool IsInitialized => _isInitialized;
 

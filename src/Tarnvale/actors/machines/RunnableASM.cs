@@ -10,8 +10,8 @@ namespace Tarnvale.Core;
 public class RunnableASM
 {
     [Serialized] internal ActorStateGraph? _stateGraph;
-    [NonSerialized] private readonly ActorStateMachine _stateMachine = new();
-    [NonSerialized] private ActorStateMachineData _stateMachineData = new();
+    private readonly ActorStateMachine _stateMachine = new();
+    private ActorStateMachineData _stateMachineData = new();
     [Serialized] internal bool _exportAtInitialize;
 
     public event Action<ActorStateMachineData>? onInitializeWithData;

@@ -10,11 +10,11 @@ public class StateDirectorUnit : Unit, IStateDirectorUnit
 {
     [Serialized] internal GenericKey? _initialBeginKey;
     [Serialized] internal List<StateKeySetup>? _stateSetup = new();
-    [NonSerialized] private readonly Dictionary<GenericKey, MonoStateComponent[]> _monoStateDictionary = new();
+    private readonly Dictionary<GenericKey, MonoStateComponent[]> _monoStateDictionary = new();
     [Serialized] internal MonoStateComponent? _initializeState;
-    [NonSerialized] private readonly HashSet<MonoStateComponent> _runningStateSet = new();
-    [NonSerialized] private readonly HashSet<MonoStateComponent> _nextStateSet = new();
-    [NonSerialized] private GenericKey? _currentKey;
+    private readonly HashSet<MonoStateComponent> _runningStateSet = new();
+    private readonly HashSet<MonoStateComponent> _nextStateSet = new();
+    private GenericKey? _currentKey;
 
     public GenericKey? InitialBeginKey
     {

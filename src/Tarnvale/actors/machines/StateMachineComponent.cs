@@ -11,13 +11,13 @@ public class StateMachineComponent : MonoStateComponent, IInitializedSubState
     [Serialized] internal RunnableASM _actorStateMachine = new();
     [Serialized] internal bool _isManualUpdate;
     [Serialized] internal float _evaluateWaitTime;
-    [NonSerialized] private WaitCountdown _countdown;
-    [NonSerialized] private bool _isInitialized;
+    private WaitCountdown _countdown;
+    private bool _isInitialized;
     [Serialized] internal List<MonoStateComponent?> _parallelStates = new();
-    [NonSerialized] private IMainBehaviour? _currentActor;
-    [NonSerialized] private Action<ActorStateMachineData>? _onInitializeWithData;
-    [NonSerialized] private Action? _tick;
-    [NonSerialized] private IUpdateBehaviour? _subscribedTo;
+    private IMainBehaviour? _currentActor;
+    private Action<ActorStateMachineData>? _onInitializeWithData;
+    private Action? _tick;
+    private IUpdateBehaviour? _subscribedTo;
 
     public virtual bool IsInitialized => _isInitialized;
 

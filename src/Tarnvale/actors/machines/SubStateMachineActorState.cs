@@ -9,15 +9,15 @@ namespace Tarnvale.Core;
 public class SubStateMachineActorState : ActorState
 {
     [Serialized] internal IAssetPoolCVK? _soPoolCVK;
-    [NonSerialized] private IVariable<IAssetPool>? _soPool;
+    private IVariable<IAssetPool>? _soPool;
     [Serialized] internal RunnableASM _actorStateMachine = new();
     [Serialized] internal float _evaluateWaitTime;
-    [NonSerialized] private WaitCountdown _countdown;
+    private WaitCountdown _countdown;
     [Serialized] internal List<ActorState?> _parallelStates = new();
-    [NonSerialized] private readonly List<ActorState> _instanceStates = new();
-    [NonSerialized] private int _finishCount;
-    [NonSerialized] private Action? _tick;
-    [NonSerialized] private IUpdateBehaviour? _subscribedTo;
+    private readonly List<ActorState> _instanceStates = new();
+    private int _finishCount;
+    private Action? _tick;
+    private IUpdateBehaviour? _subscribedTo;
 
     public List<ActorState?> ParallelStates => _parallelStates;
 

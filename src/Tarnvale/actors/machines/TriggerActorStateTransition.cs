@@ -5,7 +5,7 @@ namespace Tarnvale.Core;
 /// <summary>An edge a caller arms: a primed trigger fires on the next evaluation that reaches it, once.</summary>
 public class TriggerActorStateTransition : ActorStateTransition
 {
-    [NonSerialized] private bool _isPrimed;
+    private bool _isPrimed;
 
     public bool IsPrimed => _isPrimed;
 

@@ -8,7 +8,7 @@ namespace Tarnvale.Core;
 /// </summary>
 public abstract class DavezovApplicationBehaviour : Component, IDavezovApplicationBehaviour
 {
-    [NonSerialized] private bool _applicationQuitting;
+    private bool _applicationQuitting;
 
     public ISceneObjectPoolKeeper? GOPool { get; set; }
 

@@ -22,17 +22,17 @@ public class DavezovApplicationBehaviourController : NonPersistentSingleton<Dave
 
     private static HashSet<IDavezovApplicationBehaviour> _davezovApplicationBehaviourSet => Host.GetService<ListenerSet>();
 
-    [NonSerialized] private IVariableBlackboard? _blackboard;
+    private IVariableBlackboard? _blackboard;
     [Serialized] internal BlackboardKey? _mainBBKey;
     [Serialized] internal boolCVK? _isApplicationInjectedCVK;
     [Serialized] internal boolCVK? _isApplicationPreparedCVK;
     [Serialized] internal EventSignalContainer? _applicationInjected;
     [Serialized] internal EventSignalContainer? _applicationPrepared;
-    [NonSerialized] private IVariable<bool>? _isApplicationInjected;
-    [NonSerialized] private IVariable<bool>? _isApplicationPrepared;
-    [NonSerialized] private Action? _onInjected;
-    [NonSerialized] private Action? _onPrepared;
-    [NonSerialized] private bool _subscribed;
+    private IVariable<bool>? _isApplicationInjected;
+    private IVariable<bool>? _isApplicationPrepared;
+    private Action? _onInjected;
+    private Action? _onPrepared;
+    private bool _subscribed;
 
     public static void Register(IDavezovApplicationBehaviour behaviour)
     {

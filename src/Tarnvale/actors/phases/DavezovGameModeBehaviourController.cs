@@ -22,7 +22,7 @@ public class DavezovGameModeBehaviourController : NonPersistentSingleton<Davezov
 
     private static HashSet<IDavezovGameModeBehaviour> _davezovGameModeBehaviourSet => Host.GetService<ListenerSet>();
 
-    [NonSerialized] private IVariableBlackboard? _gameModeBlackboard;
+    private IVariableBlackboard? _gameModeBlackboard;
     [Serialized] internal BlackboardKey? _gameModeBBKey;
     [Serialized] internal boolCVK? _isGameModeInjectedCVK;
     [Serialized] internal boolCVK? _isGameModeInitializedCVK;
@@ -37,21 +37,21 @@ public class DavezovGameModeBehaviourController : NonPersistentSingleton<Davezov
     [Serialized] internal EventSignalContainer? _endingGameModeEvent;
     [Serialized] internal EventSignalContainer? _endGameModeEvent;
     [Serialized] internal EventSignalContainer? _finalizeGameModeEvent;
-    [NonSerialized] private IVariable<bool>? _isGameModeInjected;
-    [NonSerialized] private IVariable<bool>? _isGameModeInitialized;
-    [NonSerialized] private IVariable<bool>? _isGameModeGreet;
-    [NonSerialized] private IVariable<bool>? _isGameModeRunning;
-    [NonSerialized] private IVariable<bool>? _isGameModeEnding;
-    [NonSerialized] private IVariable<bool>? _isGameModeEnded;
-    [NonSerialized] private bool _subscribed;
+    private IVariable<bool>? _isGameModeInjected;
+    private IVariable<bool>? _isGameModeInitialized;
+    private IVariable<bool>? _isGameModeGreet;
+    private IVariable<bool>? _isGameModeRunning;
+    private IVariable<bool>? _isGameModeEnding;
+    private IVariable<bool>? _isGameModeEnded;
+    private bool _subscribed;
 
-    [NonSerialized] private Action? _onInjected;
-    [NonSerialized] private Action? _onInitialize;
-    [NonSerialized] private Action? _onGreet;
-    [NonSerialized] private Action? _onStart;
-    [NonSerialized] private Action? _onEnding;
-    [NonSerialized] private Action? _onEnd;
-    [NonSerialized] private Action? _onFinalize;
+    private Action? _onInjected;
+    private Action? _onInitialize;
+    private Action? _onGreet;
+    private Action? _onStart;
+    private Action? _onEnding;
+    private Action? _onEnd;
+    private Action? _onFinalize;
 
     /// <summary>Adds a listener and brings it up to date with the phases that have already passed.</summary>
     public static void Register(IDavezovGameModeBehaviour behaviour)

@@ -8,7 +8,7 @@ namespace Tarnvale.Core;
 /// </summary>
 public abstract class GameModeBehaviour : Component
 {
-    [NonSerialized] private IVariableBlackboard? _gameModeBlackboard;
+    private IVariableBlackboard? _gameModeBlackboard;
     [Serialized] internal BlackboardKey? _gameModeBBKey;
     [Serialized] internal boolCVK? _isGameModeInjectedCVK;
     [Serialized] internal boolCVK? _isGameModeInitializedCVK;
@@ -21,19 +21,19 @@ public abstract class GameModeBehaviour : Component
     [Serialized] internal EventSignalContainer? _greetGameModeEvent;
     [Serialized] internal EventSignalContainer? _endGameModeEvent;
     [Serialized] internal EventSignalContainer? _finalizeGameModeEvent;
-    [NonSerialized] private IVariable<bool>? _isGameModeInjected;
-    [NonSerialized] private IVariable<bool>? _isGameModeInitialized;
-    [NonSerialized] private IVariable<bool>? _isGameModeGreet;
-    [NonSerialized] private IVariable<bool>? _isGameModeRunning;
-    [NonSerialized] private IVariable<bool>? _isGameModeEnded;
-    [NonSerialized] private bool _isRegistered;
+    private IVariable<bool>? _isGameModeInjected;
+    private IVariable<bool>? _isGameModeInitialized;
+    private IVariable<bool>? _isGameModeGreet;
+    private IVariable<bool>? _isGameModeRunning;
+    private IVariable<bool>? _isGameModeEnded;
+    private bool _isRegistered;
 
-    [NonSerialized] private Action? _onInjected;
-    [NonSerialized] private Action? _onInitialize;
-    [NonSerialized] private Action? _onStart;
-    [NonSerialized] private Action? _onGreet;
-    [NonSerialized] private Action? _onEnd;
-    [NonSerialized] private Action? _onFinalize;
+    private Action? _onInjected;
+    private Action? _onInitialize;
+    private Action? _onStart;
+    private Action? _onGreet;
+    private Action? _onEnd;
+    private Action? _onFinalize;
 
     protected override void Start()
     {

@@ -9,13 +9,13 @@ public class RelationObject : Component, IRelationObject
 {
     [Serialized] internal MainBehaviour? _mainObject;
     [Serialized] internal List<Setup> _relationSetupList = new();
-    [NonSerialized] private IMainBehaviour? _mainBehaviour;
-    [NonSerialized] private IActor? _actor;
-    [NonSerialized] private IUnit? _unit;
-    [NonSerialized] private readonly Dictionary<RelationKey, IRelationObject> _relationObjects =
+    private IMainBehaviour? _mainBehaviour;
+    private IActor? _actor;
+    private IUnit? _unit;
+    private readonly Dictionary<RelationKey, IRelationObject> _relationObjects =
         new(ReferenceEqualityComparer.Instance);
-    [NonSerialized] private bool _isInitialized;
-    [NonSerialized] private readonly List<RelationKey> _keyBuffer = new();
+    private bool _isInitialized;
+    private readonly List<RelationKey> _keyBuffer = new();
 
     public event Action<RelationKey, IRelationObject>? onRelationAdded;
 

@@ -9,16 +9,16 @@ namespace Tarnvale.Core;
 /// </summary>
 public abstract class ActorState : PoolableAsset, IActorState
 {
-    [NonSerialized] private IMainBehaviour? _main;
-    [NonSerialized] private IActor? _actor;
-    [NonSerialized] private IUnit? _unit;
-    [NonSerialized] private bool _hasMain;
-    [NonSerialized] private IVariableBlackboardOwner? _bbOwner;
-    [NonSerialized] private IVariableBlackboard? _variableBlackboard;
-    [NonSerialized] private bool _isRunning;
-    [NonSerialized] private bool _isFinished;
-    [NonSerialized] private IAssetPool? _pluggableSOPool;
-    [NonSerialized] private bool _isCurrentlyPluggableRetrieval;
+    private IMainBehaviour? _main;
+    private IActor? _actor;
+    private IUnit? _unit;
+    private bool _hasMain;
+    private IVariableBlackboardOwner? _bbOwner;
+    private IVariableBlackboard? _variableBlackboard;
+    private bool _isRunning;
+    private bool _isFinished;
+    private IAssetPool? _pluggableSOPool;
+    private bool _isCurrentlyPluggableRetrieval;
 
     public event Action<IActorState>? onStateFinish;
 

@@ -8,27 +8,27 @@ namespace Tarnvale.Core;
 /// </summary>
 public abstract class MonoStateComponent : Component, IActorState
 {
-    [NonSerialized] private bool _enableRunOnce;
+    private bool _enableRunOnce;
     [Serialized] internal string _stateKey = "";
     [Serialized] internal bool _showNotes;
     [Serialized] internal string _type = "";
-    [NonSerialized] private IMainBehaviour? _main;
+    private IMainBehaviour? _main;
     [Serialized] internal LocalEventKeeper? _customLocalEventKeeper;
-    [NonSerialized] private IActor? _actor;
-    [NonSerialized] private IUnit? _unit;
-    [NonSerialized] private Transform? _mainTransform;
-    [NonSerialized] private bool _hasMain;
-    [NonSerialized] private bool _hasActor;
-    [NonSerialized] private bool _hasUnit;
+    private IActor? _actor;
+    private IUnit? _unit;
+    private Transform? _mainTransform;
+    private bool _hasMain;
+    private bool _hasActor;
+    private bool _hasUnit;
     [Serialized] internal bool _useSpecificBlackboard;
     [Serialized] internal BaseVariableBlackboard? _specificBlackboard;
-    [NonSerialized] private IVariableBlackboard? _variableBlackboard;
+    private IVariableBlackboard? _variableBlackboard;
     [Serialized] internal bool _insertMainManually;
     [Serialized] internal bool _insertOnce;
-    [NonSerialized] private bool _insertedOnce;
-    [NonSerialized] private bool _isRunning;
-    [NonSerialized] private bool _isFinished;
-    [NonSerialized] private bool _isCurrentlyPluggableRetrieval;
+    private bool _insertedOnce;
+    private bool _isRunning;
+    private bool _isFinished;
+    private bool _isCurrentlyPluggableRetrieval;
 
     public event Action<IActorState>? onStateFinish;
 

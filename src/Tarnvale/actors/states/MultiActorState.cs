@@ -9,12 +9,12 @@ namespace Tarnvale.Core;
 public class MultiActorState : ActorState
 {
     [Serialized] internal IAssetPoolCVK? _soPoolCVK;
-    [NonSerialized] private IVariable<IAssetPool>? _soPool;
+    private IVariable<IAssetPool>? _soPool;
     [Serialized] internal List<ActorState?> _actorStates = new();
-    [NonSerialized] private readonly List<ActorState> _instanceStates = new();
+    private readonly List<ActorState> _instanceStates = new();
     [Serialized] internal bool _finishIfAnyFinish;
-    [NonSerialized] private int _finishCount;
-    [NonSerialized] private Action<IActorState>? _onPartFinish;
+    private int _finishCount;
+    private Action<IActorState>? _onPartFinish;
 
     public List<ActorState?> ActorStates => _actorStates;
 

@@ -8,7 +8,7 @@ namespace Tarnvale.Core;
 /// </summary>
 public class MultiStateComponent : MonoStateComponent, IInitializedSubState
 {
-    [NonSerialized] private IAssetPool? _assetPool;
+    private IAssetPool? _assetPool;
     [Serialized] internal bool _finishIfAnyFinish;
     [Serialized] internal Transform? _getExtraStatesTransform;
     [Serialized] internal List<StateField?> _configuredStates = new();
@@ -16,11 +16,11 @@ public class MultiStateComponent : MonoStateComponent, IInitializedSubState
     [Serialized] internal List<MonoStateComponent?> _parallelStates = new();
     [Serialized] internal Transform? _getExtraAfterParallelStatesTransform;
     [Serialized] internal List<MonoStateComponent?> _afterParallelStates = new();
-    [NonSerialized] private List<IActorState> _states = new();
-    [NonSerialized] private readonly List<IActorState> _instanceStates = new();
-    [NonSerialized] private int _finishCount;
-    [NonSerialized] private bool _isInitialized;
-    [NonSerialized] private Action<IActorState>? _onPartFinish;
+    private List<IActorState> _states = new();
+    private readonly List<IActorState> _instanceStates = new();
+    private int _finishCount;
+    private bool _isInitialized;
+    private Action<IActorState>? _onPartFinish;
 
     public List<IActorState> States => _states;
 

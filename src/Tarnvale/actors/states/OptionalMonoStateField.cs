@@ -9,7 +9,7 @@ public class OptionalMonoStateField
     [Serialized] internal bool _isEmptyState;
     [Serialized] internal bool _isImmediate;
     public MonoStateComponent? MonoState;
-    [NonSerialized] private DavezovEmptyState? _emptyState;
+    private DavezovEmptyState? _emptyState;
 
     public bool IsEmptyState => _isEmptyState;
 

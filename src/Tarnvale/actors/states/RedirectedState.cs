@@ -6,10 +6,10 @@ namespace Tarnvale.Core;
 public class RedirectedState : MonoStateComponent, IInitializedSubState
 {
     [Serialized] internal MonoStateComponent? _monoState;
-    [NonSerialized] private bool _isNull;
-    [NonSerialized] private bool _isPreparedNull;
-    [NonSerialized] private bool _isInitialized;
-    [NonSerialized] private Action<IActorState>? _onTargetFinished;
+    private bool _isNull;
+    private bool _isPreparedNull;
+    private bool _isInitialized;
+    private Action<IActorState>? _onTargetFinished;
 
     public bool IsInitialized => _isInitialized;
 

@@ -3,10 +3,10 @@ namespace Tarnvale.Core;
 /// <summary>A component state that enters and exits every other state component of its scene object as one.</summary>
 public class SceneObjectMultiState : MonoStateComponent, IInitializedSubState
 {
-    [NonSerialized] private readonly List<IActorState> _instanceStates = new();
-    [NonSerialized] private int _finishCount;
-    [NonSerialized] private bool _isInitialized;
-    [NonSerialized] private Action<IActorState>? _onPartFinish;
+    private readonly List<IActorState> _instanceStates = new();
+    private int _finishCount;
+    private bool _isInitialized;
+    private Action<IActorState>? _onPartFinish;
 
     public override string Description =>
         "Retrieves IActorStates on the scene object and enters and exits them on its enter and exit. Also finishes when all statesfinish.";

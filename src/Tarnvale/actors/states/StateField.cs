@@ -29,8 +29,8 @@ public class StateField : ISerializationHooks
     [NonSerialized] public IActorState? InterfaceState;
     [Serialized] internal List<EngineObject> _interfaceState_SerializedObjects = new();
     [Serialized] internal string _interfaceState_SerializedJSON = "";
-    [NonSerialized] private DavezovEmptyState? _emptyState;
-    [NonSerialized] private List<MonoStateComponent>? _retrievalBuffer;
+    private DavezovEmptyState? _emptyState;
+    private List<MonoStateComponent>? _retrievalBuffer;
 
     /// <summary>The referenced state; the first rule that applies wins.</summary>
     public IActorState? State

@@ -4,9 +4,9 @@ namespace Tarnvale.Core;
 [Serializable]
 public sealed class FixedUpdateListener
 {
-    [NonSerialized] private bool _wasRegistered;
-    [NonSerialized] private IFixedUpdateBehaviour? _behaviour;
-    [NonSerialized] private Action? _handler;
+    private bool _wasRegistered;
+    private IFixedUpdateBehaviour? _behaviour;
+    private Action? _handler;
 
     public event Action? onInvoked;
 

@@ -4,10 +4,10 @@ namespace Tarnvale.Core;
 [Serializable]
 public sealed class LateUpdateListener
 {
-    [NonSerialized] public Action? onInvoked;
-    [NonSerialized] private bool _wasRegistered;
-    [NonSerialized] private ILateUpdateBehaviour? _behaviour;
-    [NonSerialized] private Action? _handler;
+    public Action? onInvoked;
+    private bool _wasRegistered;
+    private ILateUpdateBehaviour? _behaviour;
+    private Action? _handler;
 
     public void RegisterTry(ILateUpdateBehaviour lateUpdateBehaviour)
     {

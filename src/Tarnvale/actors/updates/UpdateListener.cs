@@ -4,10 +4,10 @@ namespace Tarnvale.Core;
 [Serializable]
 public sealed class UpdateListener
 {
-    [NonSerialized] public Action? onInvoked;
-    [NonSerialized] private bool _wasRegistered;
-    [NonSerialized] private IUpdateBehaviour? _behaviour;
-    [NonSerialized] private Action? _handler;
+    public Action? onInvoked;
+    private bool _wasRegistered;
+    private IUpdateBehaviour? _behaviour;
+    private Action? _handler;
 
     public bool IsRegistered => _wasRegistered;
 

@@ -18,11 +18,11 @@ public sealed class UpdateTimer
     [Serialized] internal float duration = 1f;
     [Serialized] internal bool isFinished;
 
-    [NonSerialized] public Action<UpdateTimer>? OnBackwardFinished;
-    [NonSerialized] public Action<UpdateTimer>? OnForwardFinished;
-    [NonSerialized] public Action<UpdateTimer>? OnPaused;
-    [NonSerialized] public Action<UpdateTimer>? OnUnpaused;
-    [NonSerialized] public Action<UpdateTimer>? OnReset;
+    public Action<UpdateTimer>? OnBackwardFinished;
+    public Action<UpdateTimer>? OnForwardFinished;
+    public Action<UpdateTimer>? OnPaused;
+    public Action<UpdateTimer>? OnUnpaused;
+    public Action<UpdateTimer>? OnReset;
 
     public UpdateTimer() : this(1f, false)
     {

@@ -16,7 +16,7 @@ public class ScriptableVariableBlackboard : BaseScriptableVariableBlackboard, IS
     [Serialized] internal string _serializedJson_dictionary = "";
     [Serialized] internal List<EngineObject> _serializedObjects_idToProviderDictionary = new();
     [Serialized] internal string _serializedJson_idToProviderDictionary = "";
-    [NonSerialized] private readonly AuthoredVariableStore _store;
+    private readonly AuthoredVariableStore _store;
 
     public ScriptableVariableBlackboard()
     {

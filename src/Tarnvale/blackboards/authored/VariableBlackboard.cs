@@ -26,11 +26,11 @@ public class VariableBlackboard : BaseVariableBlackboard, ISerializationHooks
     [NonSerialized] public List<VariableDisplayerGroup>? DisplayedVariables;
     [NonSerialized] public bool ScheduledVariableInsertOnly;
     [NonSerialized] public bool IsWaitingForCompilation;
-    [NonSerialized] public Action? editorAddKey;
-    [NonSerialized] public Action? editorCreateKeyAction;
-    [NonSerialized] public Action? editorOnConstructDisplayerList;
-    [NonSerialized] private readonly AuthoredVariableStore _store;
-    [NonSerialized] private readonly List<VariableBlackboardOverrider> _overriderBuffer = new();
+    public Action? editorAddKey;
+    public Action? editorCreateKeyAction;
+    public Action? editorOnConstructDisplayerList;
+    private readonly AuthoredVariableStore _store;
+    private readonly List<VariableBlackboardOverrider> _overriderBuffer = new();
 
     public VariableBlackboard()
     {

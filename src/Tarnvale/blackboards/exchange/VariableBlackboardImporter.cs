@@ -11,12 +11,12 @@ public class VariableBlackboardImporter : VariableBlackboardImporterBase, ISeria
 {
     [Serialized] internal bool _useActor;
     [Serialized] internal Actor? _actor;
-    [NonSerialized] internal IVariableBlackboard? _variableBlackboard;
+    internal IVariableBlackboard? _variableBlackboard;
     [Serialized] internal bool _useTarnvale;
     [Serialized] internal BaseVariableBlackboard? _tarnvaleVariableBlackboard;
     [Serialized] internal string _serializedJson_variableBlackboard = "";
     [Serialized] internal List<EngineObject> _serializedObject_variableBlackboard = new();
-    [NonSerialized] private readonly List<(IVariableKeyProvider Key, IVariable Variable)> _found = new();
+    private readonly List<(IVariableKeyProvider Key, IVariable Variable)> _found = new();
 
     public bool UseActor => _useActor;
 

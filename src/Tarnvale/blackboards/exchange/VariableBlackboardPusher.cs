@@ -10,7 +10,7 @@ public class VariableBlackboardPusher : Component, IActionKeyInvokable
     [Serialized] internal BlackboardKey? _blackboardKey;
     [Serialized] internal BaseVariableBlackboard? _baseVariableBlackboard;
     [Serialized] internal bool _alsoInitializeVB;
-    [NonSerialized] private int _pushedCount;
+    private int _pushedCount;
 
     public int PushedCount => _pushedCount;
 

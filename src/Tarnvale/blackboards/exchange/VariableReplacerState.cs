@@ -7,7 +7,7 @@ public class VariableReplacerState : MonoStateComponent
 {
     [Serialized] internal List<CustomVariableKey?> _replacedKeys = new();
     [Serialized] internal ActorCVK? _otherActorCVK;
-    [NonSerialized] private IVariable<Actor>? _otherActor;
+    private IVariable<Actor>? _otherActor;
 
     public IVariable<Actor>? OtherActor => _otherActor;
 

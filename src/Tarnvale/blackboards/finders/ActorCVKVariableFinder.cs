@@ -7,7 +7,7 @@ namespace Tarnvale.VariableBlackboard;
 public class ActorCVKVariableFinder : SearchingVariableFinder
 {
     [Serialized] internal List<ActorCVKRelativeSetup> _actorCVKRelativeSetups = new();
-    [NonSerialized] private readonly Dictionary<IVariableKeyProvider, ActorCVK?> _relationActorDictionary = new();
+    private readonly Dictionary<IVariableKeyProvider, ActorCVK?> _relationActorDictionary = new();
 
     protected override void OnInitialize()
     {

@@ -7,8 +7,8 @@ namespace Tarnvale.VariableBlackboard;
 public class GlobalVariableFinder : SearchingVariableFinder
 {
     [Serialized] internal List<GlobalVariableFindSetup> _globalVariableFindSetups = new();
-    [NonSerialized] private readonly Dictionary<IVariableKeyProvider, Usage> _globalBlackboardDictionary = new();
-    [NonSerialized] private readonly List<Usage> _checkForAnythingDictionary = new();
+    private readonly Dictionary<IVariableKeyProvider, Usage> _globalBlackboardDictionary = new();
+    private readonly List<Usage> _checkForAnythingDictionary = new();
 
     /// <summary>Where a key is looked for.</summary>
     public struct Usage

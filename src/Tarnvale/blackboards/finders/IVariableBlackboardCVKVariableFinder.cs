@@ -7,8 +7,8 @@ namespace Tarnvale.VariableBlackboard;
 public class IVariableBlackboardCVKVariableFinder : SearchingVariableFinder
 {
     [Serialized] internal List<IVariableBlackboardCVKRelativeSetup> _blackboardCVKSetup = new();
-    [NonSerialized] private readonly Dictionary<IVariableKeyProvider, IVariableBlackboardCVK?> _relationActorDictionary = new();
-    [NonSerialized] private readonly List<IVariableBlackboardCVK?> _checkAnythingList = new();
+    private readonly Dictionary<IVariableKeyProvider, IVariableBlackboardCVK?> _relationActorDictionary = new();
+    private readonly List<IVariableBlackboardCVK?> _checkAnythingList = new();
 
     protected override void OnInitialize()
     {

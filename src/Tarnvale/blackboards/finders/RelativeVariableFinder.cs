@@ -7,8 +7,8 @@ namespace Tarnvale.VariableBlackboard;
 public class RelativeVariableFinder : SearchingVariableFinder
 {
     [Serialized] internal List<RelativeSetup> _relativeSetups = new();
-    [NonSerialized] private readonly Dictionary<IVariableKeyProvider, RelationStackDefinition?> _relationStackDictionary = new();
-    [NonSerialized] private readonly List<RelationStackDefinition?> _checkForAnythingList = new();
+    private readonly Dictionary<IVariableKeyProvider, RelationStackDefinition?> _relationStackDictionary = new();
+    private readonly List<RelationStackDefinition?> _checkForAnythingList = new();
 
     protected override void OnInitialize()
     {

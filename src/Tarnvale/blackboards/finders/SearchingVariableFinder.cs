@@ -9,7 +9,7 @@ namespace Tarnvale.VariableBlackboard;
 /// </summary>
 public abstract class SearchingVariableFinder : VariableFinder
 {
-    [NonSerialized] private readonly FinderSearchGuard _guard = new();
+    private readonly FinderSearchGuard _guard = new();
 
     public sealed override bool FindVariable<T>(IVariableBlackboard requestingBlackboard, IVariableKeyProvider<T> key,
         out IVariable<T>? variable)

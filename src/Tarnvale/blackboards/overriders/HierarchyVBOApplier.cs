@@ -9,7 +9,7 @@ public class HierarchyVBOApplier : Component
     [Serialized] internal bool _markAsOptional;
     [Serialized] internal bool _firstInParents;
     [Serialized] internal BaseVariableBlackboard? _tarnvaleBlackboard;
-    [NonSerialized] private IVariableBlackboard? _blackboard;
+    private IVariableBlackboard? _blackboard;
     [Serialized] internal SceneObject? _overriderObject;
 
     public IVariableBlackboard? Blackboard => _blackboard;

@@ -9,7 +9,7 @@ public class SceneObjectPoolOverrider : Component, IActionKeyInvokable
     [Serialized] internal List<PoolInfo> _poolSetupList = new();
     [Serialized] internal BlackboardKey? _referencesBBKey;
     [Serialized] internal ISceneObjectPoolKeeperCVK? _sceneObjectPoolCVK;
-    [NonSerialized] private IVariable<ISceneObjectPoolKeeper>? _sceneObjectPool;
+    private IVariable<ISceneObjectPoolKeeper>? _sceneObjectPool;
 
     public void Invoke(ActionKey? key)
     {

@@ -14,8 +14,8 @@ public class ListHashSet<T> : ISet<T>, IList<T>, IReadOnlyCollection<T>
     public bool _enableRemoveEvent;
     public bool _enableChangedEvent;
     public List<T> List = [];
-    [NonSerialized] private HashSet<T>? _set;
-    [NonSerialized] private bool _isSetCreated;
+    private HashSet<T>? _set;
+    private bool _isSetCreated;
 
     public event Action<ListHashSetAddArgs<T>>? onAdd;
 

@@ -7,8 +7,8 @@ namespace Tarnvale.Core;
 public class ListSet<T>
 {
     [Serialized] internal List<T> _list = [];
-    [NonSerialized] private HashSet<T>? _set;
-    [NonSerialized] private bool _created;
+    private HashSet<T>? _set;
+    private bool _created;
 
     public List<T> List => _list;
 

@@ -7,7 +7,7 @@ namespace Tarnvale.Core;
 [Serializable]
 public class SerializableHashSet<T> : ISet<T>, IReadOnlyCollection<T>
 {
-    [NonSerialized] private HashSet<T> _set = [];
+    private HashSet<T> _set = [];
     [Serialized] protected internal string? _serializedJson_set;
     [Serialized] protected internal List<EngineObject>? _serializedObject_set;
 

@@ -13,8 +13,8 @@ public partial class SignalingDictionary<TKeyAbs, TValueAbs, TKeyCon, TValueCon>
     where TKeyCon : TKeyAbs
     where TValueCon : TValueAbs
 {
-    [NonSerialized] private readonly Dictionary<TKeyAbs, TValueAbs> _dictionary = [];
-    [NonSerialized] private bool _isInitialized;
+    private readonly Dictionary<TKeyAbs, TValueAbs> _dictionary = [];
+    private bool _isInitialized;
     [Serialized] internal List<Setup> _setups = [];
 
     public event Action<SignalingDictionary<TKeyAbs, TValueAbs, TKeyCon, TValueCon>, TKeyAbs, TValueAbs>? onAdd;

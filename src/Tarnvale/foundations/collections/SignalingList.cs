@@ -11,11 +11,11 @@ namespace Tarnvale.Core;
 public class SignalingList<TAbstract, TConcrete> : IList<TAbstract>, IReadOnlyList<TAbstract>
     where TConcrete : TAbstract
 {
-    [NonSerialized] private readonly List<TAbstract> _list = [];
+    private readonly List<TAbstract> _list = [];
     [Serialized] internal List<TConcrete> _concreteList = [];
     [Serialized] internal bool _unique;
-    [NonSerialized] private readonly HashSet<TAbstract> _set = [];
-    [NonSerialized] private bool _isInitialized;
+    private readonly HashSet<TAbstract> _set = [];
+    private bool _isInitialized;
 
     public SignalingList()
     {

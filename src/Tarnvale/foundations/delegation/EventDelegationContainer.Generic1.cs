@@ -3,7 +3,7 @@ namespace Tarnvale.Core;
 /// <summary>The shared asset of one delegation with an argument; concrete containers fix the argument type.</summary>
 public abstract class EventDelegationContainer<T1> : BaseEventDelegationContainer
 {
-    [NonSerialized] private EventDelegation<T1> _eventDelegation = new();
+    private EventDelegation<T1> _eventDelegation = new();
 
     public event Action<T1>? onStart
     {

@@ -3,7 +3,7 @@ namespace Tarnvale.Core;
 /// <summary>The shared asset of one delegation; listeners subscribe on <see cref="EventDelegation"/> itself.</summary>
 public class EventDelegationContainer : BaseEventDelegationContainer
 {
-    [NonSerialized] private EventDelegation _eventDelegation = new();
+    private EventDelegation _eventDelegation = new();
 
     public EventDelegation EventDelegation
     {

@@ -7,9 +7,9 @@ namespace Tarnvale.Core;
 public abstract class GeneralEventDelegator<TContainer, T1> : IEventDelegator<T1>
     where TContainer : EventDelegationContainer<T1>
 {
-    [NonSerialized] public Action<T1>? onDelegationBegin;
-    [NonSerialized] public Action<T1>? onDelegationCompleted;
-    [NonSerialized] public Action<T1>? onDelegationCancelled;
+    public Action<T1>? onDelegationBegin;
+    public Action<T1>? onDelegationCompleted;
+    public Action<T1>? onDelegationCancelled;
     [Serialized] internal TContainer? _eventDelegation;
 
     public TContainer? EventDelegation

@@ -6,9 +6,9 @@ namespace Tarnvale.Core;
 [Serializable]
 public class GeneralEventDelegator : IEventDelegator
 {
-    [NonSerialized] public Action? onDelegationBegin;
-    [NonSerialized] public Action? onDelegationCompleted;
-    [NonSerialized] public Action? onDelegationCancelled;
+    public Action? onDelegationBegin;
+    public Action? onDelegationCompleted;
+    public Action? onDelegationCancelled;
     [Serialized] internal EventDelegationContainer? _eventDelegation;
 
     public EventDelegationContainer? EventDelegation

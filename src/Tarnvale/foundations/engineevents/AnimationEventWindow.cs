@@ -11,16 +11,16 @@ public class AnimationEventWindow
 {
     [Serialized] internal GenericKey? _animationEventKey;
     [Serialized] internal List<string> _eventTags = [];
-    [NonSerialized] private readonly HashSet<string> _eventTagSet = new(StringComparer.Ordinal);
-    [NonSerialized] private int _assignedIndex;
+    private readonly HashSet<string> _eventTagSet = new(StringComparer.Ordinal);
+    private int _assignedIndex;
     [Serialized] internal BaseScriptableVariableBlackboard? _blackboard;
     [Serialized] internal Vector2 _eventWindow;
     [Serialized] internal AnimationEventWindowEvent onEventStart = new();
     [Serialized] internal AnimationEventWindowEvent onEventEnd = new();
-    [NonSerialized] private bool _isAtEvent;
-    [NonSerialized] private bool _isEventStartFrame;
-    [NonSerialized] private bool _isEventFinishFrame;
-    [NonSerialized] private float _normalizedTime;
+    private bool _isAtEvent;
+    private bool _isEventStartFrame;
+    private bool _isEventFinishFrame;
+    private float _normalizedTime;
 
     public GenericKey? AnimationEventKey => _animationEventKey;
 

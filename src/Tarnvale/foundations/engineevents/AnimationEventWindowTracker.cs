@@ -5,11 +5,11 @@ using Tarnvale.Core;
 [Serializable]
 public struct AnimationEventWindowTracker
 {
-    [NonSerialized] private AnimationEventWindow? _animationEventWindow;
-    [NonSerialized] private bool _isAtEvent;
-    [NonSerialized] private bool _isEventStartFrame;
-    [NonSerialized] private bool _isEventFinishFrame;
-    [NonSerialized] private float _normalizedTime;
+    private AnimationEventWindow? _animationEventWindow;
+    private bool _isAtEvent;
+    private bool _isEventStartFrame;
+    private bool _isEventFinishFrame;
+    private float _normalizedTime;
 
     public readonly AnimationEventWindow? AnimationEventWindow => _animationEventWindow;
 

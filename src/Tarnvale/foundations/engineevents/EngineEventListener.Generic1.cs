@@ -4,8 +4,8 @@ using Engine.Events;
 [Serializable]
 public class EngineEventListener<T>
 {
-    [NonSerialized] private bool _wasRegistered;
-    [NonSerialized] private EngineEvent<T>? _engineEvent;
+    private bool _wasRegistered;
+    private EngineEvent<T>? _engineEvent;
 
     public event Action<T>? onInvoked;
 

@@ -7,8 +7,8 @@ using Engine.Events;
 [Serializable]
 public class EngineEventListener
 {
-    [NonSerialized] private bool _wasRegistered;
-    [NonSerialized] private EngineEvent? _engineEvent;
+    private bool _wasRegistered;
+    private EngineEvent? _engineEvent;
 
     public event Action? onInvoked;
 

@@ -5,7 +5,7 @@ using Tarnvale.Core;
 public class PositionalEventRegistry : Component
 {
     [Serialized] internal MainBehaviour? _ownerMain;
-    [NonSerialized] private readonly Dictionary<string, PositionalEventArgs> _latest = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, PositionalEventArgs> _latest = new(StringComparer.Ordinal);
 
     public event Action<PositionalEventRegistry, string, PositionalEventArgs>? onRegisterFloatEvent;
 

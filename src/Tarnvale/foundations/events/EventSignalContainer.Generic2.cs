@@ -12,7 +12,6 @@ public class EventSignalContainer<T1, TEventSignal> : BaseEventSignalContainer
     [Serialized]
     internal bool _canDebug;
 
-    [NonSerialized]
     private TEventSignal _eventSignal = new();
 
     public void Register(Action<T1> callback) => _eventSignal.Register(callback);

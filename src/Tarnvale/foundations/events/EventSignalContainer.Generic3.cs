@@ -9,7 +9,6 @@ public class EventSignalContainer<T1, T2, TEventSignal> : BaseEventSignalContain
     [Serialized]
     internal bool _canDebug;
 
-    [NonSerialized]
     private TEventSignal _eventSignal = new();
 
     public void Register(Action<T1, T2> callback) => _eventSignal.Register(callback);

@@ -11,7 +11,6 @@ public class EventSignalContainer : BaseEventSignalContainer
     [Serialized]
     internal bool _canDebug;
 
-    [NonSerialized]
     private EventSignal _eventSignal = new();
 
     public void Register(Action callback) => _eventSignal.Register(callback);

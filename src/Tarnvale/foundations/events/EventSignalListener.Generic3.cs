@@ -8,10 +8,8 @@ public class EventSignalListener<T1, TEventSignal, TEventSignalContainer>
     where TEventSignal : EventSignal<T1>, new()
     where TEventSignalContainer : EventSignalContainer<T1, TEventSignal>
 {
-    [NonSerialized]
     public Action<T1>? onInvoked;
 
-    [NonSerialized]
     private bool _wasRegistered;
 
     [Serialized]

@@ -9,10 +9,8 @@ namespace Tarnvale.Core;
 [Serializable]
 public class EventSignalListener
 {
-    [NonSerialized]
     public Action? onInvoked;
 
-    [NonSerialized]
     private bool _wasRegistered;
 
     [Serialized]

@@ -12,9 +12,9 @@ public class ComponentGroup<T> : Component
     [Serialized] internal bool _connectSceneObjectGroup;
     [Serialized] internal SceneObjectGroup? _connectedSceneObjectGroup;
     [Serialized] internal List<SceneObjectBeing> _initialComponentBeings = [];
-    [NonSerialized] private readonly List<T> _componentList = [];
-    [NonSerialized] private readonly Dictionary<T, ISceneObjectBeing> _componentDictionary = new(ReferenceEqualityComparer.Instance);
-    [NonSerialized] private bool _isInitialized;
+    private readonly List<T> _componentList = [];
+    private readonly Dictionary<T, ISceneObjectBeing> _componentDictionary = new(ReferenceEqualityComparer.Instance);
+    private bool _isInitialized;
     [Serialized] internal SceneObject? _parent;
     [Serialized] internal string? _tag;
     [Serialized] internal bool _clearFirst;

@@ -14,7 +14,7 @@ public struct ComponentList<T> : IList<T>
     [Serialized] internal bool _fromTransform;
     [Serialized] internal List<T>? _components;
     [Serialized] internal Transform? _point;
-    [NonSerialized] private bool _isInitialized;
+    private bool _isInitialized;
 
     public readonly bool IsReadOnly => false;
 

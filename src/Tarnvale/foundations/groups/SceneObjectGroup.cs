@@ -9,9 +9,9 @@ namespace Tarnvale.Core;
 public class SceneObjectGroup : Component
 {
     [Serialized] internal List<SceneObject> _initialSceneObjects = [];
-    [NonSerialized] private readonly List<SceneObject> _sceneObjectList = [];
-    [NonSerialized] private readonly Dictionary<SceneObject, ISceneObjectBeing> _sceneObjectDictionary = new(ReferenceEqualityComparer.Instance);
-    [NonSerialized] private bool _isInitialized;
+    private readonly List<SceneObject> _sceneObjectList = [];
+    private readonly Dictionary<SceneObject, ISceneObjectBeing> _sceneObjectDictionary = new(ReferenceEqualityComparer.Instance);
+    private bool _isInitialized;
     [Serialized] internal SceneObject? _parent;
     [Serialized] internal string? _tag;
     [Serialized] internal bool _clearFirst;

@@ -10,7 +10,7 @@ namespace Tarnvale.Core;
 [CreatableAsset("Process Iterator", "ProcessIterator")]
 public class ProcessIterator : Asset, IIteratedProcess, ISerializationHooks
 {
-    [NonSerialized] internal List<IIteratedProcess?> _iteratedProcesses = [];
+    internal List<IIteratedProcess?> _iteratedProcesses = [];
     [Serialized] internal string? _serializedJson_iteratedProcesses;
     [Serialized] internal List<EngineObject>? _serializedObject_iteratedProcesses;
 

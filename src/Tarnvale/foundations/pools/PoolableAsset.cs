@@ -5,12 +5,12 @@ namespace Tarnvale.Core;
 /// <summary>Base of every asset an asset pool can clone. Its pool fields are run-time state and never stored.</summary>
 public abstract class PoolableAsset : Asset, IPoolableAsset
 {
-    [NonSerialized] private IPoolableAsset? _original;
-    [NonSerialized] private bool _isInitialized;
-    [NonSerialized] private IAssetPool? _ownerPool;
-    [NonSerialized] private bool _isOriginal;
-    [NonSerialized] private bool _isClone;
-    [NonSerialized] private bool _isActive;
+    private IPoolableAsset? _original;
+    private bool _isInitialized;
+    private IAssetPool? _ownerPool;
+    private bool _isOriginal;
+    private bool _isClone;
+    private bool _isActive;
 
     public virtual IAssetPool? OwnerPool => _ownerPool;
 

@@ -10,7 +10,7 @@ public class SceneObjectPoolAdder : Component
     [Serialized] internal int _initiallyGeneratedCount;
     [Serialized] internal EventSignalContainer? _registerEvent;
     [Serialized] internal VariableField<ISceneObjectPoolKeeperCVK, ISceneObjectPoolKeeper> _sceneObjectPool = new(forceGlobal: true);
-    [NonSerialized] private bool _isGenerated;
+    private bool _isGenerated;
 
     public bool IsGenerated => _isGenerated;
 

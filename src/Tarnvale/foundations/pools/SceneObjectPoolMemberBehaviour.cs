@@ -20,8 +20,8 @@ public class SceneObjectPoolMemberBehaviour : Component, ISceneObjectPoolMember,
     [Serialized] internal bool _activateOnRetrieve = true;
     [Serialized] internal bool _destroyIfNotRegistered = true;
     [Serialized] internal bool _startsActive;
-    [NonSerialized] private bool _isReturning;
-    [NonSerialized] private SceneObjectPoolMembership? _poolMembership;
+    private bool _isReturning;
+    private SceneObjectPoolMembership? _poolMembership;
 
     /// <summary>Raised after the object was returned to its pool.</summary>
     public event Action? onReturnPool;

@@ -9,9 +9,9 @@ public class SceneObjectPoolMembership : ISceneObjectPoolMembership
     [Serialized] internal bool _startsActive;
     [Serialized] internal SceneObject _memberSceneObject;
     [Serialized] internal List<GOPMembershipOperator> _membershipOperators;
-    [NonSerialized] private bool _isRegistered;
-    [NonSerialized] private ISceneObjectPool? _registeredPool;
-    [NonSerialized] private bool _isActive;
+    private bool _isRegistered;
+    private ISceneObjectPool? _registeredPool;
+    private bool _isActive;
 
     public SceneObjectPoolMembership(SceneObject memberSceneObject, bool startsActive, GOPMembershipOperator[] membershipOperators)
     {

@@ -8,7 +8,7 @@ public class SceneObjectPusher : Component
     [Serialized] internal BlackboardKey? _blackboardKey;
     [Serialized] internal SceneObject? _sceneObject;
     [Serialized] internal IListSceneObjectCVK? _sceneObjectListCVK;
-    [NonSerialized] private bool _isPushed;
+    private bool _isPushed;
 
     public bool IsPushed => _isPushed;
 

@@ -12,7 +12,7 @@ public struct ObjectPushInfo
     [Serialized] internal CustomVariableKey? _variableCVK;
     public EngineObject? ObjectValue;
     public List<EngineObject?>? ObjectList;
-    [NonSerialized] private bool _isPushed;
+    private bool _isPushed;
 
     public readonly bool IsCVKSet => _variableCVK is not null;
 

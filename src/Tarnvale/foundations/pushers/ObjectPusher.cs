@@ -15,7 +15,7 @@ public class ObjectPusher : Component
     [Serialized] internal CustomVariableKey? _variableCVK;
     [Serialized] internal EngineObject? _object;
     [Serialized] internal List<EngineObject?> _objectList = [];
-    [NonSerialized] private bool _isPushed;
+    private bool _isPushed;
 
     public bool SendMultiple => _sendMultiple;
 

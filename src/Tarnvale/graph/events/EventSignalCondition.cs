@@ -13,9 +13,9 @@ public class EventSignalCondition : GraphConditionTask
 {
     [Serialized] internal GraphParameter<EventSignalContainer?> _eventSignal = new();
 
-    [NonSerialized] private bool _completed;
-    [NonSerialized] private Action? _onRaised;
-    [NonSerialized] private EventSignalContainer? _subscribed;
+    private bool _completed;
+    private Action? _onRaised;
+    private EventSignalContainer? _subscribed;
 
     public GraphParameter<EventSignalContainer?> EventSignal => _eventSignal;
 

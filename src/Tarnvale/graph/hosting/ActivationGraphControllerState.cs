@@ -13,7 +13,7 @@ public class ActivationGraphControllerState : MonoStateComponent
     [Serialized] internal bool _useExact;
     [Serialized] internal GraphController? _exactFlow;
     [Serialized] internal GraphControllerCVK? _graphControllerCVK;
-    [NonSerialized] private IVariable<GraphController>? _graphController;
+    private IVariable<GraphController>? _graphController;
 
     protected override void OnAnyEnter()
     {

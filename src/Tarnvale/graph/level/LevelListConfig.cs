@@ -9,7 +9,6 @@ public class LevelListConfig : Asset
     [Serialized] internal string _levelPath = "";
 
     /// <summary>Set by editor tooling; <see cref="InjectLevelsEditor"/> calls it.</summary>
-    [NonSerialized]
     public Action? editorOnInjectLevels;
 
     public List<string> LevelScenes

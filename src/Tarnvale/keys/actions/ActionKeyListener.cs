@@ -6,7 +6,7 @@ namespace Tarnvale.Core;
 /// <summary>Maps action keys to engine events; a key it does not know is ignored.</summary>
 public class ActionKeyListener : Component, IActionKeyInvokable, ISerializationHooks
 {
-    [NonSerialized] private Dictionary<ActionKey, EngineEvent>? _actionDictionary = new(ReferenceEqualityComparer.Instance);
+    private Dictionary<ActionKey, EngineEvent>? _actionDictionary = new(ReferenceEqualityComparer.Instance);
     [Serialized] internal string? _serializedJson_actionDictionary;
     [Serialized] internal List<EngineObject>? _serializedObject_actionDictionary;
 

@@ -27,7 +27,12 @@ public static class LazyCloner
         new Walk().CopyFields(copied, target, clonedType);
     }
 
-    /// <summary>The fields a clone visits: all declared by the type, plus non-private ones of its bases.</summary>
+    /// <summary>
+    /// The fields a clone visits: all declared by the type, plus non-private ones of its bases. Unlike the engine's
+    /// <see cref="SerializedFields"/> rule this copies values, not authored data: [Serialized] and [NonSerialized]
+    /// mean nothing here, readonly and backing fields are visited, base fields come after the type's own, and
+    /// nothing is cached (each call walks afresh).
+    /// </summary>
     internal static List<FieldInfo> FieldSet(Type type)
     {
         var fields = new List<FieldInfo>();
