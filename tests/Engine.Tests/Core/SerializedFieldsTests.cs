@@ -4,7 +4,7 @@ using Engine.Tests.Core.Fixtures;
 
 namespace Engine.Tests.Core;
 
-public class SerializedFieldsTests : HostTestBase
+public class SerializedFieldsTests : HostTest
 {
     private const string Backing = "<Property>k__BackingField";
 
