@@ -1,13 +1,5 @@
 namespace Engine;
 
-public enum RuntimePlatform
-{
-    Desktop,
-    Android,
-    IPhone,
-    Editor,
-}
-
 /// <summary>Facts about the running program; the run's flags belong to the current host.</summary>
 public static class Application
 {
