@@ -71,19 +71,19 @@ public abstract class CustomVariableBlackboard : BaseVariableBlackboard
     public override void CreateAdd(IVariableKeyProvider key)
     {
         EnsureDictionary();
-        BlackboardKeyMap.CreateAdd(_dictionary!, _idToProviderDictionary, this, key, sceneObjectLists: false);
+        BlackboardKeyMap.CreateAdd(_dictionary!, _idToProviderDictionary, this, key);
     }
 
     public override void CreateAdd(string key, Type type, object? defaultValue = null)
     {
         EnsureDictionary();
-        BlackboardKeyMap.CreateAdd(_dictionary!, _idToProviderDictionary, this, key, type, defaultValue, sceneObjectLists: false);
+        BlackboardKeyMap.CreateAdd(_dictionary!, _idToProviderDictionary, this, key, type, defaultValue);
     }
 
     public override void SetValueOrCreateNewAndSet(string key, Type type, object? defaultValue)
     {
         EnsureDictionary();
-        BlackboardKeyMap.SetValue(_dictionary!, _idToProviderDictionary, this, key, type, defaultValue, sceneObjectLists: false);
+        BlackboardKeyMap.SetValue(_dictionary!, _idToProviderDictionary, this, key, type, defaultValue);
     }
 
     public override void SetValueOrCreateNewAndSet(IVariableKeyProvider key, IVariable variable)
