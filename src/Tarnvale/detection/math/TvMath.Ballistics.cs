@@ -132,7 +132,7 @@ public static partial class TvMath
         flightTime = MathF.Min(maxTime, velocity * -2f * MathF.Sin(fromUp) / gravity);
         if (!(flightTime > 0f) || float.IsInfinity(flightTime)) return 0;
         float steps = MathF.Ceiling(flightTime / timeResolution);
-        if (!(steps >= 1f)) return 0;
+        if (!(steps >= 1f) || float.IsInfinity(steps)) return 0;
         return steps >= int.MaxValue ? int.MaxValue : (int)steps;
     }
 }
