@@ -153,8 +153,7 @@ public class BodyRoutineTests : HostTest
     public void Homing_without_direction_flies_on_and_speeds_up()
     {
         Rigidbody body = Body(Vector3.Zero);
-        Transform target = new SceneObject("target").Transform;
-        target.Position = new Vector3(10f, 0f, 0f);
+        Transform target = Target(new Vector3(10f, 0f, 0f));
         float gained = 0f;
         Host.Step(1, Step);
 
@@ -173,8 +172,7 @@ public class BodyRoutineTests : HostTest
     public void Homing_at_full_direction_heads_for_the_target_and_faces_it()
     {
         Rigidbody body = Body(Vector3.Zero);
-        Transform target = new SceneObject("target").Transform;
-        target.Position = new Vector3(10f, 0f, 0f);
+        Transform target = Target(new Vector3(10f, 0f, 0f));
         float gained = 0f;
         Host.Step(1, Step);
 
@@ -189,8 +187,7 @@ public class BodyRoutineTests : HostTest
     public void Homing_without_a_target_or_with_a_move_that_is_not_finite_changes_nothing()
     {
         Rigidbody body = Body(new Vector3(0f, 1f, 0f));
-        Transform target = new SceneObject("target").Transform;
-        target.Position = new Vector3(0f, 1f, 10f);
+        Transform target = Target(new Vector3(0f, 1f, 10f));
         float gained = 1f;
         Host.Step(1, Step);
 
@@ -209,8 +206,7 @@ public class BodyRoutineTests : HostTest
         // Facing away with a half-way bend: forward + (toward - forward) x 0.5 is the zero vector.
         Rigidbody body = Body(Vector3.Zero);
         body.Transform.Rotation = Rotations.AngleAxis(30f, Vector3.UnitX) * Rotations.LookRotation(-Vector3.UnitZ);
-        Transform target = new SceneObject("target").Transform;
-        target.Position = -10f * body.Transform.Forward;
+        Transform target = Target(-10f * body.Transform.Forward);
         Quaternion before = body.Transform.Rotation;
         float gained = 0f;
         Host.Step(1, Step);
@@ -220,6 +216,13 @@ public class BodyRoutineTests : HostTest
 
         Assert.True(Rotations.Angle(before, body.Transform.Rotation) < 0.01f);
         Assert.Equal(0, ErrorCount);
+    }
+
+    private static Transform Target(Vector3 position)
+    {
+        Transform target = new SceneObject("target").Transform;
+        target.Position = position;
+        return target;
     }
 
     private static Rigidbody Body(Vector3 position)
