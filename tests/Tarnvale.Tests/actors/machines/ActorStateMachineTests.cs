@@ -450,6 +450,29 @@ public class ActorStateMachineTests : HostTestBase
     }
 
     [Fact]
+    public void An_initial_state_that_finishes_the_machine_in_its_entry_leaves_it_stopped()
+    {
+        TraceAssetState a = AssetState("a");
+        TraceState b = ComponentState("b");
+        _machine.AddFinishTransition(a, b);
+        var seen = new List<IActorState?>();
+        _machine.onStateTransition += (_, to, _) => seen.Add(to);
+        _trace.AfterEnter = name =>
+        {
+            if (name == "a") _machine.Finish();
+        };
+
+        Start(a);
+
+        Assert.False(_machine.IsRunning);
+        Assert.Null(_machine.CurrentState);
+        Assert.Equal(new[] { "a enter", "a exit" }, _trace.Calls);
+        Assert.Empty(seen);
+        Assert.Empty(ActiveClonesOf(a));
+        Assert.Equal(0, ErrorCount);
+    }
+
+    [Fact]
     public void A_switch_asked_for_inside_an_asset_state_entry_leaves_that_state_once_it_is_entered()
     {
         TraceAssetState a = AssetState("a");
