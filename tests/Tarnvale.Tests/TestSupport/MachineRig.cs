@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Testing;
 using Tarnvale.Core;
 
 namespace Tarnvale.Tests.TestSupport;
@@ -61,4 +62,28 @@ public sealed class MachineRig
     }
 
     public static string? Current(StateMachineComponent machine) => machine.StateMachine.CurrentState?.name;
+
+    /// <summary>The names of the entered states, space-separated.</summary>
+    public string EnteredText => string.Join(' ', Entered);
+
+    /// <summary>
+    /// Without a from state: sets the flags and begins the actor, so its start pass decides. With one: begins the
+    /// actor under the rest flags, places the machine in the from state (recording from there), sets the flags
+    /// and steps one frame.
+    /// </summary>
+    public void Drive(StateMachineComponent machine, IActorState? from, string rest, string set)
+    {
+        if (from is null)
+        {
+            Set(set);
+            Actor.BeginIfNot();
+            return;
+        }
+        Set(rest);
+        Actor.BeginIfNot();
+        Entered.Clear();
+        machine.SetState(from);
+        Set(set);
+        Host.Step(1, HostTest.FrameTime);
+    }
 }

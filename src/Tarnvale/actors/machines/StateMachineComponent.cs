@@ -41,10 +41,19 @@ public class StateMachineComponent : MonoStateComponent, IInitializedSubState
             Log.Error("This " + name + " is already initialized something is wrong!", this);
             return;
         }
+        OnBuildTransitions(assetPool);
         _onInitializeWithData ??= OnInitializeWithData;
         _actorStateMachine.onInitializeWithData += _onInitializeWithData;
         _actorStateMachine.Initialize(assetPool);
         _isInitialized = true;
+    }
+
+    /// <summary>
+    /// Machines built in code prepare their slot states and add their edges here: once, at the first
+    /// initialisation, before the machine takes its data (a refused second one adds nothing).
+    /// </summary>
+    protected virtual void OnBuildTransitions(IAssetPool? assetPool)
+    {
     }
 
     protected virtual void OnInitializeWithData(ActorStateMachineData data)

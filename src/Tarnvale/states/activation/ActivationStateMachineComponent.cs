@@ -44,21 +44,16 @@ public abstract class ActivationStateMachineComponent : StateMachineComponent
     {
     }
 
-    public override void Initialize(IAssetPool? assetPool)
+    protected override void OnBuildTransitions(IAssetPool? assetPool)
     {
-        // A second initialisation goes straight to the base, which refuses it, so no edge is added twice.
-        if (!Host.IsInitialized)
-        {
-            _optInitialState.InitializeIfNeedsInitialize(assetPool);
-            _optDeactivatingState.InitializeIfNeedsInitialize(assetPool);
-            _optDeactivatedState.InitializeIfNeedsInitialize(assetPool);
-            _optActivatingState.InitializeIfNeedsInitialize(assetPool);
-            _optActivatedState.InitializeIfNeedsInitialize(assetPool);
-            _optRevertActivatingState.InitializeIfNeedsInitialize(assetPool);
-            _optRevertDeactivatingState.InitializeIfNeedsInitialize(assetPool);
-            AddTransitions();
-        }
-        base.Initialize(assetPool);
+        _optInitialState.InitializeIfNeedsInitialize(assetPool);
+        _optDeactivatingState.InitializeIfNeedsInitialize(assetPool);
+        _optDeactivatedState.InitializeIfNeedsInitialize(assetPool);
+        _optActivatingState.InitializeIfNeedsInitialize(assetPool);
+        _optActivatedState.InitializeIfNeedsInitialize(assetPool);
+        _optRevertActivatingState.InitializeIfNeedsInitialize(assetPool);
+        _optRevertDeactivatingState.InitializeIfNeedsInitialize(assetPool);
+        AddTransitions();
     }
 
     protected override void OnInitializeWithData(ActorStateMachineData data) =>

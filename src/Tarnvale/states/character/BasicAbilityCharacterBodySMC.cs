@@ -43,18 +43,13 @@ public abstract class BasicAbilityCharacterBodySMC : StateMachineComponent
         _ = _disabledState.State;
     }
 
-    public override void Initialize(IAssetPool? assetPool)
+    protected override void OnBuildTransitions(IAssetPool? assetPool)
     {
-        // A second initialisation goes straight to the base, which refuses it, so no edge is added twice.
-        if (!Host.IsInitialized)
-        {
-            _locomotionState.InitializeIfNeedsInitialize(assetPool);
-            _airborneState.InitializeIfNeedsInitialize(assetPool);
-            _abilityState.InitializeIfNeedsInitialize(assetPool);
-            _disabledState.InitializeIfNeedsInitialize(assetPool);
-            AddTransitions();
-        }
-        base.Initialize(assetPool);
+        _locomotionState.InitializeIfNeedsInitialize(assetPool);
+        _airborneState.InitializeIfNeedsInitialize(assetPool);
+        _abilityState.InitializeIfNeedsInitialize(assetPool);
+        _disabledState.InitializeIfNeedsInitialize(assetPool);
+        AddTransitions();
     }
 
     protected override void OnInitializeWithData(ActorStateMachineData data) =>

@@ -51,12 +51,7 @@ public abstract class BasicAbilityCharacterMindSMC : StateMachineComponent
         _ = _disabledToNothing.State;
     }
 
-    public override void Initialize(IAssetPool? assetPool)
-    {
-        // A second initialisation goes straight to the base, which refuses it, so no edge is added twice.
-        if (!Host.IsInitialized) AddTransitions();
-        base.Initialize(assetPool);
-    }
+    protected override void OnBuildTransitions(IAssetPool? assetPool) => AddTransitions();
 
     protected override void OnInitializeWithData(ActorStateMachineData data) =>
         UseCodeTransitionsOnly(data, _moveState.State);

@@ -57,22 +57,17 @@ public class GameModeRunningBranchStateMachine : StateMachineComponent, ISeriali
 
     private bool IsEndingFlagSet => _isGameModeEnding != null && _isGameModeEnding.Value;
 
-    public override void Initialize(IAssetPool? assetPool)
+    protected override void OnBuildTransitions(IAssetPool? assetPool)
     {
-        // A second initialisation goes straight to the base, which refuses it, so no edge is added twice.
-        if (!Host.IsInitialized)
-        {
-            // Each branch state is initialised here whether or not it was before.
-            InitializeAlways(_stateInfo.InitialState, assetPool);
-            InitializeAlways(_stateInfo.RunningState, assetPool);
-            InitializeAlways(_stateInfo.EndingState, assetPool);
-            Action<IMainBehaviour?, IActorState?, IActorState?> onTransition = OnTransition;
-            AddCodeTransition(_stateInfo.InitialState, _stateInfo.RunningState, InitialToRunning, onTransition);
-            AddCodeTransition(_stateInfo.InitialState, _stateInfo.EndingState, InitialToEnding, onTransition);
-            AddCodeTransition(_stateInfo.RunningState, _stateInfo.EndingState, RunningToEnding, onTransition);
-            AddCodeTransition(_stateInfo.EndingState, _stateInfo.RunningState, EndingToRunning, onTransition);
-        }
-        base.Initialize(assetPool);
+        // Each branch state is initialised here whether or not it was before.
+        InitializeAlways(_stateInfo.InitialState, assetPool);
+        InitializeAlways(_stateInfo.RunningState, assetPool);
+        InitializeAlways(_stateInfo.EndingState, assetPool);
+        Action<IMainBehaviour?, IActorState?, IActorState?> onTransition = OnTransition;
+        AddCodeTransition(_stateInfo.InitialState, _stateInfo.RunningState, InitialToRunning, onTransition);
+        AddCodeTransition(_stateInfo.InitialState, _stateInfo.EndingState, InitialToEnding, onTransition);
+        AddCodeTransition(_stateInfo.RunningState, _stateInfo.EndingState, RunningToEnding, onTransition);
+        AddCodeTransition(_stateInfo.EndingState, _stateInfo.RunningState, EndingToRunning, onTransition);
     }
 
     /// <summary>Keeps the machine's own bindings and initial state; only a machine without one starts in Initial.</summary>

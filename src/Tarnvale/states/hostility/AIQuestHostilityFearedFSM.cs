@@ -33,21 +33,16 @@ public class AIQuestHostilityFearedFSM : StateMachineComponent
         _ = _feared.State;
     }
 
-    public override void Initialize(IAssetPool? assetPool)
+    protected override void OnBuildTransitions(IAssetPool? assetPool)
     {
-        // A second initialisation goes straight to the base, which refuses it, so no edge is added twice.
-        if (!Host.IsInitialized)
-        {
-            _idle.InitializeIfNeedsInitialize(assetPool);
-            _quest.InitializeIfNeedsInitialize(assetPool);
-            _hostile.InitializeIfNeedsInitialize(assetPool);
-            _feared.InitializeIfNeedsInitialize(assetPool);
-            AddAnyStateCodeTransition(_idle.State, DecideIdle, null);
-            AddAnyStateCodeTransition(_hostile.State, DecideHostile, null);
-            AddAnyStateCodeTransition(_feared.State, DecideFeared, null);
-            AddAnyStateCodeTransition(_quest.State, DecideQuest, null);
-        }
-        base.Initialize(assetPool);
+        _idle.InitializeIfNeedsInitialize(assetPool);
+        _quest.InitializeIfNeedsInitialize(assetPool);
+        _hostile.InitializeIfNeedsInitialize(assetPool);
+        _feared.InitializeIfNeedsInitialize(assetPool);
+        AddAnyStateCodeTransition(_idle.State, DecideIdle, null);
+        AddAnyStateCodeTransition(_hostile.State, DecideHostile, null);
+        AddAnyStateCodeTransition(_feared.State, DecideFeared, null);
+        AddAnyStateCodeTransition(_quest.State, DecideQuest, null);
     }
 
     protected override void OnInitializeWithData(ActorStateMachineData data) => UseCodeTransitionsOnly(data, _idle.State);

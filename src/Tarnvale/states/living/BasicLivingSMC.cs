@@ -60,18 +60,13 @@ public abstract class BasicLivingSMC : StateMachineComponent
         _ = _startAfterlifeState.State;
     }
 
-    public override void Initialize(IAssetPool? assetPool)
+    protected override void OnBuildTransitions(IAssetPool? assetPool)
     {
-        // A second initialisation goes straight to the base, which refuses it, so no edge is added twice.
-        if (!Host.IsInitialized)
-        {
-            _aliveState.InitializeIfNeedsInitialize(assetPool);
-            _dyingState.InitializeIfNeedsInitialize(assetPool);
-            _deadState.InitializeIfNeedsInitialize(assetPool);
-            _reviveState.InitializeIfNeedsInitialize(assetPool);
-            AddTransitions();
-        }
-        base.Initialize(assetPool);
+        _aliveState.InitializeIfNeedsInitialize(assetPool);
+        _dyingState.InitializeIfNeedsInitialize(assetPool);
+        _deadState.InitializeIfNeedsInitialize(assetPool);
+        _reviveState.InitializeIfNeedsInitialize(assetPool);
+        AddTransitions();
     }
 
     protected override void OnInitializeWithData(ActorStateMachineData data) =>

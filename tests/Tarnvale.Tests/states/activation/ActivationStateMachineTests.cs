@@ -60,23 +60,12 @@ public sealed class ActivationStateMachineTests : HostTestBase
         bool activatingMode, bool deactivatingMode, string rest, string set, bool finish, string entered)
     {
         BooleanBasedActivationStateMachineComponent machine = Activation(activatingMode, deactivatingMode);
-        if (from == "initial")
-        {
-            _rig.Set(set);
-            _rig.Actor.BeginIfNot();
-        }
-        else
-        {
-            _rig.Set(rest);
-            _rig.Actor.BeginIfNot();
-            _rig.Entered.Clear();
-            machine.SetState(_states[from]);
-            _rig.Set(set);
-            if (finish) _states[from].FinishIfNot();
-            Host.Step(1, FrameTime);
-        }
+        // A finishing row finishes its from state on its entry, as a transition state that is done at once.
+        if (finish) _states[from].FinishOnEnter = true;
 
-        Assert.True(entered == string.Join(' ', _rig.Entered), "edge " + edge + " entered " + string.Join(' ', _rig.Entered));
+        _rig.Drive(machine, from == "initial" ? null : _states[from], rest, set);
+
+        Assert.True(entered == _rig.EnteredText, "edge " + edge + " entered " + _rig.EnteredText);
         Assert.Equal(0, ErrorCount);
     }
 
@@ -92,7 +81,7 @@ public sealed class ActivationStateMachineTests : HostTestBase
         _states["revertActivating"].FinishIfNot();
         Host.Step(1, FrameTime);
 
-        Assert.Equal("initial activating revertActivating deactivated", string.Join(' ', _rig.Entered));
+        Assert.Equal("initial activating revertActivating deactivated", _rig.EnteredText);
     }
 
     [Fact]
@@ -141,7 +130,7 @@ public sealed class ActivationStateMachineTests : HostTestBase
         _rig.Actor.BeginIfNot();
         Host.Step(3, FrameTime);
 
-        Assert.Equal("initial activated", string.Join(' ', _rig.Entered));
+        Assert.Equal("initial activated", _rig.EnteredText);
         Assert.True(Logs.Contains(LogLevel.Error, "activation leaves out its DecideContinueActivating edge: the from state is missing."));
         Assert.True(Logs.Contains(LogLevel.Error, "activation leaves out its DecideRevertActivating edge: the to state is missing."));
         Assert.True(Logs.Contains(LogLevel.Error, "activation leaves out its finish edge: the from state is missing."));

@@ -16,23 +16,7 @@ public sealed class BodyAndMindStateMachineTests : HostTestBase
         return MachineRig.Slot(_states[name]);
     }
 
-    /// <summary>Places the machine in a state under the flags it rests with there, then sets the flags and steps.</summary>
-    private void Drive(MachineRig rig, StateMachineComponent machine, string from, string rest, string set)
-    {
-        rig.Set(rest);
-        rig.Actor.BeginIfNot();
-        rig.Entered.Clear();
-        if (from == "start")
-        {
-            rig.Actor.StopIfNot();
-            rig.Set(set);
-            rig.Actor.BeginIfNot();
-            return;
-        }
-        machine.SetState(_states[from]);
-        rig.Set(set);
-        Host.Step(1, FrameTime);
-    }
+    private IActorState? From(string from) => from == "start" ? null : _states[from];
 
     private (MachineRig Rig, VariableBasedAbilityCharacterBodySMC Body) Body()
     {
@@ -69,9 +53,9 @@ public sealed class BodyAndMindStateMachineTests : HostTestBase
     {
         (MachineRig rig, VariableBasedAbilityCharacterBodySMC body) = Body();
 
-        Drive(rig, body, from, rest, set);
+        rig.Drive(body, From(from), rest, set);
 
-        Assert.True(entered == string.Join(' ', rig.Entered), "edge " + edge + " entered " + string.Join(' ', rig.Entered));
+        Assert.True(entered == rig.EnteredText, "edge " + edge + " entered " + rig.EnteredText);
         Assert.Equal(0, ErrorCount);
     }
 
@@ -79,7 +63,7 @@ public sealed class BodyAndMindStateMachineTests : HostTestBase
     public void The_disable_trigger_waits_while_the_ability_holds_and_is_consumed_when_asked()
     {
         (MachineRig rig, VariableBasedAbilityCharacterBodySMC body) = Body();
-        Drive(rig, body, "ability", "isOnGround canAndShouldUseAbility", "isOnGround canAndShouldUseAbility disableTrigger");
+        rig.Drive(body, _states["ability"], "isOnGround canAndShouldUseAbility", "isOnGround canAndShouldUseAbility disableTrigger");
         Host.Step(2, FrameTime);
         Assert.True(rig.Var("disableTrigger").Value);
 
@@ -131,9 +115,9 @@ public sealed class BodyAndMindStateMachineTests : HostTestBase
     {
         (MachineRig rig, VariableBasedAbilityCharacterMindSMC mind) = Mind(slots);
 
-        Drive(rig, mind, from, rest, set);
+        rig.Drive(mind, From(from), rest, set);
 
-        Assert.True(entered == string.Join(' ', rig.Entered), "edge " + edge + " entered " + string.Join(' ', rig.Entered));
+        Assert.True(entered == rig.EnteredText, "edge " + edge + " entered " + rig.EnteredText);
         Assert.Equal(0, ErrorCount);
     }
 

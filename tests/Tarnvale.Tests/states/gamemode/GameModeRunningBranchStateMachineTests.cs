@@ -42,23 +42,11 @@ public sealed class GameModeRunningBranchStateMachineTests : HostTestBase
     public void Each_edge_is_taken_when_its_flag_is_set(string edge, string from, string rest, string set, string entered)
     {
         GameModeRunningBranchStateMachine branch = Branch();
-        if (from == "initial")
-        {
-            _rig.Set(set);
-            _rig.Actor.BeginIfNot();
-            Host.Step(3, FrameTime);
-        }
-        else
-        {
-            _rig.Set(rest);
-            _rig.Actor.BeginIfNot();
-            _rig.Entered.Clear();
-            branch.SetState(_states[from]);
-            _rig.Set(set);
-            Host.Step(1, FrameTime);
-        }
 
-        Assert.True(entered == string.Join(' ', _rig.Entered), "edge " + edge + " entered " + string.Join(' ', _rig.Entered));
+        _rig.Drive(branch, from == "initial" ? null : _states[from], rest, set);
+        Host.Step(2, FrameTime);
+
+        Assert.True(entered == _rig.EnteredText, "edge " + edge + " entered " + _rig.EnteredText);
         Assert.Equal(0, ErrorCount);
     }
 

@@ -107,7 +107,7 @@ public sealed class HostilityFearStateMachineTests : HostTestBase
         Set("q=0 h=0.5 f=0.5");
 
         _rig.Actor.BeginIfNot();
-        Assert.Equal("idle", string.Join(' ', _rig.Entered));
+        Assert.Equal("idle", _rig.EnteredText);
         Host.Step(1, FrameTime);
         Assert.Equal("hostile", MachineRig.Current(machine));
 
@@ -115,7 +115,7 @@ public sealed class HostilityFearStateMachineTests : HostTestBase
         // the quest rule holds too when the high quest threshold sits below zero.
         Set("QH=-1");
         Host.Step(2, FrameTime);
-        Assert.Equal("idle hostile", string.Join(' ', _rig.Entered));
+        Assert.Equal("idle hostile", _rig.EnteredText);
     }
 
     [Fact]

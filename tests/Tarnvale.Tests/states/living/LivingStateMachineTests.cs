@@ -57,22 +57,10 @@ public sealed class LivingStateMachineTests : HostTestBase
     public void Each_edge_is_taken_when_its_decision_holds(int edge, string from, string rest, string set, string entered)
     {
         VariableBasedLivingSMC living = Living();
-        if (from == "initial")
-        {
-            _rig.Set(set);
-            _rig.Actor.BeginIfNot();
-        }
-        else
-        {
-            _rig.Set(rest);
-            _rig.Actor.BeginIfNot();
-            _rig.Entered.Clear();
-            living.SetState(_states[from]);
-            _rig.Set(set);
-            Host.Step(1, FrameTime);
-        }
 
-        Assert.True(entered == string.Join(' ', _rig.Entered), "edge " + edge + " entered " + string.Join(' ', _rig.Entered));
+        _rig.Drive(living, from == "initial" ? null : _states[from], rest, set);
+
+        Assert.True(entered == _rig.EnteredText, "edge " + edge + " entered " + _rig.EnteredText);
         Assert.Equal(0, ErrorCount);
     }
 
@@ -139,7 +127,7 @@ public sealed class LivingStateMachineTests : HostTestBase
         // A hit sets the flag; the next evaluation dies instantly and lands in Dead within the same pass.
         _rig.Var("shouldDie").Value = true;
         Host.Step(1, FrameTime);
-        Assert.Equal("initial alive dying dead", string.Join(' ', _rig.Entered));
+        Assert.Equal("initial alive dying dead", _rig.EnteredText);
         Assert.False(body.Renderer.Enabled || body.Collider.Enabled);
         Assert.True(_rig.Var("isDead").Value);
         Assert.False(_rig.Var("isBusyDying").Value);
@@ -164,7 +152,7 @@ public sealed class LivingStateMachineTests : HostTestBase
         // A new begin takes the dead branch of the afterlife start: kinematic, flags cleared, revived to Alive.
         _rig.Var("shouldDie").Value = true;
         _rig.Actor.BeginIfNot();
-        Assert.Equal("initial startFromAfterlifeDead dead revive alive", string.Join(' ', _rig.Entered));
+        Assert.Equal("initial startFromAfterlifeDead dead revive alive", _rig.EnteredText);
         Assert.True(body.Rigidbody.IsKinematic);
         Assert.False(_rig.Var("isAfterlife").Value || _rig.Var("shouldDie").Value);
         Assert.Equal(0, ErrorCount);
@@ -190,7 +178,7 @@ public sealed class LivingStateMachineTests : HostTestBase
         _rig.Var("shouldDie").Value = true;
         Host.Step(1, FrameTime);
 
-        Assert.Equal("dying dead startAfterlife", string.Join(' ', _rig.Entered));
+        Assert.Equal("dying dead startAfterlife", _rig.EnteredText);
         Assert.False(_rig.Actor.IsRunning);
         Assert.Equal(0, ErrorCount);
     }
@@ -252,7 +240,7 @@ public sealed class LivingStateMachineTests : HostTestBase
 
         Assert.Equal(1, ErrorCount);
         Assert.True(Logs.Contains(LogLevel.Error, "This living is already initialized something is wrong!"));
-        Assert.Equal("initial dead revive alive", string.Join(' ', _rig.Entered));
+        Assert.Equal("initial dead revive alive", _rig.EnteredText);
     }
 
     [Theory]
