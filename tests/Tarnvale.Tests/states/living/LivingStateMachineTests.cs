@@ -1,6 +1,7 @@
 using Engine;
 using Engine.Physics;
 using Engine.Rendering;
+using Engine.Testing;
 using Tarnvale.Core;
 using Tarnvale.Tests.TestSupport;
 
@@ -224,6 +225,19 @@ public sealed class LivingStateMachineTests : HostTestBase
         Assert.Equal("dead", MachineRig.Current(living));
         Host.Step(1, FrameTime);
         Assert.Equal(1, CountInfo("hero Evaluates state machine " + living));
+    }
+
+    [Fact]
+    public void A_living_machine_polling_its_decisions_every_frame_makes_no_garbage()
+    {
+        VariableBasedLivingSMC living = Living();
+        _rig.Actor.BeginIfNot();
+        Host.Step(30, FrameTime);
+
+        long bytes = AllocationProbe.MinBytes(() => Host.Step(60, FrameTime));
+
+        Assert.Equal(0, bytes);
+        Assert.Equal("alive", MachineRig.Current(living));
     }
 
     [Fact]
