@@ -472,6 +472,30 @@ public class ActorStateMachineTests : HostTestBase
         Assert.Equal(0, ErrorCount);
     }
 
+    private sealed class ExitHookState : MonoStateComponent
+    {
+        public Action? Exited;
+
+        protected override void OnAnyExit() => Exited?.Invoke();
+    }
+
+    [Fact]
+    public void A_state_that_finishes_the_machine_in_its_exit_ends_the_switch_before_the_target_is_entered()
+    {
+        ExitHookState a = new SceneObject("a").AddComponent<ExitHookState>();
+        TraceState b = ComponentState("b");
+        a.Exited = _machine.Finish;
+        _machine.AddCallbackTransition(RunnableASM.CodeEdge(a, b, () => true, null, true));
+
+        Start(a);
+
+        Assert.False(_machine.IsRunning);
+        Assert.Null(_machine.CurrentState);
+        Assert.False(a.IsRunning || b.IsRunning);
+        Assert.DoesNotContain("any enter", b.Calls);
+        Assert.Equal(0, ErrorCount);
+    }
+
     [Fact]
     public void A_switch_asked_for_inside_an_asset_state_entry_leaves_that_state_once_it_is_entered()
     {
