@@ -18,10 +18,14 @@ public class FSMActor : Actor, IUpdateBehaviour, IFixedUpdateBehaviour, IActionK
     [Serialized] internal StateField _inactiveState = new();
     [Serialized] internal StateField _activeState = new();
     private readonly ActorStateMachine _rootStateMachine = new();
-    private bool _isTrackingForActiveAfterBeginning;
-    private bool _isTrackingForInactiveAfterStopping;
-    private Action<IActorState?, IActorState?, IActorStateTransition?>? _activeTracker;
-    private Action<IActorState?, IActorState?, IActorStateTransition?>? _inactiveTracker;
+    private readonly StateReachTracker _activeTracker;
+    private readonly StateReachTracker _inactiveTracker;
+
+    public FSMActor()
+    {
+        _activeTracker = new StateReachTracker(_rootStateMachine, () => ActiveState, CheckoutBegin);
+        _inactiveTracker = new StateReachTracker(_rootStateMachine, () => InactiveState, CheckoutStop);
+    }
 
     public event Action? onUpdate;
 
@@ -60,9 +64,9 @@ public class FSMActor : Actor, IUpdateBehaviour, IFixedUpdateBehaviour, IActionK
         InitializeSubState(stopping, pool);
         var bindings = new List<ActorStateBinding>
         {
-            FinishEdge(initialize, inactive),
-            FinishEdge(beginning, active),
-            FinishEdge(stopping, inactive),
+            ActorStateBinding.OnFinish(initialize, inactive),
+            ActorStateBinding.OnFinish(beginning, active),
+            ActorStateBinding.OnFinish(stopping, inactive),
         };
         OnPrepareRootStateMachineBindings(bindings);
         _rootStateMachine.Initialize(bindings, pool);
@@ -99,12 +103,7 @@ public class FSMActor : Actor, IUpdateBehaviour, IFixedUpdateBehaviour, IActionK
     {
         SetRunning(true);
         if (CanDebug) Log.Info("Begin " + Name, this);
-        if (!_isTrackingForActiveAfterBeginning)
-        {
-            _isTrackingForActiveAfterBeginning = true;
-            _activeTracker ??= TrackActive;
-            _rootStateMachine.onStateTransition += _activeTracker;
-        }
+        _activeTracker.TrackIfNot();
         if (CanDebug) Log.Info("Setting beginning state");
         SetMachineState(BeginningState);
     }
@@ -113,12 +112,7 @@ public class FSMActor : Actor, IUpdateBehaviour, IFixedUpdateBehaviour, IActionK
     {
         SetRunning(false);
         if (CanDebug) Log.Info("Stop " + Name, this);
-        if (!_isTrackingForInactiveAfterStopping)
-        {
-            _isTrackingForInactiveAfterStopping = true;
-            _inactiveTracker ??= TrackInactive;
-            _rootStateMachine.onStateTransition += _inactiveTracker;
-        }
+        _inactiveTracker.TrackIfNot();
         SetMachineState(StoppingState);
     }
 
@@ -144,22 +138,6 @@ public class FSMActor : Actor, IUpdateBehaviour, IFixedUpdateBehaviour, IActionK
         if (IsInitialized) onLateUpdate?.Invoke();
     }
 
-    private void TrackActive(IActorState? from, IActorState? to, IActorStateTransition? transition)
-    {
-        if (!_isTrackingForActiveAfterBeginning || to is null || !ReferenceEquals(to, ActiveState)) return;
-        _rootStateMachine.onStateTransition -= _activeTracker;
-        _isTrackingForActiveAfterBeginning = false;
-        CheckoutBegin();
-    }
-
-    private void TrackInactive(IActorState? from, IActorState? to, IActorStateTransition? transition)
-    {
-        if (!_isTrackingForInactiveAfterStopping || to is null || !ReferenceEquals(to, InactiveState)) return;
-        _rootStateMachine.onStateTransition -= _inactiveTracker;
-        _isTrackingForInactiveAfterStopping = false;
-        CheckoutStop();
-    }
-
     private void SetMachineState(IActorState? state)
     {
         if (state is null)
@@ -179,15 +157,6 @@ public class FSMActor : Actor, IUpdateBehaviour, IFixedUpdateBehaviour, IActionK
     {
         if (state is IInitializedSubState sub) sub.Initialize(pool);
     }
-
-    private static ActorStateBinding FinishEdge(IActorState? from, IActorState? to) => new()
-    {
-        FromState = from,
-        ToState = to,
-        DisallowReenter = true,
-        SupersedeDirectEvaluation = false,
-        Transition = new TransitionInfo { Transition = null, TransitionOnFinish = true, NextStateOnFinish = to },
-    };
 
     /// <summary>An edge taken by a transition asset, for subclasses that replace the code edges.</summary>
     protected static ActorStateBinding AssetEdge(IActorState? from, IActorState? to, ActorStateTransition? transition) => new()
