@@ -7,13 +7,14 @@ namespace Tarnvale.Tests.ui.groups;
 /// <summary>A panel group's arbiter: at most one member visible, requests turned into commands, open-previous.</summary>
 public sealed class PanelGroupControlTests : HostTestBase
 {
-    private readonly PanelWorld _world = new();
+    private readonly PanelWorld _world;
     private readonly PanelWorld.Panel _a;
     private readonly PanelWorld.Panel _b;
     private readonly PanelWorld.Panel _c;
 
     public PanelGroupControlTests()
     {
+        _world = new PanelWorld();
         _a = _world.AddPanel("A");
         _b = _world.AddPanel("B");
         _c = _world.AddPanel("C", animated: false);

@@ -7,7 +7,12 @@ namespace Tarnvale.Tests.ui.groups;
 /// <summary>Which panels a group holds: authored keys, keys filled from tagged panels, and refreshing both kinds.</summary>
 public sealed class PanelKeyGroupTests : HostTestBase
 {
-    private readonly PanelWorld _world = new();
+    private readonly PanelWorld _world;
+
+    public PanelKeyGroupTests()
+    {
+        _world = new PanelWorld();
+    }
 
     private static void Tag(PanelWorld.Panel panel, string tag, bool asDefiner)
     {

@@ -8,7 +8,12 @@ namespace Tarnvale.Tests.ui.panels;
 /// <summary>A panel's appearance: showing, visible, hiding, hidden, through its clips or at once.</summary>
 public sealed class PanelActorTests : HostTestBase
 {
-    private readonly PanelWorld _world = new();
+    private readonly PanelWorld _world;
+
+    public PanelActorTests()
+    {
+        _world = new PanelWorld();
+    }
 
     [Fact]
     public void Initialisation_turns_the_main_parent_on_and_holds_the_closed_pose_without_catching_rays()
