@@ -176,43 +176,14 @@ public class PanelGroupControlState : MonoStateComponent
             return;
         }
         if (Holds(_hidingPanel, key!)) ClosePanelImmediate(key!);
-        // The panel to close is the one visible now: an opening that completes at once makes the new one visible.
-        UIPanelKey? other = Held(_visiblePanel);
-        if (other is null)
-        {
-            OpenPanel(key!);
-            return;
-        }
-        if (request.WaitForOtherPanelDisappear)
-        {
-            if (_waitingNormalOpenPanel is not null) _waitingNormalOpenPanel.Value = key!;
-        }
-        else
-        {
-            OpenPanel(key!);
-        }
-        CloseOther(other, request.OtherClosesImmediately);
+        OpenBesideVisible(key!, request, immediately: false);
     }
 
     public void OnRequestPanelOpenImmediate(PanelRequestArg request)
     {
         UIPanelKey? key = request.PanelKey;
         if (!Serves(key) || Holds(_appearingPanel, key!) || Holds(_visiblePanel, key!) || Holds(_hidingPanel, key!)) return;
-        UIPanelKey? other = Held(_visiblePanel);
-        if (other is null)
-        {
-            OpenPanelImmediate(key!);
-            return;
-        }
-        if (request.WaitForOtherPanelDisappear)
-        {
-            if (_waitingImmediateOpenPanel is not null) _waitingImmediateOpenPanel.Value = key!;
-        }
-        else
-        {
-            OpenPanelImmediate(key!);
-        }
-        CloseOther(other, request.OtherClosesImmediately);
+        OpenBesideVisible(key!, request, immediately: true);
     }
 
     public void OnRequestPanelClose(PanelRequestArg request)
@@ -250,10 +221,29 @@ public class PanelGroupControlState : MonoStateComponent
 
     // ---- bookkeeping ----
 
-    private void CloseOther(UIPanelKey other, bool immediately)
+    /// <summary>
+    /// Opens the panel at once when none is visible; otherwise opens it now or lets it wait, as the request says, and
+    /// closes the panel that was visible when the request came (an opening that completes at once makes the new one
+    /// the visible panel before the old one is closed).
+    /// </summary>
+    private void OpenBesideVisible(UIPanelKey key, PanelRequestArg request, bool immediately)
     {
-        if (immediately) ClosePanelImmediate(other);
+        UIPanelKey? other = Held(_visiblePanel);
+        if (other is null)
+        {
+            Open(key, immediately);
+            return;
+        }
+        if (!request.WaitForOtherPanelDisappear) Open(key, immediately);
+        else if ((immediately ? _waitingImmediateOpenPanel : _waitingNormalOpenPanel) is { } waiting) waiting.Value = key;
+        if (request.OtherClosesImmediately) ClosePanelImmediate(other);
         else ClosePanel(other);
+    }
+
+    private void Open(UIPanelKey key, bool immediately)
+    {
+        if (immediately) OpenPanelImmediate(key);
+        else OpenPanel(key);
     }
 
     /// <summary>A member, the visible one, and neither hiding nor appearing.</summary>

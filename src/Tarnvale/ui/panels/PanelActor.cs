@@ -9,13 +9,9 @@ namespace QJ.Tarnvale.Core.Runtime.Concrete.Component;
 /// hidden. A panel that cannot run (no pool for a state that needs one, no initialize state) reports it once at
 /// initialisation and then ignores every request, so it keeps its authored, hidden look.
 /// </summary>
-public class PanelActor : Actor, IUpdateBehaviour, IFixedUpdateBehaviour, ICastableInterface, IActionKeyInvokable,
-    IAppearableActor
+public class PanelActor : RootMachineActor, ICastableInterface, IAppearableActor
 {
     [Serialized] internal UIPanelKey? _panelKey;
-    [Serialized] internal ActionKey? _initializeKey;
-    [Serialized] internal ActionKey? _beginKey;
-    [Serialized] internal ActionKey? _stopKey;
     [Serialized] internal StateField _parallelAlwaysState = new();
     [Serialized] internal StateField _initializeState = new();
     [Serialized] internal StateField _hiddenState = new();
@@ -24,30 +20,12 @@ public class PanelActor : Actor, IUpdateBehaviour, IFixedUpdateBehaviour, ICasta
     [Serialized] internal StateField _visibleState = new();
     [Serialized] internal StateField _immediateHidingState = new();
     [Serialized] internal StateField _immediateShowingState = new();
-    private readonly ActorStateMachine _rootStateMachine = new();
     [Serialized] internal IAssetPoolCVK? _assetPoolCVK;
     private IVariable<IAssetPool>? _assetPool;
-    private readonly StateReachTracker _beginTracker;
-    private readonly StateReachTracker _stopTracker;
     private IActorState? _enteredParallelAlways;
     private bool _cannotRun;
 
-    public PanelActor()
-    {
-        _beginTracker = new StateReachTracker(_rootStateMachine, () => VisibleState, CheckoutBegin);
-        _stopTracker = new StateReachTracker(_rootStateMachine, () => HiddenState, CheckoutStop);
-    }
-
-    public event Action? onUpdate;
-
-    public event Action? onFixedUpdate;
-
-    /// <summary>A plain event: the panel is not offered as a late-frame provider.</summary>
-    public event Action? onLateUpdate;
-
     public UIPanelKey? PanelKey => _panelKey;
-
-    public ActorStateMachine RootStateMachine => _rootStateMachine;
 
     /// <summary>True once initialisation found the panel unable to run; it then stays as it is.</summary>
     public bool CannotRun => _cannotRun;
@@ -66,8 +44,9 @@ public class PanelActor : Actor, IUpdateBehaviour, IFixedUpdateBehaviour, ICasta
 
     protected IActorState? ImmediateShowingState => _immediateShowingState.State;
 
-    public void Invoke(ActionKey? key) =>
-        ActorActionInvoker.Dispatch(this, key, _initializeKey, _stopKey, _beginKey, logBegin: true);
+    protected override IActorState? BegunState => VisibleState;
+
+    protected override IActorState? StoppedState => HiddenState;
 
     protected override void InitializeAction()
     {
@@ -114,26 +93,26 @@ public class PanelActor : Actor, IUpdateBehaviour, IFixedUpdateBehaviour, ICasta
             ActorStateBinding.OnFinish(immediateShowing, visible),
         };
         OnPrepareRootStateMachineBindings(bindings);
-        _rootStateMachine.Initialize(bindings, pool);
+        RootStateMachine.Initialize(bindings, pool);
         if (initialize is null)
         {
             Log.Error("Initial Actor State is null " + Name, this);
             _cannotRun = true;
             return;
         }
-        _rootStateMachine.Start(this, initialize);
+        RootStateMachine.Start(this, initialize);
     }
 
     /// <summary>Given the finish bindings; adds the four code edges, whose predicates are false here.</summary>
     protected virtual void OnPrepareRootStateMachineBindings(List<ActorStateBinding> bindings)
     {
-        _rootStateMachine.AddCallbackTransition(
+        RootStateMachine.AddCallbackTransition(
             RunnableASM.CodeEdge(HiddenState, ShowingState, OnEvaluateBegin, OnTransitionToBeginning, true));
-        _rootStateMachine.AddCallbackTransition(
+        RootStateMachine.AddCallbackTransition(
             RunnableASM.CodeEdge(VisibleState, HidingState, OnEvaluateStop, OnTransitionToStopping, true));
-        _rootStateMachine.AddCallbackTransition(RunnableASM.CodeEdge(VisibleState, ImmediateHidingState,
+        RootStateMachine.AddCallbackTransition(RunnableASM.CodeEdge(VisibleState, ImmediateHidingState,
             OnEvaluateImmediateStop, OnTransitionToImmediateStopping, true));
-        _rootStateMachine.AddCallbackTransition(RunnableASM.CodeEdge(HiddenState, ImmediateShowingState,
+        RootStateMachine.AddCallbackTransition(RunnableASM.CodeEdge(HiddenState, ImmediateShowingState,
             OnEvaluateImmediateBegin, OnTransitionToImmediateBeginning, true));
     }
 
@@ -163,21 +142,12 @@ public class PanelActor : Actor, IUpdateBehaviour, IFixedUpdateBehaviour, ICasta
 
     public override void Begin()
     {
-        if (!CanSwitch()) return;
-        base.Begin();
-        if (CanDebug) Log.Info("Begin " + Name, this);
-        _beginTracker.TrackIfNot();
-        if (CanDebug) Log.Info("Setting showing state");
-        SwitchTo(ShowingState);
+        if (!_cannotRun) BeginThrough(ShowingState, "Setting showing state");
     }
 
     public override void Stop()
     {
-        if (!CanSwitch()) return;
-        base.Stop();
-        if (CanDebug) Log.Info("Stop " + Name, this);
-        _stopTracker.TrackIfNot();
-        SwitchTo(HidingState);
+        if (!_cannotRun) StopThrough(HidingState);
     }
 
     public void Show()
@@ -192,61 +162,26 @@ public class PanelActor : Actor, IUpdateBehaviour, IFixedUpdateBehaviour, ICasta
 
     public void ImmediateShow()
     {
-        if (IsCurrent(VisibleState) || !CanSwitch()) return;
+        if (_cannotRun || IsCurrent(VisibleState)) return;
         if (CanDebug) Log.Info("Setting showing state");
-        SwitchTo(ImmediateShowingState);
+        SwitchRoot(ImmediateShowingState);
     }
 
     public void ImmediateHide()
     {
-        if (IsCurrent(HiddenState) || !CanSwitch()) return;
-        SwitchTo(ImmediateHidingState);
+        if (_cannotRun || IsCurrent(HiddenState)) return;
+        SwitchRoot(ImmediateHidingState);
     }
 
     protected override void FinishAction()
     {
-        if (_rootStateMachine.IsRunning) _rootStateMachine.Finish();
+        base.FinishAction();
         if (_enteredParallelAlways is { IsRunning: true }) _enteredParallelAlways.CheckoutExit();
         _enteredParallelAlways = null;
     }
 
-    protected override void Update()
-    {
-        if (!IsInitialized) return;
-        _rootStateMachine.EvaluateTransitions();
-        onUpdate?.Invoke();
-    }
-
-    protected override void FixedUpdate()
-    {
-        if (IsInitialized) onFixedUpdate?.Invoke();
-    }
-
-    protected override void LateUpdate()
-    {
-        if (IsInitialized) onLateUpdate?.Invoke();
-    }
-
     private bool IsCurrent(IActorState? state) =>
-        state is not null && ReferenceEquals(_rootStateMachine.CurrentState?.RealReference, state);
-
-    /// <summary>A broken panel was reported once, at initialisation; anything else without a running machine is a misuse.</summary>
-    private bool CanSwitch()
-    {
-        if (_rootStateMachine.IsRunning) return true;
-        if (!_cannotRun) Log.Error("Panel " + Name + " has no running state machine; initialise it first.", this);
-        return false;
-    }
-
-    private void SwitchTo(IActorState? state)
-    {
-        if (state is null)
-        {
-            Log.Error("Panel " + Name + " has no state to switch to.", this);
-            return;
-        }
-        _rootStateMachine.SetState(state);
-    }
+        state is not null && ReferenceEquals(RootStateMachine.CurrentState?.RealReference, state);
 
     private IVariable<IAssetPool>? ReadPool(bool silent)
     {
