@@ -247,17 +247,8 @@ public class ActorStateMachine
         }
     }
 
-    public void AddFinishTransition(IActorState fromState, IActorState toState)
-    {
-        DirectBindings(fromState).Add(new ActorStateBinding
-        {
-            FromState = fromState,
-            ToState = toState,
-            DisallowReenter = true,
-            SupersedeDirectEvaluation = false,
-            Transition = new TransitionInfo { Transition = null, TransitionOnFinish = true, NextStateOnFinish = toState },
-        });
-    }
+    public void AddFinishTransition(IActorState fromState, IActorState toState) =>
+        DirectBindings(fromState).Add(ActorStateBinding.OnFinish(fromState, toState));
 
     public bool ContainsTrigger(TriggerActorStateTransition triggerAsset) =>
         _triggerTransitionDictionary.ContainsKey(triggerAsset);

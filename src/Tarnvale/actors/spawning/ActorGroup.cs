@@ -163,7 +163,7 @@ public class ActorGroup : Component
     /// The object's tag container holds the tag, or else one of its tag definers carries exactly it. An actor's own
     /// tag set is not its object's tag container.
     /// </summary>
-    private static bool CarriesTag(SceneObject sceneObject, string tag)
+    internal static bool CarriesTag(SceneObject sceneObject, string tag)
     {
         IReadOnlyList<Component> components = sceneObject.Components;
         for (int i = 0; i < components.Count; i++)
