@@ -15,6 +15,7 @@ public partial class MobileJoystick
         _steppedFrame = frame;
         if (!TryGetCanvasScale(out float s)) return;
 
+        bool keysLetGo = false;
         if (!PrimaryPointer.UsesTouches)
         {
             float h = Input.GetAxis(Input.HorizontalAxis);
@@ -24,6 +25,8 @@ public partial class MobileJoystick
                 WhileKeyboard(h, v);
                 return;
             }
+            keysLetGo = _keyboardDriven;
+            if (keysLetGo) EndKeyboard();
         }
         if (PrimaryPointer.PressedThisFrame && !isTrackingPointer)
         {
@@ -38,6 +41,7 @@ public partial class MobileJoystick
             OnStoppedTracking.Invoke();
         }
         if (currentState is State.Tracking or State.Deadzoning) WhileTrackingPointer(s);
+        else if (keysLetGo) FollowAndPublish();
     }
 
     private bool TryGetCanvasScale(out float s)
@@ -130,6 +134,7 @@ public partial class MobileJoystick
 
     private void WhileKeyboard(float h, float v)
     {
+        _keyboardDriven = true;
         rawVector = new Vector2(h * 40f, v * 40f);
         var direction = Vectors.SafeNormalize(rawVector);
         outputVector = direction * outputScale;
@@ -138,6 +143,21 @@ public partial class MobileJoystick
         normalizedVector = direction;
         normalizedMagnitude = direction.Length();
         FollowAndPublish();
+    }
+
+    /// <summary>
+    /// The keys were let go. Without a pointer step to recompute the outputs they would keep the last key
+    /// direction, so they return to zero; an idle joystick publishes that once.
+    /// </summary>
+    private void EndKeyboard()
+    {
+        _keyboardDriven = false;
+        rawVector = Vector2.Zero;
+        anchorToStickVector = Vector2.Zero;
+        normalizedVector = Vector2.Zero;
+        normalizedMagnitude = 0f;
+        outputVector = Vector2.Zero;
+        outputMagnitude = 0f;
     }
 
     /// <summary>Lets the anchor trail a pointer pulled past the rim, then publishes the frame.</summary>

@@ -57,6 +57,7 @@ public partial class MobileJoystick : DirectionalInput
     private int _steppedFrame = -1;
     private bool _started;
     private bool _reportedNoCanvas;
+    private bool _keyboardDriven;
 
     public Canvas? UsedCanvas
     {

@@ -161,6 +161,27 @@ public class MobileJoystickTests : HostTestBase
     }
 
     [Fact]
+    public void Letting_go_of_the_keys_returns_the_outputs_to_zero_once()
+    {
+        var rig = new JoystickRig();
+        InputFeed.SetKey(KeyCode.D, true);
+        InputFeed.SetKey(KeyCode.W, true);
+        Pointer.Frames(2);
+        AssertVector(Vector2.Normalize(Vector2.One), rig.Joystick.OutputVector);
+        AssertVector(new Vector2(40f, 40f), rig.Joystick.RawVector);
+        int published = rig.Published.Count;
+
+        InputFeed.SetKey(KeyCode.D, false);
+        InputFeed.SetKey(KeyCode.W, false);
+        Pointer.Frames(3);
+
+        Assert.Equal(published + 1, rig.Published.Count);
+        Assert.Equal((Vector2.Zero, Vector2.Zero, 0f), (rig.Last.outputVector, rig.Last.normalizedVector, rig.Last.outputMagnitude));
+        Assert.Equal((Vector2.Zero, Vector2.Zero, 0f), (rig.Joystick.OutputVector, rig.Joystick.RawVector, rig.Joystick.NormalizedOutputMagnitude));
+        Assert.Equal(MobileJoystick.State.Idle, rig.Joystick.CurrentState);
+    }
+
+    [Fact]
     public void A_release_while_the_area_has_switched_the_joystick_off_is_not_seen()
     {
         var rig = new JoystickRig();
