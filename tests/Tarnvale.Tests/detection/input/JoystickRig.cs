@@ -9,7 +9,7 @@ internal sealed class JoystickRig
 {
     public readonly Canvas Canvas;
     public readonly MobileJoystick Joystick;
-    public readonly List<JoystickData> Published = new();
+    public readonly List<JoystickData> Published = new(256);
     public int Starts;
     public int Stops;
 
