@@ -15,7 +15,7 @@ internal sealed class JoystickRig
 
     public JoystickRig(bool continuousMovement = true, float deadzoneLimit = 2f)
     {
-        Canvas = UiScene.Canvas();
+        Canvas = UiTestScene.Canvas();
         var obj = new SceneObject("Joystick");
         obj.SetActive(false);
         Joystick = obj.AddComponent<MobileJoystick>();

@@ -185,7 +185,7 @@ public class MobileJoystickTests : HostTestBase
     public void A_release_while_the_area_has_switched_the_joystick_off_is_not_seen()
     {
         var rig = new JoystickRig();
-        var area = UiScene.Image(rig.Canvas, "Area", new Vector2(0f, -480f), new Vector2(1080f, 960f))
+        var area = UiTestScene.Image(rig.Canvas, "Area", new Vector2(0f, -480f), new Vector2(1080f, 960f))
             .AddComponent<MobileJoystickArea>();
         area._mobileJoystick = rig.Joystick;
         var inside = new Vector2(540f, 300f);
@@ -212,7 +212,7 @@ public class MobileJoystickTests : HostTestBase
     public void The_press_that_switches_the_joystick_on_through_its_area_is_seen_in_that_frame()
     {
         var rig = new JoystickRig();
-        var area = UiScene.Image(rig.Canvas, "Area", Vector2.Zero, new Vector2(1080f, 1920f))
+        var area = UiTestScene.Image(rig.Canvas, "Area", Vector2.Zero, new Vector2(1080f, 1920f))
             .AddComponent<MobileJoystickArea>();
         area._mobileJoystick = rig.Joystick;
         rig.Joystick.Enabled = false;
@@ -231,8 +231,8 @@ public class MobileJoystickTests : HostTestBase
     public void The_displayer_puts_the_anchor_and_stick_images_where_the_joystick_says()
     {
         var rig = new JoystickRig(continuousMovement: false);
-        var anchor = UiScene.Image(rig.Canvas, "Anchor", Vector2.Zero, new Vector2(80f, 80f));
-        var stick = UiScene.Image(rig.Canvas, "Stick", Vector2.Zero, new Vector2(40f, 40f));
+        var anchor = UiTestScene.Image(rig.Canvas, "Anchor", Vector2.Zero, new Vector2(80f, 80f));
+        var stick = UiTestScene.Image(rig.Canvas, "Stick", Vector2.Zero, new Vector2(40f, 40f));
         var displayer = new SceneObject("Displayer");
         displayer.SetActive(false);
         var d = displayer.AddComponent<MobileJoystickDisplayer>();

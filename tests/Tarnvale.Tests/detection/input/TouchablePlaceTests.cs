@@ -9,8 +9,8 @@ public class TouchablePlaceTests : HostTestBase
     [Fact]
     public void A_place_is_touched_from_pointer_down_to_pointer_up()
     {
-        var canvas = UiScene.Canvas();
-        var place = UiScene.Image(canvas, "Place", Vector2.Zero, new Vector2(200f, 200f)).AddComponent<TouchablePlace>();
+        var canvas = UiTestScene.Canvas();
+        var place = UiTestScene.Image(canvas, "Place", Vector2.Zero, new Vector2(200f, 200f)).AddComponent<TouchablePlace>();
         var centre = new Vector2(540f, 960f);
 
         Pointer.Press(new Vector2(10f, 10f)); // elsewhere

@@ -2,10 +2,10 @@ using System.Numerics;
 using Engine.Input;
 using Engine.UI;
 
-namespace Engine.Tests.UI;
+namespace Engine.Testing;
 
 /// <summary>Builds canvases and elements, and drives the mouse, for UI tests.</summary>
-internal static class UiTestScene
+public static class UiTestScene
 {
     public static Canvas Canvas(string name = "Canvas", int sortingOrder = 0)
     {
@@ -26,6 +26,14 @@ internal static class UiTestScene
         rt.SizeDelta = size;
         rt.AnchoredPosition = position;
         return rt;
+    }
+
+    /// <summary>An element with an image, so pointer ray casts can hit it.</summary>
+    public static SceneObject Image(Component parent, string name, Vector2 position, Vector2 size)
+    {
+        var rt = Element(parent, name, position, size);
+        rt.SceneObject.AddComponent<Image>();
+        return rt.SceneObject;
     }
 
     public static Button Button(Component parent, string name, Vector2 position, Vector2 size)
