@@ -13,7 +13,8 @@ public sealed class DamageableDisplayTests : HostTestBase
     // update, so the following bar moves from the sixth frame on. Both bars animate over 0.5 s (four frames).
     private const float Frame = 0.125f;
 
-    private readonly ValueRig _rig = new();
+    // Made in the constructor, after the base has set up this test's host.
+    private readonly ValueRig _rig;
     private readonly FloatPercentageSliderDamageableDisplayState _display;
     private readonly Slider _foreground;
     private readonly Image _background;
@@ -23,6 +24,7 @@ public sealed class DamageableDisplayTests : HostTestBase
 
     public DamageableDisplayTests()
     {
+        _rig = new ValueRig();
         _display = ValueRig.State<FloatPercentageSliderDamageableDisplayState>("health display");
         _foreground = new SceneObject("fg").AddComponent<Slider>();
         _background = new SceneObject("bg").AddComponent<Image>();

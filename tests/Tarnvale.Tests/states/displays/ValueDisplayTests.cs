@@ -10,7 +10,10 @@ namespace Tarnvale.Tests.states;
 /// <summary>The slider, text and dial displays over a range, with its empty and overflowing cases.</summary>
 public sealed class ValueDisplayTests : HostTestBase
 {
-    private readonly ValueRig _rig = new();
+    // Made in the constructor, after the base has set up this test's host.
+    private readonly ValueRig _rig;
+
+    public ValueDisplayTests() => _rig = new ValueRig();
 
     /// <summary>
     /// What each display shows after entry and a script of changes ("current=", "max=", "min=", "exit"). The

@@ -7,7 +7,10 @@ namespace Tarnvale.Tests.states;
 /// <summary>The states that turn running, finishing and desire into bools, and the one that runs sub-states by a bool.</summary>
 public sealed class FlagStateTests : HostTestBase
 {
-    private readonly ValueRig _rig = new();
+    // Made in the constructor, after the base has set up this test's host.
+    private readonly ValueRig _rig;
+
+    public FlagStateTests() => _rig = new ValueRig();
 
     [Fact]
     public void Boolean_flags_are_true_from_entry_to_exit()

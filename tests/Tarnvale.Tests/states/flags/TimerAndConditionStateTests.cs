@@ -8,7 +8,10 @@ namespace Tarnvale.Tests.states;
 
 public sealed class TimerAndConditionStateTests : HostTestBase
 {
-    private readonly ValueRig _rig = new();
+    // Made in the constructor, after the base has set up this test's host.
+    private readonly ValueRig _rig;
+
+    public TimerAndConditionStateTests() => _rig = new ValueRig();
 
     /// <summary>Frames of 0.1 s after entry; the state reports its finish once, never at entry itself.</summary>
     [Theory]

@@ -6,7 +6,10 @@ namespace Tarnvale.Tests.states;
 
 public sealed class FloatClampStateTests : HostTestBase
 {
-    private readonly ValueRig _rig = new();
+    // Made in the constructor, after the base has set up this test's host.
+    private readonly ValueRig _rig;
+
+    public FloatClampStateTests() => _rig = new ValueRig();
 
     /// <summary>
     /// One clamped float "hp", a delegator per "min..max" pair (bounds held in variables), then a script: "d150" a

@@ -7,7 +7,10 @@ namespace Tarnvale.Tests.states;
 /// <summary>The two states that keep a bool equal to a comparison of two floats.</summary>
 public sealed class FloatComparisonStateTests : HostTestBase
 {
-    private readonly ValueRig _rig = new();
+    // Made in the constructor, after the base has set up this test's host.
+    private readonly ValueRig _rig;
+
+    public FloatComparisonStateTests() => _rig = new ValueRig();
 
     /// <summary>
     /// "flag" writes value &lt;= target at entry and on changes; "threshold" writes value &gt;= threshold on changes

@@ -9,7 +9,10 @@ namespace Tarnvale.Tests.states;
 /// <summary>The states that change a float every frame or scale a transform from one.</summary>
 public sealed class FloatDrivenStateTests : HostTestBase
 {
-    private readonly ValueRig _rig = new();
+    // Made in the constructor, after the base has set up this test's host.
+    private readonly ValueRig _rig;
+
+    public FloatDrivenStateTests() => _rig = new ValueRig();
 
     /// <summary>
     /// Frames of the given length with the state running. A rate variable "rate" (4) is used when the row names
