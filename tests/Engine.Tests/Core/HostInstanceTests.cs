@@ -102,3 +102,18 @@ public class HostInstanceTests : HostTest
         Assert.Equal(a, new Vector2(Rng.Value, Rng.Range(0, 1000)));
     }
 }
+
+public class HostTestFieldInitialiserTests : HostTest
+{
+    // Built before the base constructor runs.
+    private readonly SceneObject _early = new("early");
+
+    [Fact]
+    public void Objects_built_by_field_initialisers_stay_in_the_test_world()
+    {
+        Assert.True(EngineObject.Exists(_early));
+        Host.Step(2);
+        Assert.True(EngineObject.Exists(_early));
+        Assert.Equal(1, Host.LiveObjectCount);
+    }
+}
