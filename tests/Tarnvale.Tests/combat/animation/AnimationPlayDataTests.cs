@@ -123,6 +123,27 @@ public class AnimationPlayDataTests : AnimationTestBase
     }
 
     [Fact]
+    public void Extraction_replaces_the_curve_data_only_through_the_authoring_hook()
+    {
+        AnimationPlayDataSetup setup = AAB();
+        RootMovementCurveData before = setup.RootMovementCurveData;
+        setup.ExtractRootMovementCurves("Root");
+        Assert.Same(before, setup.RootMovementCurveData);
+
+        var extracted = new RootMovementCurveData();
+        string? asked = null;
+        setup.editorExtractRootMovementCurves = (s, filter) =>
+        {
+            asked = s.Self.Name + ":" + filter;
+            return extracted;
+        };
+        setup.ExtractRootMovementCurves("Root");
+
+        Assert.Same(extracted, setup.RootMovementCurveData);
+        Assert.Equal("Swing:Root", asked);
+    }
+
+    [Fact]
     public void Root_curves_are_evaluated_at_the_state_place_in_its_pass_when_custom_root_movement_is_on()
     {
         AnimationPlayDataSetup setup = Setup(Clip("Dash", 1f, loop: true));
