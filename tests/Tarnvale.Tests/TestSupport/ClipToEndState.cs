@@ -24,6 +24,6 @@ public sealed class ClipToEndState : MonoStateComponent
 
     private void Poll()
     {
-        if (_playing!.NormalizedTime >= AnimationPlaybackState.EndOfOneShot) FinishIfNot();
+        if (_playing!.NormalizedTime >= 1f) FinishIfNot();
     }
 }
