@@ -15,7 +15,8 @@ namespace Tarnvale.Core;
 /// scene-object events and collider handlers stand for those. An exit of a collider that is not inside raises
 /// nothing. The list holds one subscription to each tracked object's destruction and disabling and one to a
 /// collider handler per collider inside, and drops them when the object leaves, when the list stops and when
-/// it is destroyed, so pooled objects that come back do not pile up callbacks. Steady use allocates nothing.
+/// it is destroyed, so pooled objects that come back do not pile up callbacks. The per-object collider lists come
+/// from a pool shared by the world's lists; once the lists have met their peaks, steady use allocates nothing.
 /// </remarks>
 public class TriggerDetectorList : Component
 {
@@ -32,7 +33,7 @@ public class TriggerDetectorList : Component
     private bool _isInitialized;
     private bool _isRunning;
     private readonly HashSet<SceneObject> _ignoredSceneObjects = new(ReferenceEqualityComparer.Instance);
-    private readonly Stack<List<Collider>> _freeColliderLists = new();
+    private ColliderListPool? _colliderLists;
     private Action<Collider>? _onEnter;
     private Action<Collider>? _onExit;
     private Action<SceneObject>? _onDestroyedOrDisabled;
@@ -157,7 +158,7 @@ public class TriggerDetectorList : Component
         // The entry is made before the arrival is announced, so listeners see the dictionary and the list agree.
         if (arrives)
         {
-            colliders = _freeColliderLists.Count > 0 ? _freeColliderLists.Pop() : new List<Collider>(4);
+            colliders = ColliderLists.Rent();
             _detectionDictionary.Add(obj!, colliders);
         }
 
@@ -306,11 +307,9 @@ public class TriggerDetectorList : Component
         if (collider.SceneObject.GetComponent<ColliderHandler>() is ColliderHandler handler) handler.onDisableColliders -= _onDisableColliders;
     }
 
-    private void ReturnColliderList(List<Collider> colliders)
-    {
-        colliders.Clear();
-        _freeColliderLists.Push(colliders);
-    }
+    private ColliderListPool ColliderLists => _colliderLists ??= Host.GetService<ColliderListPool>();
+
+    private void ReturnColliderList(List<Collider> colliders) => ColliderLists.Return(colliders);
 
     private void SetDetectorCollider(bool enabled)
     {

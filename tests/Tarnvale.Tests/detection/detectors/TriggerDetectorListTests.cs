@@ -234,3 +234,49 @@ public class TriggerDetectorListTests : HostTestBase
         Assert.False(List.IsRunning);
     }
 }
+
+public class TriggerDetectorListAllocationTests : HostTestBase
+{
+    [Fact]
+    public void Lists_over_moving_bodies_allocate_nothing_in_steady_state()
+    {
+        System.Numerics.Vector3 At(int i, float t) => new(MathF.Cos(t + i) * (2 + i % 5), 0, MathF.Sin(t + i) * (2 + i % 5));
+
+        // The zones overlap, so a body is often inside several lists at once.
+        var zones = new List<TriggerZone>();
+        for (int i = 0; i < 10; i++)
+        {
+            var zone = new TriggerZone();
+            zone.Zone.Transform.Position = new System.Numerics.Vector3(i % 5 * 1.5f - 3f, 0, i / 5 * 1.5f - 0.75f);
+            zone.List.InitializeIfNot();
+            zone.List.BeginIfNot();
+            zones.Add(zone);
+        }
+
+        var bodies = new List<SceneObject>();
+        for (int i = 0; i < 60; i++)
+        {
+            SceneObject body = i % 3 == 0 ? TriggerZone.Visitor("b" + i, "left", "right") : TriggerZone.Visitor("b" + i, "body");
+            bodies.Add(body);
+        }
+
+        int enters = 0;
+        foreach (TriggerZone zone in zones) zone.List.onUniqueEnter += _ => enters++;
+        float time = 0;
+        void Steps()
+        {
+            for (int s = 0; s < 50; s++)
+            {
+                time += 0.05f;
+                for (int i = 0; i < bodies.Count; i++) bodies[i].Transform.Position = At(i, time);
+                TriggerZone.Step();
+            }
+        }
+
+        Steps();
+        Steps();
+        enters = 0;
+        Assert.Equal(0, AllocationProbe.MinBytes(Steps));
+        Assert.True(enters > 100, "the bodies should keep entering the zones, saw " + enters);
+    }
+}
