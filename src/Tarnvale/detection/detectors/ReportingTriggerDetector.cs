@@ -30,9 +30,17 @@ public abstract class ReportingTriggerDetector : BaseTriggerDetector
         if (IgnoredColliders.Contains(other)) return;
         if (_useDefault) (enter ? onTriggerEnter : onTriggerExit)?.Invoke(other);
         if (!_useArgEvent) return;
-        TriggerEventArgs args = Fill(other);
+        var args = new TriggerEventArgs { Detector = this, OtherCollider = other };
+        IColliderOwnerPointer? pointer = other.SceneObject.GetComponent<IColliderOwnerPointer>();
+        if (pointer is not null)
+        {
+            args.ColliderOwnerPointer = pointer;
+            args.CollidedMain = pointer.GetFinalOwner();
+            Complete(ref args, pointer);
+        }
         (enter ? onArgTriggerEnter : onArgTriggerExit)?.Invoke(args);
     }
 
-    protected abstract TriggerEventArgs Fill(Collider other);
+    /// <summary>Fills in the rest of a record whose collider carries an owner pointer; the final owner is already set.</summary>
+    protected abstract void Complete(ref TriggerEventArgs args, IColliderOwnerPointer pointer);
 }

@@ -9,16 +9,10 @@ public class TriggerDetector : ReportingTriggerDetector
 
     protected override void OnTriggerExit(Collider other) => Report(other, false);
 
-    protected override TriggerEventArgs Fill(Collider other)
+    protected override void Complete(ref TriggerEventArgs args, IColliderOwnerPointer pointer)
     {
-        var args = new TriggerEventArgs { Detector = this, OtherCollider = other };
-        IColliderOwnerPointer? pointer = other.SceneObject.GetComponent<IColliderOwnerPointer>();
-        if (pointer is null) return args;
-        args.ColliderOwnerPointer = pointer;
-        args.CollidedMain = pointer.GetFinalOwner();
         args.HasCollidedMain = args.CollidedMain is not null;
         args.CollidedSceneObject = pointer.GetFinalSceneObjectOwner();
         args.OwnerTagContainer = args.CollidedMain ?? args.CollidedSceneObject?.GetComponent<ITagContainer>();
-        return args;
     }
 }

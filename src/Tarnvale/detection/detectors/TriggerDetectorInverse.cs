@@ -13,14 +13,5 @@ public class TriggerDetectorInverse : ReportingTriggerDetector
     public void NotifyExit(Collider other) => Report(other, false);
 
     /// <summary>Any owner pointer counts as a collided main; tags and the collided object stay empty.</summary>
-    protected override TriggerEventArgs Fill(Collider other)
-    {
-        var args = new TriggerEventArgs { Detector = this, OtherCollider = other };
-        IColliderOwnerPointer? pointer = other.SceneObject.GetComponent<IColliderOwnerPointer>();
-        if (pointer is null) return args;
-        args.ColliderOwnerPointer = pointer;
-        args.CollidedMain = pointer.GetFinalOwner();
-        args.HasCollidedMain = true;
-        return args;
-    }
+    protected override void Complete(ref TriggerEventArgs args, IColliderOwnerPointer pointer) => args.HasCollidedMain = true;
 }

@@ -28,47 +28,13 @@ public static class TvDetectionUtil
         Walk(parent, tag, list, static (so, tag) => CarriesTag(so, tag), static (so, results) => results.Add(so));
 
     /// <summary>The first tag set of the object holds the tag, or else one of its tag definers carries exactly it.</summary>
-    public static bool CarriesTag(SceneObject sceneObject, string tag)
-    {
-        if (sceneObject.GetComponent<ITagContainer>() is ITagContainer container && container.Tags.Contains(tag))
-        {
-            return true;
-        }
-
-        IReadOnlyList<Component> components = sceneObject.Components;
-        for (int i = 0; i < components.Count; i++)
-        {
-            if (components[i] is ITagDefiner definer && string.Equals(definer.Tag, tag, StringComparison.Ordinal))
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
+    public static bool CarriesTag(SceneObject sceneObject, string tag) => HasTag<ITagContainer, ITagDefiner>(sceneObject, tag);
 
     /// <summary>
     /// The object's first <see cref="TagContainer"/> holds the tag, or else one of its <see cref="TagDefiner"/>
     /// components carries exactly it. A main's own tag set is not its object's tag container.
     /// </summary>
-    public static bool HasContainerOrDefinerTag(SceneObject sceneObject, string tag)
-    {
-        if (sceneObject.GetComponent<TagContainer>() is TagContainer container && container.Tags.Contains(tag))
-        {
-            return true;
-        }
-
-        IReadOnlyList<Component> components = sceneObject.Components;
-        for (int i = 0; i < components.Count; i++)
-        {
-            if (components[i] is TagDefiner definer && string.Equals(definer.Tag, tag, StringComparison.Ordinal))
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
+    public static bool HasContainerOrDefinerTag(SceneObject sceneObject, string tag) => HasTag<TagContainer, TagDefiner>(sceneObject, tag);
 
     /// <summary>
     /// The collider's object carries the engine tag <paramref name="colliderGOTag"/> and its pointed root's tag
@@ -103,6 +69,27 @@ public static class TvDetectionUtil
         }
 
         return !any && !mustHaveTagDefiner;
+    }
+
+    private static bool HasTag<TContainer, TDefiner>(SceneObject sceneObject, string tag)
+        where TContainer : class, ITagContainer
+        where TDefiner : class, ITagDefiner
+    {
+        if (sceneObject.GetComponent<TContainer>() is TContainer container && container.Tags.Contains(tag))
+        {
+            return true;
+        }
+
+        IReadOnlyList<Component> components = sceneObject.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is TDefiner definer && string.Equals(definer.Tag, tag, StringComparison.Ordinal))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private static void Walk<TList>(Transform transform, string tag, List<TList> list, Func<SceneObject, string, bool> qualifies,
