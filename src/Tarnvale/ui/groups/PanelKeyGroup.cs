@@ -51,7 +51,7 @@ public class PanelKeyGroup : Engine.Component
         for (int i = 0; i < _fillBuffer.Count; i++)
         {
             PanelActor panel = _fillBuffer[i];
-            if (Exists(panel.PanelKey) && ActorGroup.CarriesTag(panel.SceneObject, _groupTag)) _panelKeys.Add(panel.PanelKey!);
+            if (Exists(panel.PanelKey) && TvDetectionUtil.HasContainerOrDefinerTag(panel.SceneObject, _groupTag)) _panelKeys.Add(panel.PanelKey!);
         }
         _fillBuffer.Clear();
     }

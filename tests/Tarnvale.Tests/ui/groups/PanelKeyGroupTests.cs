@@ -16,15 +16,8 @@ public sealed class PanelKeyGroupTests : HostTestBase
 
     private static void Tag(PanelWorld.Panel panel, string tag, bool asDefiner)
     {
-        if (asDefiner) panel.Actor.SceneObject.AddComponent<TagDefinerStub>().Defined = tag;
-        else panel.Actor.SceneObject.AddComponent<TestTagContainer>().Tags.Add(tag);
-    }
-
-    private sealed class TagDefinerStub : Component, ITagDefiner
-    {
-        public string Defined = "";
-
-        string ITagDefiner.Tag => Defined;
+        if (asDefiner) panel.Actor.SceneObject.AddComponent<TagDefiner>().Tag = tag;
+        else panel.Actor.SceneObject.AddComponent<TagContainer>()._tagList.Add(tag);
     }
 
     [Fact]

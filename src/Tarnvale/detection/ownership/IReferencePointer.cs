@@ -1,7 +1,7 @@
 namespace Tarnvale.Core;
 
 /// <summary>A component that stands for another object.</summary>
-public interface IReferencePointer<T>
+public interface IReferencePointer<T> : IComponentInterface, ICastableInterface
 {
     T? Pointed { get; }
 
