@@ -1,6 +1,4 @@
-using System.Numerics;
 using Engine;
-using Engine.Input;
 using Engine.Publisher;
 using Engine.Scenes;
 using Engine.UI;
@@ -57,18 +55,7 @@ public sealed class StoreSceneTests : GameTestBase
 
     private static string Balance => All<Text>().Single(t => t.SceneObject.Name == "Balance").Value;
 
-    /// <summary>Presses and releases the mouse over the middle of the element, as the window feeds a click.</summary>
-    private static void Click(RectTransform element)
-    {
-        Span<Vector3> corners = stackalloc Vector3[4];
-        element.GetWorldCorners(corners);
-        Vector3 middle = (corners[0] + corners[2]) * 0.5f;
-        InputFeed.SetMousePosition(new Vector2(middle.X, middle.Y));
-        InputFeed.SetMouseButton(0, true);
-        Host.Step(1);
-        InputFeed.SetMouseButton(0, false);
-        Host.Step(2);
-    }
+    private static void Click(RectTransform element) => MouseClicks.Click(element);
 
     private static RectTransform Button(string page, string item, string button)
     {

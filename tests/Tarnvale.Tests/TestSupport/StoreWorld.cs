@@ -222,20 +222,8 @@ internal sealed class StoreWorld
         Text cost = Child(root, "Cost").AddComponent<Text>();
         SceneObject states = Child(root, "States");
 
-        var obtainableHandler = Child(states, "Obtainable Handler").AddComponent<StoreItemObtainableHandlerState>();
-        obtainableHandler._itemBlackboardCVK = ItemBlackboard;
-        obtainableHandler._playerInventoryKey = PlayerKey;
-        obtainableHandler._playerInventoryCVK = InventoryKey;
-        obtainableHandler._currencyKey = Coins;
-        obtainableHandler._costCVK = Cost;
-        obtainableHandler._isObtainableCVK = Obtainable;
-        var purchaseHandler = Child(states, "Purchase Handler").AddComponent<StoreItemPurchaseHandlerState>();
-        purchaseHandler._itemBlackboardCVK = ItemBlackboard;
-        purchaseHandler._playerInventoryKey = PlayerKey;
-        purchaseHandler._playerInventoryCVK = InventoryKey;
-        purchaseHandler._currencyKey = Coins;
-        purchaseHandler._costCVK = Cost;
-        purchaseHandler._isObtainableCVK = Obtainable;
+        var obtainableHandler = Priced(Child(states, "Obtainable Handler").AddComponent<StoreItemObtainableHandlerState>());
+        var purchaseHandler = Priced(Child(states, "Purchase Handler").AddComponent<StoreItemPurchaseHandlerState>());
         purchaseHandler._isObtainedCVK = Obtained;
         purchaseHandler._itemKeyCVK = ItemKey;
         purchaseHandler._purchasingButton = purchaseButton;
@@ -311,6 +299,18 @@ internal sealed class StoreWorld
         actor._isSelectedCVK = Selected;
         actor._isHoveredCVK = Hovered;
         return root;
+    }
+
+    private T Priced<T>(T state)
+        where T : StoreItemPriceState
+    {
+        state._itemBlackboardCVK = ItemBlackboard;
+        state._playerInventoryKey = PlayerKey;
+        state._playerInventoryCVK = InventoryKey;
+        state._currencyKey = Coins;
+        state._costCVK = Cost;
+        state._isObtainableCVK = Obtainable;
+        return state;
     }
 
     private static SceneObject Child(SceneObject parent, string name)

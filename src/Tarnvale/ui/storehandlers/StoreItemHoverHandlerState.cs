@@ -13,14 +13,13 @@ public class StoreItemHoverHandlerState : MonoStateComponent
     [Serialized] internal SceneObjectCVK? _hoveredButtonCVK;
     private IVariable<SceneObject>? _hoveredButton;
     [Serialized] internal Button? _hoverButton;
-    private Button? _listenedButton;
+    private readonly ClickListener _hoverClicks;
     private readonly Action<SceneObject> _onHoveredChanged;
-    private readonly Action _onClick;
 
     public StoreItemHoverHandlerState()
     {
         _onHoveredChanged = _ => UpdateHovered();
-        _onClick = OnClick;
+        _hoverClicks = new ClickListener(OnClick);
     }
 
     protected override void OnActorEnter()
@@ -29,11 +28,7 @@ public class StoreItemHoverHandlerState : MonoStateComponent
         _hoveredButton = UIVariables.Resolve(_hoveredButtonCVK, VariableBlackboard);
         _isHovered = UIVariables.Resolve(_isHoveredCVK, VariableBlackboard);
         if (_hoveredButton != null) _hoveredButton.onVariableValueChanged += _onHoveredChanged;
-        if (Exists(_hoverButton))
-        {
-            _listenedButton = _hoverButton;
-            _listenedButton!.OnClick.AddListener(_onClick);
-        }
+        _hoverClicks.Listen(_hoverButton);
         UpdateHovered();
     }
 
@@ -41,8 +36,7 @@ public class StoreItemHoverHandlerState : MonoStateComponent
     {
         base.OnActorExit();
         if (_hoveredButton != null) _hoveredButton.onVariableValueChanged -= _onHoveredChanged;
-        _listenedButton?.OnClick.RemoveListener(_onClick);
-        _listenedButton = null;
+        _hoverClicks.Stop();
     }
 
     private SceneObject? MainObject => Main?.sceneObject;

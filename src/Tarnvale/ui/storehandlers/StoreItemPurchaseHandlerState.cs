@@ -8,33 +8,21 @@ using Tarnvale.Inventory;
 /// spends the cost (rounded, a half to even) and adds one item, then announces the purchase. It also keeps the
 /// obtained flag in step with whether the player holds at least one of the item.
 /// </summary>
-public class StoreItemPurchaseHandlerState : MonoStateComponent
+public class StoreItemPurchaseHandlerState : StoreItemPriceState
 {
-    [Serialized] internal IVariableBlackboardCVK? _itemBlackboardCVK;
-    private IVariable<IVariableBlackboard>? _itemBlackboard;
-    [Serialized] internal BlackboardKey? _playerInventoryKey;
-    private IVariableBlackboard? _playerInventoryBlackboard;
-    [Serialized] internal InventoryDataCVK? _playerInventoryCVK;
-    private IVariable<InventoryData>? _playerInventory;
-    [Serialized] internal ItemKeyProvider? _currencyKey;
-    [Serialized] internal floatCVK? _costCVK;
-    private IVariable<float>? _cost;
-    [Serialized] internal boolCVK? _isObtainableCVK;
-    private IVariable<bool>? _isObtainable;
     [Serialized] internal boolCVK? _isObtainedCVK;
     private IVariable<bool>? _isObtained;
     [Serialized] internal stringCVK? _itemKeyCVK;
     private IVariable<string>? _itemKey;
     [Serialized] internal Button? _purchasingButton;
-    private Button? _listenedButton;
+    private readonly ClickListener _purchaseClicks;
     private InventoryData? _listenedInventory;
     private readonly Action<string, int> _onItemChanged;
-    private readonly Action _onPurchase;
 
     public StoreItemPurchaseHandlerState()
     {
         _onItemChanged = OnItemChanged;
-        _onPurchase = OnPurchase;
+        _purchaseClicks = new ClickListener(OnPurchase);
     }
 
     /// <summary>Raised after each purchase.</summary>
@@ -43,32 +31,22 @@ public class StoreItemPurchaseHandlerState : MonoStateComponent
     protected override void OnActorEnter()
     {
         base.OnActorEnter();
-        _playerInventoryBlackboard = UIVariables.Global(_playerInventoryKey, this);
-        _playerInventory = UIVariables.Resolve(_playerInventoryCVK, _playerInventoryBlackboard);
-        IVariableBlackboard? blackboard = VariableBlackboard;
-        _itemBlackboard = UIVariables.Resolve(_itemBlackboardCVK, blackboard);
-        _isObtainable = UIVariables.Resolve(_isObtainableCVK, blackboard);
-        _isObtained = UIVariables.Resolve(_isObtainedCVK, blackboard);
-        _itemKey = UIVariables.Resolve(_itemKeyCVK, blackboard);
-        _cost = UIVariables.Resolve(_costCVK, _itemBlackboard?.Value);
+        ResolvePrice();
+        _isObtained = UIVariables.Resolve(_isObtainedCVK, VariableBlackboard);
+        _itemKey = UIVariables.Resolve(_itemKeyCVK, VariableBlackboard);
         _listenedInventory = _playerInventory?.Value;
         if (_isObtained != null && _listenedInventory != null && _itemKey?.Value is { } itemKey)
         {
             _isObtained.Value = _listenedInventory.GetItemCount(itemKey) > 0;
         }
         if (_listenedInventory != null) _listenedInventory.onItemChanged += _onItemChanged;
-        if (Exists(_purchasingButton))
-        {
-            _listenedButton = _purchasingButton;
-            _listenedButton!.OnClick.AddListener(_onPurchase);
-        }
+        _purchaseClicks.Listen(_purchasingButton);
     }
 
     protected override void OnActorExit()
     {
         base.OnActorExit();
-        _listenedButton?.OnClick.RemoveListener(_onPurchase);
-        _listenedButton = null;
+        _purchaseClicks.Stop();
         // The listener leaves the inventory it was added to, even when the variable holds another one by now.
         if (_listenedInventory != null) _listenedInventory.onItemChanged -= _onItemChanged;
         _listenedInventory = null;
@@ -83,12 +61,12 @@ public class StoreItemPurchaseHandlerState : MonoStateComponent
         if (_isObtainable is null || _isObtained is null || !_isObtainable.Value || _isObtained.Value) return;
         InventoryData? inventory = _playerInventory?.Value;
         string? itemKey = _itemKey?.Value;
-        if (inventory is null || _cost is null || !Exists(_currencyKey) || string.IsNullOrEmpty(itemKey))
+        string? currency = CurrencyKey;
+        if (inventory is null || _cost is null || currency is null || string.IsNullOrEmpty(itemKey))
         {
             Log.Error(Name + " cannot sell: its inventory, cost, currency or item key is missing.", this);
             return;
         }
-        string currency = _currencyKey!.Key;
         if (!inventory.ContainsKey(currency))
         {
             Log.Error(Name + ": the inventory holds no " + currency + "; " + itemKey + " is not sold.", this);

@@ -19,14 +19,13 @@ public class StoreItemSelectedHandlerState : MonoStateComponent
     [Serialized] internal stringCVK? _selectedItemKeyCVK;
     private IVariable<string>? _selectedItemKey;
     [Serialized] internal Button? _selectionButton;
-    private Button? _listenedButton;
+    private readonly ClickListener _selectionClicks;
     private readonly Action<string> _onSelectionChanged;
-    private readonly Action _onClick;
 
     public StoreItemSelectedHandlerState()
     {
         _onSelectionChanged = _ => UpdateSelected();
-        _onClick = OnClick;
+        _selectionClicks = new ClickListener(OnClick);
     }
 
     protected override void OnActorEnter()
@@ -40,11 +39,7 @@ public class StoreItemSelectedHandlerState : MonoStateComponent
         _itemKey = UIVariables.Resolve(_itemKeyCVK, blackboard);
         UpdateSelected();
         if (_selectedItemKey != null) _selectedItemKey.onVariableValueChanged += _onSelectionChanged;
-        if (Exists(_selectionButton))
-        {
-            _listenedButton = _selectionButton;
-            _listenedButton!.OnClick.AddListener(_onClick);
-        }
+        _selectionClicks.Listen(_selectionButton);
         UpdateSelected();
     }
 
@@ -52,8 +47,7 @@ public class StoreItemSelectedHandlerState : MonoStateComponent
     {
         base.OnActorExit();
         if (_selectedItemKey != null) _selectedItemKey.onVariableValueChanged -= _onSelectionChanged;
-        _listenedButton?.OnClick.RemoveListener(_onClick);
-        _listenedButton = null;
+        _selectionClicks.Stop();
     }
 
     private void UpdateSelected()
