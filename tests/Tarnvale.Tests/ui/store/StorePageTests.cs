@@ -167,6 +167,17 @@ public sealed class StorePageTests : HostTestBase
     }
 
     [Fact]
+    public void A_shown_page_allocates_nothing_frame_by_frame()
+    {
+        StoreWorld.Page page = _world.AddPage("Hats", _world.AddItem("hat", 50), _world.AddItem("cap", 60));
+        page.Actor.InitializeIfNot();
+        page.Actor.BeginIfNot();
+        Host.Step(2);
+
+        Assert.Equal(0, AllocationProbe.MinBytes(() => Host.Step(60, FrameTime)));
+    }
+
+    [Fact]
     public void A_rebuild_replaces_the_displayers_by_the_end_of_the_frame()
     {
         StoreWorld.Page page = _world.AddPage("Hats", _world.AddItem("hat", 50), _world.AddItem("cap", 60));
