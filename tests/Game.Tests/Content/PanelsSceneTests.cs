@@ -1,6 +1,4 @@
-using System.Numerics;
 using Engine;
-using Engine.Input;
 using Engine.Scenes;
 using Engine.UI;
 using Game.Tests.TestSupport;
@@ -51,17 +49,7 @@ public sealed class PanelsSceneTests : GameTestBase
     }
 
     /// <summary>Presses and releases the mouse over the middle of the button, as the window feeds a click.</summary>
-    private static void Click(string button, string? within = null)
-    {
-        Span<Vector3> corners = stackalloc Vector3[4];
-        Named<RectTransform>(button, within).GetWorldCorners(corners);
-        Vector3 middle = (corners[0] + corners[2]) * 0.5f;
-        InputFeed.SetMousePosition(new Vector2(middle.X, middle.Y));
-        InputFeed.SetMouseButton(0, true);
-        Host.Step(1);
-        InputFeed.SetMouseButton(0, false);
-        Host.Step(2);
-    }
+    private static void Click(string button, string? within = null) => MouseClicks.Click(Named<RectTransform>(button, within));
 
     [Fact]
     public void The_scene_starts_with_its_initial_page_and_card_and_shows_the_demo_values()
