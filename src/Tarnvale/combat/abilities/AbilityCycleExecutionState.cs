@@ -20,7 +20,7 @@ public class AbilityCycleExecutionState : IterationMainBehaviourExecutionState
     {
         base.OnAfterCurrentChanged();
         StopListening();
-        IVariableBlackboard? blackboard = (_current as IActor)?.VariableBlackboard;
+        IVariableBlackboard? blackboard = (Current as IActor)?.VariableBlackboard;
         _allowTransitionToAbility = StateVariables.Get(_allowTransitionToAbilityCVK, blackboard);
         _onAllowTransitionAbility ??= OnAllowTransitionAbility;
         if (_allowTransitionToAbility is not null) _allowTransitionToAbility.onVariableValueChanged += _onAllowTransitionAbility;
@@ -37,7 +37,7 @@ public class AbilityCycleExecutionState : IterationMainBehaviourExecutionState
     {
         if ((_allowTransitionToAbility?.Value ?? false) && _canContinueIteration.Value)
         {
-            _current?.StopIfNot();
+            Current?.StopIfNot();
             return;
         }
         if (_registeredForContinue) return;
@@ -49,7 +49,7 @@ public class AbilityCycleExecutionState : IterationMainBehaviourExecutionState
 
     public void OnContinueChanged(bool value)
     {
-        if ((_allowTransitionToAbility?.Value ?? false) && _canContinueIteration.Value) _current?.StopIfNot();
+        if ((_allowTransitionToAbility?.Value ?? false) && _canContinueIteration.Value) Current?.StopIfNot();
     }
 
     private void StopListening()

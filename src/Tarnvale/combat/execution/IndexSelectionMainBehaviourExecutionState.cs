@@ -22,9 +22,7 @@ public class IndexSelectionMainBehaviourExecutionState : MonoStateComponent
     private IVariable<bool>? _continueListened;
     private bool _registeredToTransition;
     private bool _registeredForContinue;
-    private SceneObject? _currentSceneObject;
-    private IMainBehaviour? _current;
-    private IRelationObject? _currentRelation;
+    private readonly ExecutedMain _current = new();
     private Action<bool>? _tryTransition;
     private Action<bool>? _onContinueChanged;
     private Action<bool>? _onForceAllowedChanged;
@@ -32,9 +30,9 @@ public class IndexSelectionMainBehaviourExecutionState : MonoStateComponent
 
     public event Action? onTransition;
 
-    public SceneObject? CurrentSceneObject => _currentSceneObject;
+    public SceneObject? CurrentSceneObject => _current.SceneObject;
 
-    public IMainBehaviour? Current => _current;
+    public IMainBehaviour? Current => _current.Main;
 
     private bool TransitionHolds =>
         (_forceAllowedTrigger.Value || (_allowTransitionToAbility?.Value ?? false)) && _canContinueIfTransition.Value;
@@ -64,37 +62,19 @@ public class IndexSelectionMainBehaviourExecutionState : MonoStateComponent
             _continueListened = null;
             _registeredForContinue = false;
         }
-        if (_current is null) return;
-        IMainBehaviour main = _current;
-        Release(main);
-        main.StopIfNot();
+        Release()?.StopIfNot();
     }
 
     protected virtual void ExecuteCurrentIndex()
     {
         if (!IsRunning) return;
-        if (_current is not null)
-        {
-            // The replaced main leaves its links before the new one takes them.
-            IMainBehaviour replaced = _current;
-            Release(replaced);
-            replaced.StopIfNot();
-        }
+        // The replaced main leaves its links before the new one takes them.
+        Release()?.StopIfNot();
         IList<SceneObject>? list = _executedTemplates.Value;
         int index = _currentIndex.Value;
         if (list is null || !MainExecution.IndexInRange(index, list.Count, "index", this)) return;
-        SceneObject? run = MainExecution.Take(list[index], Actor!.GOPool, this);
-        IRelationObject? relation = MainExecution.RelationOf(run);
-        IMainBehaviour? main = relation?.OwnerMain;
-        if (main is null)
-        {
-            Log.Error(name + ": entry " + index + " has no relation object with a main to run.", this);
-            return;
-        }
-        _currentSceneObject = run;
-        _currentRelation = relation;
-        MainExecution.Link(Actor, relation, _relationThisToOther, _relationOtherToThis, onlyWhenFree: true);
-        _current = main;
+        IMainBehaviour? main = _current.Take(list[index], Actor!.GOPool, Actor, _relationThisToOther, _relationOtherToThis, this);
+        if (main is null) return;
         main.InitializeIfNot();
         IVariableBlackboard? mainBlackboard = (main as IActor)?.VariableBlackboard;
         _allowTransitionToAbility = Exists(_allowTransitionToAbilityCVK) && mainBlackboard is not null
@@ -112,7 +92,7 @@ public class IndexSelectionMainBehaviourExecutionState : MonoStateComponent
     public void TryTransition(bool value)
     {
         // Only a running main can be left: once it stopped, clearing the trigger or a late flag takes nothing.
-        if (_current is null) return;
+        if (_current.Main is null) return;
         if (TransitionHolds)
         {
             Transition();
@@ -127,15 +107,15 @@ public class IndexSelectionMainBehaviourExecutionState : MonoStateComponent
 
     public void OnContinueChanged(bool value)
     {
-        if (_current is not null && TransitionHolds) Transition();
+        if (_current.Main is not null && TransitionHolds) Transition();
     }
 
     public void OnForceAllowedChanged(bool value) => TryTransition(value);
 
     protected virtual void OnCurrentStateStop(IMainBehaviour main)
     {
-        if (!ReferenceEquals(main, _current)) return;
-        Release(main);
+        if (!ReferenceEquals(main, _current.Main)) return;
+        Release();
         FinishIfNot();
     }
 
@@ -147,7 +127,7 @@ public class IndexSelectionMainBehaviourExecutionState : MonoStateComponent
             int count = _executedTemplates.Value?.Count ?? 0;
             if (count > 0) _currentIndex.Value = (_currentIndex.Value + 1) % count;
         }
-        _current?.StopIfNot();
+        _current.Main?.StopIfNot();
         _forceAllowedTrigger.Value = false;
     }
 
@@ -160,13 +140,9 @@ public class IndexSelectionMainBehaviourExecutionState : MonoStateComponent
     }
 
     /// <summary>Unlinks the main, stops listening to it and to its allow flag, and forgets it.</summary>
-    private void Release(IMainBehaviour main)
+    private IMainBehaviour? Release()
     {
-        MainExecution.Unlink(Actor, _currentRelation, _relationThisToOther, _relationOtherToThis, onlyWhenPresent: true);
-        main.onMainStop -= _onCurrentStateStop;
         StopListeningToAllowFlag();
-        _current = null;
-        _currentSceneObject = null;
-        _currentRelation = null;
+        return _current.Release(Actor, _relationThisToOther, _relationOtherToThis, _onCurrentStateStop);
     }
 }

@@ -16,9 +16,7 @@ public class IterationMainBehaviourExecutionState : MonoStateComponent
     [Serialized] internal bool _finishWhenResetIndex;
     [Serialized] internal RelationKey? _relationThisToOther;
     [Serialized] internal RelationKey? _relationOtherToThis;
-    private protected SceneObject? _currentSceneObject;
-    private protected IMainBehaviour? _current;
-    private IRelationObject? _currentRelation;
+    private readonly ExecutedMain _current = new();
     private IVariable<int>? _indexListened;
     private Action<int>? _onCurrentIndexChanged;
     private Action<IMainBehaviour>? _onOtherStop;
@@ -35,9 +33,9 @@ public class IterationMainBehaviourExecutionState : MonoStateComponent
 
     public event Action<IterationMainBehaviourExecutionState>? onBeforeIndexReset;
 
-    public SceneObject? CurrentSceneObject => _currentSceneObject;
+    public SceneObject? CurrentSceneObject => _current.SceneObject;
 
-    public IMainBehaviour? Current => _current;
+    public IMainBehaviour? Current => _current.Main;
 
     protected override void OnActorEnter()
     {
@@ -60,12 +58,7 @@ public class IterationMainBehaviourExecutionState : MonoStateComponent
         _indexListened = null;
         _nextIndexLater.Cancel();
         if (_finishWhenResetIndex) _currentIndex.Value = 0;
-        if (_current is not null)
-        {
-            IMainBehaviour main = _current;
-            Release(main);
-            main.StopIfNot();
-        }
+        Release()?.StopIfNot();
         _runningFlag.Value = false;
     }
 
@@ -74,28 +67,13 @@ public class IterationMainBehaviourExecutionState : MonoStateComponent
     {
         if (!IsRunning) return;
         _nextIndexLater.Cancel();
-        if (_current is not null)
-        {
-            // The replaced main leaves its links before the new one takes them.
-            IMainBehaviour replaced = _current;
-            Release(replaced);
-            replaced.StopIfNot();
-        }
+        // The replaced main leaves its links before the new one takes them.
+        Release()?.StopIfNot();
         IList<SceneObject>? list = _executedTemplates.Value;
         int index = _currentIndex.Value;
         if (list is null || !MainExecution.IndexInRange(index, list.Count, "index", this)) return;
-        SceneObject? run = MainExecution.Take(list[index], Actor!.GOPool, this);
-        IRelationObject? relation = MainExecution.RelationOf(run);
-        IMainBehaviour? main = relation?.OwnerMain;
-        if (main is null)
-        {
-            Log.Error(name + ": entry " + index + " has no relation object with a main to run.", this);
-            return;
-        }
-        _currentSceneObject = run;
-        _currentRelation = relation;
-        MainExecution.Link(Actor, relation, _relationThisToOther, _relationOtherToThis, onlyWhenFree: true);
-        _current = main;
+        IMainBehaviour? main = _current.Take(list[index], Actor!.GOPool, Actor, _relationThisToOther, _relationOtherToThis, this);
+        if (main is null) return;
         main.InitializeIfNot();
         OnAfterCurrentChanged();
         _onOtherStop ??= OnOtherStop;
@@ -125,8 +103,8 @@ public class IterationMainBehaviourExecutionState : MonoStateComponent
 
     protected virtual void OnOtherStop(IMainBehaviour main)
     {
-        if (!ReferenceEquals(main, _current)) return;
-        Release(main);
+        if (!ReferenceEquals(main, _current.Main)) return;
+        Release();
         if (!_canContinueIteration.Value)
         {
             _runningFlag.Value = false;
@@ -146,17 +124,9 @@ public class IterationMainBehaviourExecutionState : MonoStateComponent
 
     private void AdvanceLater()
     {
-        if (!IsRunning || _current is not null) return;
+        if (!IsRunning || _current.Main is not null) return;
         _currentIndex.Value = _indexToAdvanceFrom + 1;
     }
 
-    /// <summary>Unlinks the main, stops listening to it and forgets it.</summary>
-    private protected void Release(IMainBehaviour main)
-    {
-        MainExecution.Unlink(Actor, _currentRelation, _relationThisToOther, _relationOtherToThis, onlyWhenPresent: true);
-        main.onMainStop -= _onOtherStop;
-        _current = null;
-        _currentSceneObject = null;
-        _currentRelation = null;
-    }
+    private IMainBehaviour? Release() => _current.Release(Actor, _relationThisToOther, _relationOtherToThis, _onOtherStop);
 }

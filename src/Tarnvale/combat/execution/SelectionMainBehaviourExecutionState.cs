@@ -14,16 +14,14 @@ public class SelectionMainBehaviourExecutionState : MonoStateComponent
     [Serialized] internal VariableField<boolCVK, bool> _runningFlag;
     [Serialized] internal RelationKey? _relationThisToOther;
     [Serialized] internal RelationKey? _relationOtherToThis;
-    private SceneObject? _currentSceneObject;
-    private IMainBehaviour? _current;
-    private IRelationObject? _currentRelation;
+    private readonly ExecutedMain _current = new();
     private IVariable<GenericKey>? _selectionListened;
     private Action<GenericKey>? _onCurrentIndexChanged;
     private Action<IMainBehaviour>? _onOtherStop;
 
-    public SceneObject? CurrentSceneObject => _currentSceneObject;
+    public SceneObject? CurrentSceneObject => _current.SceneObject;
 
-    public IMainBehaviour? Current => _current;
+    public IMainBehaviour? Current => _current.Main;
 
     protected override void OnActorEnter()
     {
@@ -44,25 +42,15 @@ public class SelectionMainBehaviourExecutionState : MonoStateComponent
         base.OnActorExit();
         if (_selectionListened is not null) _selectionListened.onVariableValueChanged -= _onCurrentIndexChanged;
         _selectionListened = null;
-        if (_current is not null)
-        {
-            IMainBehaviour main = _current;
-            Release(main);
-            main.StopIfNot();
-        }
+        Release()?.StopIfNot();
         _runningFlag.Value = false;
     }
 
     protected virtual void ExecuteCurrent()
     {
         if (!IsRunning) return;
-        if (_current is not null)
-        {
-            // The replaced main leaves its links before the new one takes them.
-            IMainBehaviour replaced = _current;
-            Release(replaced);
-            replaced.StopIfNot();
-        }
+        // The replaced main leaves its links before the new one takes them.
+        Release()?.StopIfNot();
         GenericKey? selection = _currentSelection.Value;
         SignalingDictionary<GenericKey, SceneObject, GenericKey, SceneObject>? dictionary = _behaviourDictionary.Value;
         if (!Exists(selection) || dictionary is null || !dictionary.TryGetValue(selection!, out SceneObject listed))
@@ -70,18 +58,8 @@ public class SelectionMainBehaviourExecutionState : MonoStateComponent
             Log.Error(name + ": the dictionary holds no object under the selection " + (selection?.ID ?? "none") + ".", this);
             return;
         }
-        SceneObject? run = MainExecution.Take(listed, _goPool.Value, this);
-        IRelationObject? relation = MainExecution.RelationOf(run);
-        IMainBehaviour? main = relation?.OwnerMain;
-        if (main is null)
-        {
-            Log.Error(name + ": the object under " + selection!.ID + " has no relation object with a main to run.", this);
-            return;
-        }
-        _currentSceneObject = run;
-        _currentRelation = relation;
-        MainExecution.Link(Actor, relation, _relationThisToOther, _relationOtherToThis, onlyWhenFree: true);
-        _current = main;
+        IMainBehaviour? main = _current.Take(listed, _goPool.Value, Actor, _relationThisToOther, _relationOtherToThis, this);
+        if (main is null) return;
         OnAfterCurrentChanged();
         _onOtherStop ??= OnOtherStop;
         main.onMainStop += _onOtherStop;
@@ -96,18 +74,11 @@ public class SelectionMainBehaviourExecutionState : MonoStateComponent
 
     protected virtual void OnOtherStop(IMainBehaviour main)
     {
-        if (!ReferenceEquals(main, _current)) return;
-        Release(main);
+        if (!ReferenceEquals(main, _current.Main)) return;
+        Release();
         _runningFlag.Value = false;
         FinishIfNot();
     }
 
-    private void Release(IMainBehaviour main)
-    {
-        MainExecution.Unlink(Actor, _currentRelation, _relationThisToOther, _relationOtherToThis, onlyWhenPresent: true);
-        main.onMainStop -= _onOtherStop;
-        _current = null;
-        _currentSceneObject = null;
-        _currentRelation = null;
-    }
+    private IMainBehaviour? Release() => _current.Release(Actor, _relationThisToOther, _relationOtherToThis, _onOtherStop);
 }

@@ -3,7 +3,6 @@ using Engine.Animation;
 using Engine.Animation.Playback;
 using Tarnvale.Core;
 using Tarnvale.Tests.TestSupport;
-using Tarnvale.VariableBlackboard;
 
 namespace Tarnvale.Tests.combat;
 
@@ -83,23 +82,12 @@ public sealed class AbilityWorld
     /// <summary>A template with the ability contract and nothing that raises it; it is added to the chain.</summary>
     public SceneObject BareAbility(string name)
     {
-        SceneObject template = SceneObject.CreateTemplate(name);
-        SceneObjectPoolMemberBehaviour member = template.AddComponent<SceneObjectPoolMemberBehaviour>();
-        ConfigurableBlackboard board = template.AddComponent<ConfigurableBlackboard>();
-        board._overriderLocation = template.Transform;
+        SceneObject template = ExecutionWorld.Template(name, Trace);
         AbilityBaseVBO contract = template.AddComponent<AbilityBaseVBO>();
         contract._isAbilityFinished = new() { Key = Finished, InitialValue = false };
         contract._executingActor = new() { Key = Executing };
         contract._onCanQueueNextAbility = new() { Key = QueueEvent, InitialValue = new ActorEvent() };
         contract._onCanTransitionNextAbility = new() { Key = TransitionEvent, InitialValue = new ActorEvent() };
-        TracedActor actor = template.AddComponent<TracedActor>();
-        RelationObject relation = template.AddComponent<RelationObject>();
-        relation._mainObject = actor;
-        actor._relationObject = relation;
-        actor._tarnvaleVariableBlackboard = board;
-        actor._poolMember = member;
-        actor._stopMeansReturnPool = true;
-        actor._trace = Trace;
         Templates.Add(template);
         return template;
     }

@@ -11,13 +11,11 @@ namespace Tarnvale.Tests.combat;
 /// </summary>
 public sealed class ExecutionWorld
 {
-    private readonly Dictionary<string, CustomVariableKey> _keys = new(StringComparer.Ordinal);
+    private readonly ValueRig _rig = new();
 
     public ExecutionWorld()
     {
         Trace = Asset.Create<Trace>();
-        Character = ActorWiring.Make<MonoActor, TestBlackboard>("hero");
-        Board = Character.GetComponent<TestBlackboard>()!;
         Keeper = new SceneObject("keeper").AddComponent<PMDefaultHandledSceneObjectPool>();
         Keeper.DefaultFactory = new DefaultSceneObjectPoolFactory();
         Character._goPool = new VariableField<ISceneObjectPoolKeeperCVK, ISceneObjectPoolKeeper> { UseDefault = true, DefaultValue = Keeper };
@@ -29,9 +27,7 @@ public sealed class ExecutionWorld
 
     public List<string> Calls => Trace.Calls;
 
-    public MonoActor Character { get; }
-
-    public TestBlackboard Board { get; }
+    public MonoActor Character => _rig.Actor;
 
     public PMDefaultHandledSceneObjectPool Keeper { get; }
 
@@ -45,11 +41,15 @@ public sealed class ExecutionWorld
     }
 
     /// <summary>A pooled main template: its instances return to the pool when they stop; overriders may be added to it.</summary>
-    public SceneObject Template(string name)
+    public SceneObject Template(string name) => Template(name, Trace);
+
+    /// <summary>A pooled main template writing into the given trace, with a blackboard that applies the overriders on it.</summary>
+    public static SceneObject Template(string name, Trace trace)
     {
         SceneObject template = SceneObject.CreateTemplate(name);
         SceneObjectPoolMemberBehaviour member = template.AddComponent<SceneObjectPoolMemberBehaviour>();
         ConfigurableBlackboard board = template.AddComponent<ConfigurableBlackboard>();
+        board._overriderLocation = template.Transform;
         TracedActor actor = template.AddComponent<TracedActor>();
         RelationObject relation = template.AddComponent<RelationObject>();
         relation._mainObject = actor;
@@ -57,25 +57,18 @@ public sealed class ExecutionWorld
         actor._tarnvaleVariableBlackboard = board;
         actor._poolMember = member;
         actor._stopMeansReturnPool = true;
-        actor._trace = Trace;
+        actor._trace = trace;
         return template;
     }
 
     /// <summary>The key of a variable on the character's blackboard, made with the value the first time.</summary>
     public TKey Key<TKey, T>(string name, T value)
-        where TKey : CustomVariableKey<T>, new()
-    {
-        if (_keys.TryGetValue(name, out CustomVariableKey? known)) return (TKey)known;
-        TKey key = HostTestBase.MakeKey<TKey>(name);
-        _keys.Add(name, key);
-        Board.With(key, value);
-        return key;
-    }
+        where TKey : CustomVariableKey<T>, new() => _rig.Key<TKey, T>(name, value);
 
     public VariableField<TKey, T> Field<TKey, T>(string name, T value)
-        where TKey : CustomVariableKey<T>, new() => new() { Key = Key<TKey, T>(name, value) };
+        where TKey : CustomVariableKey<T>, new() => _rig.Field<TKey, T>(name, value);
 
-    public IVariable<T> Var<T>(string name) => Board.Var((CustomVariableKey<T>)_keys[name]);
+    public IVariable<T> Var<T>(string name) => _rig.Var<T>(name);
 
     public VariableField<IListSceneObjectCVK, IList<SceneObject>> List(string name, params SceneObject[] entries) =>
         Field<IListSceneObjectCVK, IList<SceneObject>>(name, new List<SceneObject>(entries));
