@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using JBody = Jitter2.Dynamics.RigidBody;
@@ -10,7 +11,7 @@ namespace Engine.Physics;
 // and the callbacks, sent in a fixed order (exits, enters, stays; by pair) to every component of both objects.
 public sealed partial class PhysicsWorld
 {
-    private readonly List<(ColliderShape A, ColliderShape B)> _touches = new(256);
+    private readonly List<(RigidBodyShape A, RigidBodyShape B)> _touches = new(256);
     private readonly List<IDynamicTreeProxy> _candidates = new(64);
     private readonly Dictionary<PairKey, ContactPair> _pairMap = new(256);
     private readonly List<ContactPair> _pairs = new(256);
@@ -20,7 +21,7 @@ public sealed partial class PhysicsWorld
     private int _contactStep;
     private bool _inContactPass;
 
-    internal void RecordTouch(ColliderShape a, ColliderShape b) => _touches.Add((a, b));
+    internal void RecordTouch(RigidBodyShape a, RigidBodyShape b) => _touches.Add((a, b));
 
     private void ProcessContacts()
     {
@@ -60,8 +61,9 @@ public sealed partial class PhysicsWorld
             int layer = trigger.Layer;
             for (int k = 0; k < _candidates.Count; k++)
             {
-                if (_candidates[k] is not ColliderShape other || ReferenceEquals(other, shape)) continue;
-                var oc = other.Collider;
+                if (_candidates[k] is not IColliderShape owner || ReferenceEquals(owner, shape)) continue;
+                var other = (RigidBodyShape)owner;
+                var oc = owner.Collider;
                 if (oc.Serial == 0) continue;
                 if (oc.IsTrigger && oc.Serial < trigger.Serial) continue; // that trigger tests this pair
                 var ob = other.RigidBody;
@@ -79,11 +81,11 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _touches.Count; i++)
         {
             var (sa, sb) = _touches[i];
-            var a = sa.Collider;
-            var b = sb.Collider;
+            var a = ((IColliderShape)sa).Collider;
+            var b = ((IColliderShape)sb).Collider;
             if (a.Serial == 0 || b.Serial == 0) continue;
             var pair = MarkPair(a, b, trigger: false);
-            if (pair is not null) FillContacts(pair, sa, sb);
+            if (pair is not null) FillContacts(pair, a, sa, b, sb);
         }
     }
 
@@ -118,14 +120,14 @@ public sealed partial class PhysicsWorld
         return pair;
     }
 
-    private void FillContacts(ContactPair pair, ColliderShape sa, ColliderShape sb)
+    private void FillContacts(ContactPair pair, Collider a, RigidBodyShape sa, Collider b, RigidBodyShape sb)
     {
         var bodyA = sa.RigidBody;
         var bodyB = sb.RigidBody;
         var va = Velocity(bodyA);
         var vb = Velocity(bodyB);
-        var recA = pair.RecordFor(sa.Collider);
-        var recB = pair.RecordFor(sb.Collider);
+        var recA = pair.RecordFor(a);
+        var recB = pair.RecordFor(b);
         recA.BeginFill(vb - va);
         recB.BeginFill(va - vb);
         if (!_world.GetArbiter(sa.ShapeId, sb.ShapeId, out var arbiter) && !_world.GetArbiter(sb.ShapeId, sa.ShapeId, out arbiter)) return;
