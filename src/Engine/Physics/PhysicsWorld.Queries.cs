@@ -13,6 +13,7 @@ public sealed partial class PhysicsWorld
     private readonly List<RaycastHit> _hits = new(64);
     private readonly List<(Collider Collider, float Distance)> _overlaps = new(64);
     private int[] _walk = new int[64];
+    private float[] _walkEnter = new float[64];
 
     // The farthest a ray without a range is followed.
     private const float MaxReach = 1e6f;
@@ -20,8 +21,12 @@ public sealed partial class PhysicsWorld
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
         int layerMask = ~(1 << Layers.IgnoreRaycast), QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
     {
-        CollectRayHits(origin, direction, maxDistance, layerMask, triggers);
-        return TakeNearest(out hit);
+        hit = default;
+        if (!IsFinite(origin) || !IsFinite(direction) || !(maxDistance >= 0f)) return false;
+        var dir = Vectors.SafeNormalize(direction);
+        if (dir == Vector3.Zero) return false;
+        EnsureSynced();
+        return NearestRayHit(origin, dir, maxDistance, layerMask, HitsTriggers(triggers), out hit);
     }
 
     public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
@@ -122,6 +127,74 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>
+    /// The nearest hit, ties by registration order. The tree is walked nearer boxes first and a box that starts
+    /// beyond the nearest hit so far is skipped, so a ray costs about what the things close to it cost.
+    /// </summary>
+    private bool NearestRayHit(Vector3 origin, Vector3 dir, float maxDistance, int layerMask, bool triggers, out RaycastHit hit)
+    {
+        hit = default;
+        var tree = _world.DynamicTree;
+        var nodes = tree.Nodes;
+        int root = tree.Root;
+        if ((uint)root >= (uint)nodes.Length) return false;
+        var jo = JitterMath.ToJ(origin);
+        var jd = JitterMath.ToJ(dir);
+        float best = MathF.Min(maxDistance, MaxReach);
+        bool found = false;
+        if (!nodes[root].ExpandedBox.RayIntersect(jo, jd, out float rootEnter) || rootEnter > best) return false;
+        int top = 0;
+        _walk[top] = root;
+        _walkEnter[top++] = rootEnter;
+        while (top > 0)
+        {
+            top--;
+            if (_walkEnter[top] > best) continue;
+            ref readonly var node = ref nodes[_walk[top]];
+            if (node.IsLeaf)
+            {
+                if (node.Proxy is not IColliderShape owner || !Accepts(owner.Collider, layerMask, triggers)) continue;
+                var shape = (RigidBodyShape)owner;
+                if (!shape.WorldBoundingBox.RayIntersect(jo, jd, out float enter) || enter > best) continue;
+                if (!shape.RayCast(jo, jd, out var normal, out float lambda)) continue;
+                // A zero normal means the ray starts inside this collider: it does not count as a hit.
+                if (normal.LengthSquared() < 1e-12f || lambda > maxDistance) continue;
+                var collider = owner.Collider;
+                if (found && (lambda > best || (lambda == best && collider.Serial > hit.Collider!.Serial))) continue;
+                if (!found && lambda > best) continue;
+                best = lambda;
+                found = true;
+                hit = new RaycastHit { Point = origin + (dir * lambda), Normal = JitterMath.ToN(normal), Distance = lambda, Collider = collider };
+                continue;
+            }
+            bool hitsLeft = nodes[node.Left].ExpandedBox.RayIntersect(jo, jd, out float left) && left <= best;
+            bool hitsRight = nodes[node.Right].ExpandedBox.RayIntersect(jo, jd, out float right) && right <= best;
+            if (top + 2 > _walk.Length)
+            {
+                Array.Resize(ref _walk, _walk.Length * 2);
+                Array.Resize(ref _walkEnter, _walk.Length);
+            }
+            // The nearer child goes on top, so it is opened first.
+            if (hitsLeft && hitsRight && left < right)
+            {
+                Push(ref top, node.Right, right);
+                Push(ref top, node.Left, left);
+            }
+            else
+            {
+                if (hitsLeft) Push(ref top, node.Left, left);
+                if (hitsRight) Push(ref top, node.Right, right);
+            }
+        }
+        return found;
+    }
+
+    private void Push(ref int top, int node, float enter)
+    {
+        _walk[top] = node;
+        _walkEnter[top++] = enter;
+    }
+
     /// <summary>The tree's leaves whose boxes the segment from <paramref name="origin"/> along <paramref name="segment"/> crosses.</summary>
     private void CollectSegment(in JVector origin, in JVector segment)
     {
@@ -141,7 +214,11 @@ public sealed partial class PhysicsWorld
                 if (node.Proxy is { } proxy) _candidates.Add(proxy);
                 continue;
             }
-            if (top + 2 > _walk.Length) Array.Resize(ref _walk, _walk.Length * 2);
+            if (top + 2 > _walk.Length)
+            {
+                Array.Resize(ref _walk, _walk.Length * 2);
+                Array.Resize(ref _walkEnter, _walk.Length);
+            }
             _walk[top++] = node.Left;
             _walk[top++] = node.Right;
         }
