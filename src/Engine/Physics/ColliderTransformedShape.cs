@@ -29,7 +29,9 @@ internal sealed class ColliderTransformedShape : TransformedShape, IColliderShap
         var m = Transformation;
         var o = JVector.TransposedTransform(origin - Translation, m);
         var d = JVector.TransposedTransform(direction, m);
-        bool hit = OriginalShape.LocalRayCast(o, d, out var n, out lambda);
+        bool hit = OriginalShape is CapsuleShape capsule
+            ? CapsuleRay.Cast(capsule.Radius, capsule.Length * 0.5f, o, d, out var n, out lambda)
+            : OriginalShape.LocalRayCast(o, d, out n, out lambda);
         normal = hit ? JVector.Transform(n, m) : JVector.Zero;
         return hit;
     }
