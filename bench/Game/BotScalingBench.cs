@@ -9,7 +9,8 @@ namespace Bench.Game;
 /// <summary>
 /// One frame of the shipped Level 8 in play with 10, 30, 100 or 300 enemies, headless. Each measured iteration is
 /// one frame, so the percentiles are those of single frames; the level is started again every
-/// <see cref="FramesPerPlay"/> frames, so every frame is one of the first seconds of play (pops included).
+/// <see cref="FramesPerPlay"/> frames, so every frame is one of the first seconds of play (pops included). The long
+/// warm-up lets the runtime finish compiling the frame's code, so the numbers are those of a level played a while.
 /// </summary>
 [MemoryDiagnoser]
 [Config(typeof(Settings))]
@@ -48,7 +49,7 @@ public class BotScalingBench
     {
         public Settings()
         {
-            AddJob(Job.Default.WithStrategy(RunStrategy.Monitoring).WithLaunchCount(1).WithWarmupCount(30)
+            AddJob(Job.Default.WithStrategy(RunStrategy.Monitoring).WithLaunchCount(1).WithWarmupCount(600)
                 .WithIterationCount(360).WithInvocationCount(1).WithUnrollFactor(1));
             AddColumn(StatisticColumn.Median, StatisticColumn.P95, StatisticColumn.Max);
         }
