@@ -74,11 +74,15 @@ internal sealed partial class NavGrid
         int bestX = -1, bestZ = -1;
         float best = float.MaxValue;
         int maxRing = Math.Max(Width, Depth);
+        // The rings go round the cell nearest the point. From a point off the area, every cell lies at least as far as
+        // the area's edge and then as far again as it is from where the point meets the edge (the edge point is the
+        // nearest of a convex area, so the two add up as squares).
+        float off = FlatDistanceSquared(p);
         for (int r = 0; r <= maxRing; r++)
         {
-            // Every cell of ring r lies at least (r - 1) cells from the point's cell.
+            // Every cell of ring r lies at least (r - 1) cells from the start cell.
             float ringMin = (r - 1) * CellSize;
-            if (ringMin > 0f && (ringMin * ringMin) > best) break;
+            if (ringMin > 0f && off + (ringMin * ringMin) > best) break;
             for (int dz = -r; dz <= r; dz++)
             {
                 bool edge = dz == -r || dz == r;
