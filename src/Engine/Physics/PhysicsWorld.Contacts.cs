@@ -85,7 +85,7 @@ public sealed partial class PhysicsWorld
             var b = ((IColliderShape)sb).Collider;
             if (a.Serial == 0 || b.Serial == 0) continue;
             var pair = MarkPair(a, b, trigger: false);
-            if (pair is not null) FillContacts(pair, a, sa, b, sb);
+            if (pair is not null && Listens(pair)) FillContacts(pair, a, sa, b, sb);
         }
     }
 
@@ -173,7 +173,7 @@ public sealed partial class PhysicsWorld
                     pair.LastStep = _contactStep;
                     continue;
                 }
-                _events.Add(new PairEvent(pair, PairEvent.Exit, pair.IsTrigger));
+                if (Listens(pair)) _events.Add(new PairEvent(pair, PairEvent.Exit, pair.IsTrigger));
                 if (!pair.IsTrigger)
                 {
                     pair.ForA?.BeginFill(Vector3.Zero);
@@ -184,14 +184,17 @@ public sealed partial class PhysicsWorld
             else if (pair.IsNew)
             {
                 pair.IsNew = false;
-                _events.Add(new PairEvent(pair, PairEvent.Enter, pair.IsTrigger));
+                if (Listens(pair)) _events.Add(new PairEvent(pair, PairEvent.Enter, pair.IsTrigger));
             }
-            else
+            else if (Listens(pair))
             {
                 _events.Add(new PairEvent(pair, PairEvent.Stay, pair.IsTrigger));
             }
         }
     }
+
+    // Calls to objects none of whose components take contact callbacks would all be empty: they are left out.
+    private static bool Listens(ContactPair pair) => pair.A.SceneObject.ContactListeners > 0 || pair.B.SceneObject.ContactListeners > 0;
 
     private static bool IsAwake(Collider c)
     {
