@@ -17,7 +17,6 @@ internal sealed class RawJitterArena
     private readonly JWorld _world = new();
     private readonly List<RigidBody> _bodies = new();
     private readonly List<RigidBodyShape> _triggers = new();
-    private readonly HashSet<RigidBodyShape> _triggerSet = new();
     private readonly List<IDynamicTreeProxy> _candidates = new(64);
     private readonly SphereShape _probe = new(3f);
     public int Touching;
@@ -25,7 +24,7 @@ internal sealed class RawJitterArena
     public RawJitterArena(int bodies, int triggers)
     {
         _world.SubstepCount = 1;
-        _world.BroadPhaseFilter = new TriggerFilter(_triggerSet);
+        _world.BroadPhaseFilter = new TriggerFilter();
         Solid(new JVector(0, -0.5f, 0), new JVector(40, 1, 40));
         Solid(new JVector(0, 1, 20.5f), new JVector(42, 3, 1));
         Solid(new JVector(0, 1, -20.5f), new JVector(42, 3, 1));
@@ -37,8 +36,7 @@ internal sealed class RawJitterArena
             var body = _world.CreateRigidBody();
             body.MotionType = MotionType.Static;
             body.Position = new JVector(Rng.Range(-18f, 18f), 0.5f, Rng.Range(-18f, 18f));
-            var shape = new BoxShape(2, 1, 2);
-            _triggerSet.Add(shape);
+            var shape = new TriggerBox();
             body.AddShape(shape);
             _triggers.Add(shape);
         }
@@ -120,13 +118,16 @@ internal sealed class RawJitterArena
         public void Add(in IDynamicTreeProxy item) => _into.Add(item);
     }
 
+    /// <summary>A box that only reports overlaps: the broad phase keeps it out of the solver.</summary>
+    private sealed class TriggerBox : BoxShape
+    {
+        public TriggerBox() : base(2, 1, 2)
+        {
+        }
+    }
+
     private sealed class TriggerFilter : IBroadPhaseFilter
     {
-        private readonly HashSet<RigidBodyShape> _triggers;
-
-        public TriggerFilter(HashSet<RigidBodyShape> triggers) => _triggers = triggers;
-
-        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
-            => proxyA is RigidBodyShape a && proxyB is RigidBodyShape b && !_triggers.Contains(a) && !_triggers.Contains(b);
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) => proxyA is not TriggerBox && proxyB is not TriggerBox;
     }
 }
