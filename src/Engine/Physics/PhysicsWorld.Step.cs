@@ -62,8 +62,14 @@ public sealed partial class PhysicsWorld
         var t = rb.Transform;
         if (t.Version == rb.SyncedVersion) return;
         var body = rb.Body!;
-        body.Position = JitterMath.ToJ(t.Position);
-        body.Orientation = JitterMath.ToJ(t.Rotation);
+        var position = t.Position;
+        var rotation = t.Rotation;
+        bool samePosition = JitterMath.ToN(body.Position) == position;
+        bool sameRotation = JitterMath.ToN(body.Orientation) == rotation;
+        // Each setter refits the body in the broad phase, wakes it and drops its contacts; setting a value it already
+        // has changes nothing more, so that one is skipped (one set is always made, for the wake and the drop).
+        if (!samePosition || sameRotation) body.Position = JitterMath.ToJ(position);
+        if (!sameRotation) body.Orientation = JitterMath.ToJ(rotation);
         rb.SyncedVersion = t.Version;
     }
 
