@@ -37,6 +37,18 @@ internal sealed partial class LevelRig : IDisposable
     /// <summary>A fresh host through the start scene into the level, then until the countdown has released the player.</summary>
     public void Play(int seed = 1)
     {
+        Boot(seed);
+        Preferences.SetInt(GameManager.PPK_MAXLVL, 8);
+        if (!SceneManager.LoadSceneNow(SceneManager.BuildList[0])) throw new InvalidOperationException("the start scene did not load");
+        Until(() => Shown("Play Button") is not null, 3f, "the play button never showed");
+        Step(30);
+        Shown("Play Button")!.GetComponent<Button>()!.Click();
+        Until(() => CharacterM.instance is { gameStarted: true }, 8f, "the countdown never released the player");
+    }
+
+    /// <summary>A fresh host with the game's types, content, stores and start-up processes, before any scene.</summary>
+    public void Boot(int seed = 1)
+    {
         Host.Reset(seed);
         Log.Sink = new ConsoleLogSink { MinimumLevel = LogLevel.Error };
         string data = Path.Combine(_root, "data");
@@ -49,13 +61,10 @@ internal sealed partial class LevelRig : IDisposable
         publisher.Seed(seed);
         BrivoKit.StartAfterFirstSceneLoad();
         RuntimeInitializer.Initialize();
-        Preferences.SetInt(GameManager.PPK_MAXLVL, 8);
-        if (!SceneManager.LoadSceneNow(SceneManager.BuildList[0])) throw new InvalidOperationException("the start scene did not load");
-        Until(() => Shown("Play Button") is not null, 3f, "the play button never showed");
-        Step(30);
-        Shown("Play Button")!.GetComponent<Button>()!.Click();
-        Until(() => CharacterM.instance is { gameStarted: true }, 8f, "the countdown never released the player");
     }
+
+    /// <summary>The level's scene name.</summary>
+    public static string LevelName => Level;
 
     public static void Step(int frames)
     {
