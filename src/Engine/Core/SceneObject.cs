@@ -114,14 +114,15 @@ public sealed class SceneObject : EngineObject
         if (IsDestroyed) throw new InvalidOperationException($"Cannot add a component to destroyed object {Name}");
         c.Attach(this);
         _components.Add(c);
-        if ((HookMasks.Of(c.GetType()) & HookMask.Contact) != 0) ContactListeners++;
+        c.TakesContacts = (HookMasks.Of(c.GetType()) & HookMask.Contact) != 0;
+        if (c.TakesContacts) ContactListeners++;
         if (!IsTemplate) Host.Current.Lifecycle.OnComponentAdded(c);
         return c;
     }
 
     internal void RemoveComponentInstance(Component c)
     {
-        if (_components.Remove(c) && (HookMasks.Of(c.GetType()) & HookMask.Contact) != 0) ContactListeners--;
+        if (_components.Remove(c) && c.TakesContacts) ContactListeners--;
     }
 
     public T? GetComponent<T>() where T : class

@@ -221,7 +221,8 @@ public sealed partial class PhysicsWorld
         {
             if (!ev.StillValid) return;
             var c = comps[i];
-            if (c.IsDestroyed) continue;
+            // A component without any contact callback would only run an empty one.
+            if (c.IsDestroyed || !c.TakesContacts) continue;
             try
             {
                 switch (ev.Phase)
