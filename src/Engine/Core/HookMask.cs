@@ -8,4 +8,7 @@ internal enum HookMask
     Update = 1,
     FixedUpdate = 2,
     LateUpdate = 4,
+
+    /// <summary>Any trigger or collision callback.</summary>
+    Contact = 8,
 }

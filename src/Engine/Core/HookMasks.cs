@@ -16,12 +16,17 @@ internal static class HookMasks
         if (Overrides(type, "Update")) mask |= HookMask.Update;
         if (Overrides(type, "FixedUpdate")) mask |= HookMask.FixedUpdate;
         if (Overrides(type, "LateUpdate")) mask |= HookMask.LateUpdate;
+        Type[] collider = [typeof(Physics.Collider)];
+        Type[] collision = [typeof(Physics.Collision)];
+        if (Overrides(type, "OnTriggerEnter", collider) || Overrides(type, "OnTriggerStay", collider) || Overrides(type, "OnTriggerExit", collider)
+            || Overrides(type, "OnCollisionEnter", collision) || Overrides(type, "OnCollisionStay", collision) || Overrides(type, "OnCollisionExit", collision))
+            mask |= HookMask.Contact;
         return mask;
     }
 
-    private static bool Overrides(Type type, string name)
+    private static bool Overrides(Type type, string name, Type[]? parameters = null)
     {
-        var m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, null, Type.EmptyTypes, null);
+        var m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, null, parameters ?? Type.EmptyTypes, null);
         return m is not null && m.GetBaseDefinition().DeclaringType == typeof(Component) && m.DeclaringType != typeof(Component);
     }
 }

@@ -13,9 +13,9 @@ internal sealed class Lifecycle
 
     internal Lifecycle(EngineHost host) => _host = host;
 
-    internal readonly UpdateList Updates = new(HookMask.Update);
-    internal readonly UpdateList FixedUpdates = new(HookMask.FixedUpdate);
-    internal readonly UpdateList LateUpdates = new(HookMask.LateUpdate);
+    internal readonly UpdateList Updates = new UpdateHookList();
+    internal readonly UpdateList FixedUpdates = new FixedUpdateHookList();
+    internal readonly UpdateList LateUpdates = new LateUpdateHookList();
 
     private readonly List<Component> _startQueue = new(256);
     private readonly List<Component> _batchPending = new(256);

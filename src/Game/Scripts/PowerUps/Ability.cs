@@ -30,7 +30,7 @@ public class Ability : DavezovGameModeBehaviour
         vacuumGunPermit = true;
         if (Exists(vacuumGunPf)) vacuumGunPf!.SetActive(true);
         SetAiming(true);
-        StartRoutine(Release());
+        RunRoutine(Release());
     }
 
     public void DisableVacuumGun()

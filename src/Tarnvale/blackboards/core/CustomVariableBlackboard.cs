@@ -111,7 +111,17 @@ public abstract class CustomVariableBlackboard : BaseVariableBlackboard
         }
     }
 
-    public override IVariable<T>? Get<T>(IVariableKeyProvider<T> key, bool canBeAddedAtRuntime = false)
+    public sealed override IVariable<T>? Get<T>(IVariableKeyProvider<T> key, bool canBeAddedAtRuntime = false)
+    {
+        // The cheap path first: a ready blackboard that holds the key.
+        var dictionary = _dictionary;
+        if (_isOverridesApplied && dictionary is not null && dictionary.TryGetValue(key, out IVariable? stored))
+            return stored as CustomVariable<T> ?? stored as IVariable<T>;
+        return GetUncommon(key, canBeAddedAtRuntime);
+    }
+
+    /// <summary>The rest of a look-up: setting up, overrides, finders, adding at run time, the error.</summary>
+    private IVariable<T>? GetUncommon<T>(IVariableKeyProvider<T> key, bool canBeAddedAtRuntime)
     {
         EnsureDictionary();
         if (!_isOverridesApplied) ApplyOverrideBlackboards();
