@@ -14,10 +14,14 @@ namespace Engine.Data;
 /// </summary>
 internal sealed class JsonValueReader
 {
+    /// <summary>How deep values may nest; deeper data is refused before it can exhaust the stack or memory.</summary>
+    public const int MaxDepth = 64;
+
     private readonly IReferenceResolver? _references;
     private readonly bool _populate;
     private readonly List<string> _path = new();
     private readonly Dictionary<int, object> _ids = new();
+    private int _depth;
 
     /// <param name="references">How engine object references are resolved; null refuses them.</param>
     /// <param name="populate">Fill values that already sit in fields (authored data overriding code defaults) instead of replacing them.</param>
@@ -56,6 +60,20 @@ internal sealed class JsonValueReader
     }
 
     public object? Read(JsonElement e, TypeShape shape, object? existing)
+    {
+        if (_depth >= MaxDepth) throw Error($"the value is nested deeper than {MaxDepth} levels");
+        _depth++;
+        try
+        {
+            return ReadValue(e, shape, existing);
+        }
+        finally
+        {
+            _depth--;
+        }
+    }
+
+    private object? ReadValue(JsonElement e, TypeShape shape, object? existing)
     {
         // A value written where only its base was known carries its type, also in a plain position.
         if (e.ValueKind == JsonValueKind.Object && IsScalar(shape.Kind) && TryReadTyped(e, shape.Kind == ShapeKind.Nullable ? shape.Element.Type : shape.Type, out var typed))

@@ -12,6 +12,9 @@ internal sealed class EntryFile
     private const string TypeProperty = "type";
     private const string ValueProperty = "value";
 
+    // Store values are flat; the depth only bounds what a damaged or planted file can make the reader do.
+    private static readonly JsonDocumentOptions s_options = new() { MaxDepth = 64 };
+
     private EntryFile(string path)
     {
         FilePath = path;
@@ -30,30 +33,22 @@ internal sealed class EntryFile
     internal static EntryFile Load(string path)
     {
         var file = new EntryFile(path);
-        byte[] bytes;
-        try
+        AtomicFile.DeleteTemporaries(path);
+        var read = DataFileReader.Read(path);
+        if (read.State == DataFileState.Missing) return file;
+        string? problem = read.Problem;
+        if (read.State == DataFileState.Read)
         {
-            if (!File.Exists(path))
+            problem = file.Parse(read.Bytes!);
+            if (problem is null)
             {
-                if (Directory.Exists(path)) file.SetAside("a folder stands in its place");
+                file.Existed = true;
                 return file;
             }
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            file.SetAside($"it cannot be read: {e.Message}");
-            return file;
-        }
-
-        string? problem = file.Parse(bytes);
-        if (problem is not null)
-        {
             file.Entries.Clear();
-            file.SetAside(problem);
-            return file;
         }
-        file.Existed = true;
+        if (read.LeaveInPlace) file.LeaveInPlace(problem!);
+        else file.SetAside(problem!);
         return file;
     }
 
@@ -61,7 +56,7 @@ internal sealed class EntryFile
     {
         try
         {
-            using var doc = JsonDocument.Parse(bytes);
+            using var doc = JsonDocument.Parse(bytes, s_options);
             if (doc.RootElement.ValueKind != JsonValueKind.Object) return "it does not hold a JSON object";
             foreach (var property in doc.RootElement.EnumerateObject())
             {
@@ -78,6 +73,13 @@ internal sealed class EntryFile
         {
             return $"it is not valid JSON: {e.Message}";
         }
+    }
+
+    // A file the program may not read, or a link out of the folder: reported, kept where it is and never written.
+    private void LeaveInPlace(string problem)
+    {
+        WriteBlocked = true;
+        Log.Error($"Store file {FilePath} is unusable ({problem}); reading defaults, leaving it in place and not writing it");
     }
 
     private void SetAside(string problem)
@@ -117,6 +119,11 @@ internal sealed class EntryFile
             writer.WriteEndObject();
         }
 
+        if (buffer.WrittenCount > DataFileReader.MaxBytes)
+        {
+            Log.Error($"Not writing store file {FilePath}: it would be larger than {DataFileReader.MaxBytes} bytes, which no start reads back");
+            return false;
+        }
         string? failure = AtomicFile.Write(FilePath, buffer.WrittenSpan);
         if (failure is not null)
         {
