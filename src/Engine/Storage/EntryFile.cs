@@ -5,7 +5,7 @@ namespace Engine.Storage;
 /// <summary>
 /// A store file: an ordered table from key to a typed value, kept as
 /// { "key": { "type": "...", "value": ... }, ... }.
-/// A damaged file is reported, moved aside and read as empty.
+/// A damaged file is reported and moved aside, and its backup is read instead (defaults when that fails too).
 /// </summary>
 internal sealed class EntryFile
 {
@@ -34,22 +34,52 @@ internal sealed class EntryFile
     {
         var file = new EntryFile(path);
         AtomicFile.DeleteTemporaries(path);
-        var read = DataFileReader.Read(path);
-        if (read.State == DataFileState.Missing) return file;
-        string? problem = read.Problem;
-        if (read.State == DataFileState.Read)
-        {
-            problem = file.Parse(read.Bytes!);
-            if (problem is null)
-            {
-                file.Existed = true;
-                return file;
-            }
-            file.Entries.Clear();
-        }
-        if (read.LeaveInPlace) file.LeaveInPlace(problem!);
-        else file.SetAside(problem!);
+        var main = DataFileReader.Read(path);
+        if (main.State == DataFileState.Missing) return file;
+        string? problem = file.Take(main);
+        if (problem is null) return file;
+        file.Recover(main, problem);
         return file;
+    }
+
+    // The file is there but unusable: keep it (aside, or in place when it must not be touched) and read its backup,
+    // which a write left beside it; only when that fails too are the defaults used.
+    private void Recover(DataFileRead main, string problem)
+    {
+        string? aside = null;
+        if (main.LeaveInPlace) WriteBlocked = true;
+        else if ((aside = AtomicFile.MoveAside(FilePath)) is null) WriteBlocked = true;
+
+        string backupPath = FilePath + AtomicFile.BackupSuffix;
+        var backup = DataFileReader.Read(backupPath);
+        string? backupProblem = backup.State == DataFileState.Missing ? null : Take(backup);
+        bool fromBackup = backup.State != DataFileState.Missing && backupProblem is null;
+        string reading = fromBackup ? $"reading its backup {backupPath}" : "reading defaults";
+        if (backupProblem is not null) reading += $" (the backup is unusable too: {backupProblem})";
+
+        if (main.LeaveInPlace) Log.Error($"Store file {FilePath} is unusable ({problem}); {reading}, leaving it in place and not writing it");
+        else if (aside is null) Log.Error($"Store file {FilePath} is unusable ({problem}) and could not be moved aside; {reading} and not writing it");
+        else Log.Error($"Store file {FilePath} is unusable ({problem}); {reading}, the file was kept as {aside}");
+
+        // Half a backup is only ever a copy a crash cut short: it goes.
+        if (backupProblem is not null && !backup.LeaveInPlace) AtomicFile.TryDelete(backupPath);
+        if (!fromBackup) return;
+        // The backup becomes the file again, so every later read finds it and the next write keeps it as the backup.
+        if (aside is not null && AtomicFile.Write(FilePath, backup.Bytes!, keepBackup: false) is { } failure)
+            Log.Error($"Could not restore store file {FilePath} from its backup: {failure}");
+    }
+
+    // Fills the table from what was read; null when it was usable, otherwise what is wrong with it.
+    private string? Take(DataFileRead read)
+    {
+        string? problem = read.State == DataFileState.Read ? Parse(read.Bytes!) : read.Problem;
+        if (problem is null)
+        {
+            Existed = true;
+            return null;
+        }
+        Entries.Clear();
+        return problem;
     }
 
     private string? Parse(byte[] bytes)
@@ -73,25 +103,6 @@ internal sealed class EntryFile
         {
             return $"it is not valid JSON: {e.Message}";
         }
-    }
-
-    // A file the program may not read, or a link out of the folder: reported, kept where it is and never written.
-    private void LeaveInPlace(string problem)
-    {
-        WriteBlocked = true;
-        Log.Error($"Store file {FilePath} is unusable ({problem}); reading defaults, leaving it in place and not writing it");
-    }
-
-    private void SetAside(string problem)
-    {
-        string? aside = AtomicFile.MoveAside(FilePath);
-        if (aside is null)
-        {
-            WriteBlocked = true;
-            Log.Error($"Store file {FilePath} is unusable ({problem}) and could not be moved aside; reading defaults and not writing it");
-            return;
-        }
-        Log.Error($"Store file {FilePath} is unusable ({problem}); reading defaults, the file was kept as {aside}");
     }
 
     /// <summary>Writes the table back; false (with an error logged) when it could not.</summary>
