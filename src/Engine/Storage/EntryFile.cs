@@ -30,9 +30,24 @@ internal sealed class EntryFile
     /// <summary>True when a file was found on disk and read.</summary>
     internal bool Existed { get; private set; }
 
+    /// <summary>True when the table holds changes that a write failed to put on disk.</summary>
+    internal bool Unsaved { get; set; }
+
+    /// <summary>The table of <paramref name="path"/>: the one an open transaction holds, else the file as read now.</summary>
+    internal static EntryFile Open(string path) => StoreTransaction.Staged(path) ?? Load(path);
+
+    /// <summary>True when <paramref name="path"/> exists in an open transaction or, once an unfinished commit is done, on disk.</summary>
+    internal static bool Exists(string path)
+    {
+        if (StoreTransaction.Staged(path) is not null) return true;
+        StoreJournal.Recover(Path.GetDirectoryName(path));
+        return File.Exists(path);
+    }
+
     internal static EntryFile Load(string path)
     {
         var file = new EntryFile(path);
+        StoreJournal.Recover(Path.GetDirectoryName(path));
         AtomicFile.DeleteTemporaries(path);
         var main = DataFileReader.Read(path);
         if (main.State == DataFileState.Missing) return file;
@@ -105,7 +120,10 @@ internal sealed class EntryFile
         }
     }
 
-    /// <summary>Writes the table back; false (with an error logged) when it could not.</summary>
+    /// <summary>
+    /// Writes the table back, or stages it when a <see cref="StoreTransaction"/> is open (its commit writes it);
+    /// false (with an error logged) when it could not.
+    /// </summary>
     internal bool Save()
     {
         if (WriteBlocked)
@@ -113,7 +131,14 @@ internal sealed class EntryFile
             Log.Error($"Not writing store file {FilePath}: it could not be read or moved aside, so writing would lose its data");
             return false;
         }
+        if (StoreTransaction.Stage(this)) return true;
+        Unsaved = !(Encode() is { } bytes && Write(bytes));
+        return !Unsaved;
+    }
 
+    /// <summary>The file's bytes, or null (logged) when they would be too large to read back.</summary>
+    internal byte[]? Encode()
+    {
         var buffer = new System.Buffers.ArrayBufferWriter<byte>(256);
         using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
         {
@@ -133,9 +158,29 @@ internal sealed class EntryFile
         if (buffer.WrittenCount > DataFileReader.MaxBytes)
         {
             Log.Error($"Not writing store file {FilePath}: it would be larger than {DataFileReader.MaxBytes} bytes, which no start reads back");
+            return null;
+        }
+        return buffer.WrittenSpan.ToArray();
+    }
+
+    /// <summary>
+    /// Writes <paramref name="bytes"/> (this file's encoding) once any unfinished commit of the folder is done;
+    /// false (logged) when it could not.
+    /// </summary>
+    internal bool Write(byte[] bytes)
+    {
+        if (!StoreJournal.Recover(Path.GetDirectoryName(FilePath)))
+        {
+            Log.Error($"Not writing store file {FilePath}: an earlier commit of its folder is unfinished and would overwrite it");
             return false;
         }
-        string? failure = AtomicFile.Write(FilePath, buffer.WrittenSpan);
+        return WriteInPlace(bytes);
+    }
+
+    /// <summary>Writes <paramref name="bytes"/> in place; false (logged) when it could not.</summary>
+    internal bool WriteInPlace(byte[] bytes)
+    {
+        string? failure = AtomicFile.Write(FilePath, bytes);
         if (failure is not null)
         {
             Log.Error($"Could not write store file {FilePath}: {failure}");

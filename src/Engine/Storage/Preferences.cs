@@ -5,7 +5,8 @@ namespace Engine.Storage;
 
 /// <summary>
 /// The preference store: integers, floats and strings by key, kept in one file ("prefs.json") in the data folder.
-/// Every change is written at once, so a crash loses nothing that was set.
+/// Every change is written at once, so a crash loses nothing that was set; inside a <see cref="StoreTransaction"/>
+/// it is written with the transaction's other changes.
 /// </summary>
 public static class Preferences
 {
@@ -36,11 +37,14 @@ public static class Preferences
 
     public static string GetString(string key, string defaultValue = "") => TryGet(key, StringType, out string? v) && v is not null ? v : defaultValue;
 
-    public static void SetInt(string key, int value) => Set(key, IntType, value);
+    /// <summary>Stores <paramref name="value"/>; false (logged) when it could not be written. Inside a transaction, true means it is held for the commit.</summary>
+    public static bool SetInt(string key, int value) => Set(key, IntType, value);
 
-    public static void SetFloat(string key, float value) => Set(key, FloatType, value);
+    /// <inheritdoc cref="SetInt"/>
+    public static bool SetFloat(string key, float value) => Set(key, FloatType, value);
 
-    public static void SetString(string key, string value) => Set(key, StringType, value ?? string.Empty);
+    /// <inheritdoc cref="SetInt"/>
+    public static bool SetString(string key, string value) => Set(key, StringType, value ?? string.Empty);
 
     public static bool HasKey(string key)
     {
@@ -76,7 +80,7 @@ public static class Preferences
             string folder = DataFolder.Path;
             if (cache.File is null || !string.Equals(cache.Folder, folder, StringComparison.Ordinal))
             {
-                cache.File = EntryFile.Load(Path.Combine(folder, FileName));
+                cache.File = EntryFile.Open(Path.Combine(folder, FileName));
                 cache.Folder = folder;
             }
             return cache.File;
@@ -100,13 +104,13 @@ public static class Preferences
         }
     }
 
-    private static void Set<T>(string key, string type, T value)
+    private static bool Set<T>(string key, string type, T value)
     {
         ArgumentNullException.ThrowIfNull(key);
         var entry = new StoreEntry(type, JsonSerializer.Serialize(value, s_json));
         var file = Store;
-        if (file.Entries.TryGetValue(key, out var old) && old == entry) return;
+        if (file.Entries.TryGetValue(key, out var old) && old == entry && !file.Unsaved) return true;
         file.Entries[key] = entry;
-        file.Save();
+        return file.Save();
     }
 }
