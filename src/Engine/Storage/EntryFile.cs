@@ -129,6 +129,7 @@ internal sealed class EntryFile
         if (WriteBlocked)
         {
             Log.Error($"Not writing store file {FilePath}: it could not be read or moved aside, so writing would lose its data");
+            StoreTransaction.Fail();
             return false;
         }
         if (StoreTransaction.Stage(this)) return true;

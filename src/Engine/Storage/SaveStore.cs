@@ -19,11 +19,11 @@ public static class SaveStore
     public static bool Save(string key, object? value, string fileName)
     {
         ArgumentNullException.ThrowIfNull(key);
-        if (!TryGetPath(fileName, out var path)) return false;
+        if (!TryGetPath(fileName, out var path)) return Refused();
         if (!TryEncode(value, out var entry, out var problem))
         {
             Log.Error($"Save store: cannot save \"{key}\" in {fileName}: {problem}");
-            return false;
+            return Refused();
         }
         var file = EntryFile.Open(path);
         file.Entries[key] = entry;
@@ -37,14 +37,14 @@ public static class SaveStore
     public static bool SaveAll(IReadOnlyList<KeyValuePair<string, object?>> entries, string fileName)
     {
         ArgumentNullException.ThrowIfNull(entries);
-        if (!TryGetPath(fileName, out var path)) return false;
+        if (!TryGetPath(fileName, out var path)) return Refused();
         var encoded = new StoreEntry[entries.Count];
         for (int i = 0; i < entries.Count; i++)
         {
             ArgumentNullException.ThrowIfNull(entries[i].Key);
             if (TryEncode(entries[i].Value, out encoded[i], out var problem)) continue;
             Log.Error($"Save store: cannot save \"{entries[i].Key}\" in {fileName}: {problem}; nothing of the file was written");
-            return false;
+            return Refused();
         }
         var file = EntryFile.Open(path);
         for (int i = 0; i < entries.Count; i++) file.Entries[entries[i].Key] = encoded[i];
@@ -101,6 +101,13 @@ public static class SaveStore
             Log.Error($"Save store: cannot delete {path}: {e.Message}");
             return false;
         }
+    }
+
+    // A refused save inside a transaction keeps the transaction's other writes off the disk too.
+    private static bool Refused()
+    {
+        StoreTransaction.Fail();
+        return false;
     }
 
     /// <summary>The full path of a save file, or null (logged) when the name is not one safe path segment.</summary>

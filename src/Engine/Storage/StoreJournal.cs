@@ -43,7 +43,7 @@ internal static class StoreJournal
         string journal = Path.Combine(folder, FileName);
         if (AtomicFile.Write(journal, buffer.WrittenSpan, keepBackup: false) is { } failure)
         {
-            Log.Error($"Could not write the store journal {journal}: {failure}; nothing of {Names(files)} was written");
+            Log.Error($"Could not write the store journal {journal}: {failure}; nothing of {StoreTransaction.Names(files)} was written");
             return false;
         }
         // From here the change is made: a failure below is finished from the journal by the next read.
@@ -51,7 +51,7 @@ internal static class StoreJournal
         {
             if (!files[i].WriteInPlace(bytes[i]))
             {
-                Log.Error($"The store commit of {Names(files)} stopped; the journal {journal} keeps it for the next start");
+                Log.Error($"The store commit of {StoreTransaction.Names(files)} stopped; the journal {journal} keeps it for the next start");
                 return false;
             }
         }
@@ -126,12 +126,5 @@ internal static class StoreJournal
         {
             return $"it is not valid JSON: {e.Message}";
         }
-    }
-
-    private static string Names(IReadOnlyList<EntryFile> files)
-    {
-        var names = new string[files.Count];
-        for (int i = 0; i < files.Count; i++) names[i] = Path.GetFileName(files[i].FilePath);
-        return string.Join(", ", names);
     }
 }

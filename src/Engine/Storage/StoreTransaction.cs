@@ -12,6 +12,7 @@ public static class StoreTransaction
     private sealed class State
     {
         public int Depth;
+        public bool Failed;
         public readonly List<EntryFile> Files = new();
         public readonly List<Action<bool>> WhenDone = new();
     }
@@ -24,8 +25,9 @@ public static class StoreTransaction
 
     /// <summary>
     /// Ends the transaction. The outermost one writes every file changed inside it, together; it answers whether all
-    /// of them reached the disk (a failure is logged, and the next start finishes what the journal holds). A nested
-    /// one answers true and leaves the writing to the outermost.
+    /// of them reached the disk (a failure is logged, and the next start finishes what the journal holds). When a
+    /// write inside it was refused, nothing of it is written. A nested one answers true and leaves the writing to
+    /// the outermost.
     /// </summary>
     public static bool Commit()
     {
@@ -34,7 +36,17 @@ public static class StoreTransaction
         if (--state.Depth > 0) return true;
         var files = state.Files.ToArray();
         state.Files.Clear();
-        bool written = Write(files);
+        bool written;
+        if (state.Failed)
+        {
+            state.Failed = false;
+            written = false;
+            Log.Error($"A store transaction was not written: one of its writes was refused, so none of {Names(files)} changed on disk");
+        }
+        else
+        {
+            written = Write(files);
+        }
         for (int i = 0; i < files.Length; i++) files[i].Unsaved = !written;
         Finish(state, written);
         return written;
@@ -46,6 +58,7 @@ public static class StoreTransaction
         var state = Current;
         if (state.Depth == 0) return;
         state.Depth = 0;
+        state.Failed = false;
         state.Files.Clear();
         Preferences.Forget();
         Finish(state, false);
@@ -69,6 +82,13 @@ public static class StoreTransaction
         if (state.Depth == 0) return false;
         if (!state.Files.Contains(file)) state.Files.Add(file);
         return true;
+    }
+
+    /// <summary>Marks the open transaction as failed (a write inside it was refused): its commit writes nothing.</summary>
+    internal static void Fail()
+    {
+        var state = Current;
+        if (state.Depth > 0) state.Failed = true;
     }
 
     /// <summary>The table an open transaction holds for <paramref name="path"/>, or null.</summary>
@@ -99,6 +119,14 @@ public static class StoreTransaction
         }
         if (files.Length == 1) return files[0].Write(encoded[0]);
         return StoreJournal.Commit(files, encoded);
+    }
+
+    internal static string Names(IReadOnlyList<EntryFile> files)
+    {
+        if (files.Count == 0) return "its files";
+        var names = new string[files.Count];
+        for (int i = 0; i < files.Count; i++) names[i] = Path.GetFileName(files[i].FilePath);
+        return string.Join(", ", names);
     }
 
     private static void Finish(State state, bool written)

@@ -157,4 +157,17 @@ public class StoreTransactionTests : StoreTestBase
 
         Assert.False(File.Exists(SavePath));
     }
+
+    [Fact]
+    public void A_write_refused_inside_a_transaction_keeps_all_of_it_off_the_disk()
+    {
+        Before();
+        Win();
+        Assert.False(SaveStore.Save("bad", new Uri("http://example.com"), Save));
+
+        Assert.False(StoreTransaction.Commit());
+
+        Assert.True(Logs.Contains(LogLevel.Error, "A store transaction was not written: one of its writes was refused, so none of Progress.save, prefs.json changed on disk"));
+        Assert.Equal((3, 50, 2), Restart());
+    }
 }
