@@ -1,4 +1,4 @@
-using System.Security.Cryptography;
+using System.Globalization;
 
 namespace Engine.Storage;
 
@@ -86,25 +86,37 @@ internal static class AtomicFile
         }
     }
 
-    // A new file under a name nobody else uses; creating it fails rather than open an entry that is already there.
+    // A new file under a name nobody else uses; creating it fails rather than open an entry that is already there
+    // (a file or a link planted under that name), and a taken name is simply passed over.
     private static string WriteTemporary(string path, ReadOnlySpan<byte> bytes)
     {
-        string temp = path + "." + Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(6)) + TempSuffix;
-        var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None);
-        try
+        for (int attempt = 0; ; attempt++)
         {
-            using (stream)
+            string temp = path + "." + Random.Shared.NextInt64(1L << 48).ToString("x12", CultureInfo.InvariantCulture) + TempSuffix;
+            FileStream stream;
+            try
             {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
+                stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None);
             }
+            catch (IOException) when (attempt < 3 && Path.Exists(temp))
+            {
+                continue;
+            }
+            try
+            {
+                using (stream)
+                {
+                    stream.Write(bytes);
+                    stream.Flush(flushToDisk: true);
+                }
+            }
+            catch
+            {
+                TryDelete(temp);
+                throw;
+            }
+            return temp;
         }
-        catch
-        {
-            TryDelete(temp);
-            throw;
-        }
-        return temp;
     }
 
     // The backup is a copy of the file being replaced, itself written through a temporary file, so a crash never
