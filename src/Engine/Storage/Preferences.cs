@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
@@ -36,6 +37,32 @@ public static class Preferences
     public static float GetFloat(string key, float defaultValue = 0f) => TryGet(key, FloatType, out float v) ? v : defaultValue;
 
     public static string GetString(string key, string defaultValue = "") => TryGet(key, StringType, out string? v) && v is not null ? v : defaultValue;
+
+    /// <summary>
+    /// The whole number under <paramref name="key"/> between <paramref name="min"/> and <paramref name="max"/>. A value
+    /// outside them, or stored as a float, a larger number or a numeric string, is read as the nearest whole number
+    /// in range, with a warning; a key that is missing gives <paramref name="defaultValue"/>, one that holds no number
+    /// gives it with an error.
+    /// </summary>
+    public static int GetWholeNumber(string key, int defaultValue, int min, int max)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (min > max) throw new ArgumentException($"{nameof(min)} {min} is above {nameof(max)} {max}", nameof(min));
+        if (!Store.Entries.TryGetValue(key, out var entry)) return defaultValue;
+        if (entry.Type == IntType && int.TryParse(entry.Json, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int whole)
+            && whole >= min && whole <= max)
+            return whole;
+
+        if (!TryReadNumber(entry, out double number) || double.IsNaN(number))
+        {
+            Log.Error($"Preference \"{key}\" in {FilePath} holds {entry.Json} ({entry.Type}), not a number; using {defaultValue}");
+            return defaultValue;
+        }
+        double rounded = Math.Round(number, MidpointRounding.AwayFromZero);
+        int read = rounded <= min ? min : rounded >= max ? max : (int)rounded;
+        Log.Warning($"Preference \"{key}\" in {FilePath} holds {entry.Json} ({entry.Type}); read as {read}, the nearest whole number from {min} to {max}");
+        return read;
+    }
 
     /// <summary>Stores <paramref name="value"/>; false (logged) when it could not be written. Inside a transaction, true means it is held for the commit.</summary>
     public static bool SetInt(string key, int value) => Set(key, IntType, value);
@@ -85,6 +112,28 @@ public static class Preferences
             }
             return cache.File;
         }
+    }
+
+    // An int, a float, or a text that holds a number in invariant form.
+    private static bool TryReadNumber(StoreEntry entry, out double number)
+    {
+        number = 0;
+        try
+        {
+            if (entry.Type is IntType or FloatType)
+            {
+                if (JsonSerializer.Deserialize<double?>(entry.Json, s_json) is not double stored) return false;
+                number = stored;
+                return true;
+            }
+            if (entry.Type == StringType && JsonSerializer.Deserialize<string>(entry.Json, s_json) is { } text)
+                return double.TryParse(text.Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out number);
+        }
+        catch (JsonException)
+        {
+            // Not a number of any kind.
+        }
+        return false;
     }
 
     private static bool TryGet<T>(string key, string type, out T? value)
