@@ -71,6 +71,8 @@ internal static class AtomicFile
     /// <summary>Deletes the temporary files that writes of <paramref name="path"/> left behind (a link is removed, never followed).</summary>
     internal static void DeleteTemporaries(string path)
     {
+        // In a folder another program writes, a temporary may be its write in progress.
+        if (DataFolder.IsReadOnly) return;
         string? folder = Path.GetDirectoryName(path);
         if (string.IsNullOrEmpty(folder) || !Directory.Exists(folder)) return;
         try

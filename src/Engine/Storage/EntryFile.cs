@@ -58,11 +58,12 @@ internal sealed class EntryFile
     }
 
     // The file is there but unusable: keep it (aside, or in place when it must not be touched) and read its backup,
-    // which a write left beside it; only when that fails too are the defaults used.
+    // which a write left beside it; only when that fails too are the defaults used. A read-only folder is left as it is.
     private void Recover(DataFileRead main, string problem)
     {
         string? aside = null;
-        if (main.LeaveInPlace) WriteBlocked = true;
+        bool inPlace = main.LeaveInPlace || DataFolder.IsReadOnly;
+        if (inPlace) WriteBlocked = true;
         else if ((aside = AtomicFile.MoveAside(FilePath)) is null) WriteBlocked = true;
 
         string backupPath = FilePath + AtomicFile.BackupSuffix;
@@ -72,12 +73,12 @@ internal sealed class EntryFile
         string reading = fromBackup ? $"reading its backup {backupPath}" : "reading defaults";
         if (backupProblem is not null) reading += $" (the backup is unusable too: {backupProblem})";
 
-        if (main.LeaveInPlace) Log.Error($"Store file {FilePath} is unusable ({problem}); {reading}, leaving it in place and not writing it");
+        if (inPlace) Log.Error($"Store file {FilePath} is unusable ({problem}); {reading}, leaving it in place and not writing it");
         else if (aside is null) Log.Error($"Store file {FilePath} is unusable ({problem}) and could not be moved aside; {reading} and not writing it");
         else Log.Error($"Store file {FilePath} is unusable ({problem}); {reading}, the file was kept as {aside}");
 
         // Half a backup is only ever a copy a crash cut short: it goes.
-        if (backupProblem is not null && !backup.LeaveInPlace) AtomicFile.TryDelete(backupPath);
+        if (backupProblem is not null && !backup.LeaveInPlace && !DataFolder.IsReadOnly) AtomicFile.TryDelete(backupPath);
         if (!fromBackup) return;
         // The backup becomes the file again, so every later read finds it and the next write keeps it as the backup.
         if (aside is not null && AtomicFile.Write(FilePath, backup.Bytes!, keepBackup: false) is { } failure)
@@ -126,6 +127,12 @@ internal sealed class EntryFile
     /// </summary>
     internal bool Save()
     {
+        if (DataFolder.ReadOnlyReason is { } readOnly)
+        {
+            Log.Warning($"Not saving {Path.GetFileName(FilePath)}: {readOnly}");
+            StoreTransaction.Fail();
+            return false;
+        }
         if (WriteBlocked)
         {
             Log.Error($"Not writing store file {FilePath}: it could not be read or moved aside, so writing would lose its data");

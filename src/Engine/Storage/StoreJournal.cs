@@ -65,7 +65,8 @@ internal static class StoreJournal
     /// </summary>
     public static bool Recover(string? folder)
     {
-        if (string.IsNullOrEmpty(folder)) return true;
+        // A folder another program writes is its to finish.
+        if (string.IsNullOrEmpty(folder) || DataFolder.IsReadOnly) return true;
         string journal = Path.Combine(folder, FileName);
         AtomicFile.DeleteTemporaries(journal);
         var read = DataFileReader.Read(journal, MaxBytes);
