@@ -10,7 +10,7 @@ internal sealed class SessionLog : ILogSink, IDisposable
     private readonly StreamWriter _writer;
     private readonly StringBuilder _line = new(256);
 
-    private SessionLog(StreamWriter writer, string path)
+    internal SessionLog(StreamWriter writer, string path)
     {
         _writer = writer;
         FilePath = path;
@@ -63,5 +63,15 @@ internal sealed class SessionLog : ILogSink, IDisposable
         }
     }
 
-    public void Dispose() => _writer.Dispose();
+    public void Dispose()
+    {
+        try
+        {
+            _writer.Dispose();
+        }
+        catch (IOException)
+        {
+            // The last lines did not fit on a full disk; the program still ends cleanly.
+        }
+    }
 }
