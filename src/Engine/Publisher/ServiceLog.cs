@@ -22,6 +22,12 @@ public static class ServiceLog
         if (FilePath is null) return;
         try
         {
+            if (RefuseEntry(FilePath) is { } problem)
+            {
+                Log.Error($"Not writing service log {FilePath}: {problem}");
+                FilePath = null;
+                return;
+            }
             File.AppendAllText(FilePath, string.Create(CultureInfo.InvariantCulture, $"{Time.UnscaledTime:0.000} {line}\n"));
         }
         catch (IOException e)
@@ -34,6 +40,16 @@ public static class ServiceLog
             Log.Error($"Could not write service log {FilePath}: {e.Message}");
             FilePath = null;
         }
+    }
+
+    // The log is appended to, which would follow a link out of the folder or block on a pipe: neither is written.
+    // An entry of no length (an empty file, or a pipe or device) is removed, and the log starts anew.
+    private static string? RefuseEntry(string path)
+    {
+        var info = new FileInfo(path);
+        if (info.LinkTarget is not null) return $"it is a link (to {info.LinkTarget}); the log is only written to a file of its own";
+        if (info.Exists && info.Length == 0) File.Delete(path);
+        return null;
     }
 
     public static bool Contains(string text)
