@@ -3,21 +3,26 @@ using System.Globalization;
 namespace Engine.Publisher;
 
 /// <summary>
-/// What the outside-service stand-ins were asked to do: one line per call, kept in memory and appended to a
-/// log file in the data folder when one is set. Secrets never reach it.
+/// What the outside-service stand-ins were asked to do: one line per call, appended to a log file in the data
+/// folder when one is set, and the latest <see cref="MaxLines"/> kept in memory. Secrets never reach it.
 /// </summary>
 public static class ServiceLog
 {
+    /// <summary>How many of the latest lines stay in memory; the file keeps them all.</summary>
+    public const int MaxLines = 1000;
+
     private static readonly List<string> s_lines = new();
 
     /// <summary>The file lines are appended to; null keeps them in memory only.</summary>
     public static string? FilePath { get; set; }
 
+    /// <summary>The latest lines, oldest first.</summary>
     public static IReadOnlyList<string> Lines => s_lines;
 
     public static void Write(string service, string text)
     {
         var line = $"{service}: {text}";
+        if (s_lines.Count == MaxLines) s_lines.RemoveAt(0);
         s_lines.Add(line);
         if (FilePath is null) return;
         try

@@ -43,4 +43,18 @@ public sealed class ServiceLogTests : HostTest
 
         Assert.EndsWith("kit: initialize\n", File.ReadAllText(LogPath), StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void Memory_keeps_the_latest_lines_and_the_file_keeps_them_all()
+    {
+        ServiceLog.FilePath = LogPath;
+        int total = ServiceLog.MaxLines + 500;
+
+        for (int i = 0; i < total; i++) ServiceLog.Write("analytics", "event " + i);
+
+        Assert.Equal(ServiceLog.MaxLines, ServiceLog.Lines.Count);
+        Assert.Equal("analytics: event 500", ServiceLog.Lines[0]);
+        Assert.Equal("analytics: event " + (total - 1), ServiceLog.Lines[^1]);
+        Assert.Equal(total, File.ReadAllLines(LogPath).Length);
+    }
 }
