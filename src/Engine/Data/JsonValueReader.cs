@@ -19,16 +19,19 @@ internal sealed class JsonValueReader
 
     private readonly IReferenceResolver? _references;
     private readonly bool _populate;
+    private readonly bool _finiteOnly;
     private readonly List<string> _path = new();
     private readonly Dictionary<int, object> _ids = new();
     private int _depth;
 
     /// <param name="references">How engine object references are resolved; null refuses them.</param>
     /// <param name="populate">Fill values that already sit in fields (authored data overriding code defaults) instead of replacing them.</param>
-    public JsonValueReader(IReferenceResolver? references, bool populate)
+    /// <param name="finiteOnly">Refuse "NaN" and the infinities, as authored data does; saved data keeps them.</param>
+    public JsonValueReader(IReferenceResolver? references, bool populate, bool finiteOnly = false)
     {
         _references = references;
         _populate = populate;
+        _finiteOnly = finiteOnly;
     }
 
     /// <summary>The place being read, e.g. "_list[2]._speed".</summary>
@@ -294,6 +297,7 @@ internal sealed class JsonValueReader
             if (fieldShape.Kind == ShapeKind.Unsupported) throw Error(CannotSet(field));
             object? current = _populate ? field.GetValue(target) : null;
             var value = Read(property.Value, fieldShape, current);
+            if (DataRangeAttribute.Of(field) is { } range && range.Check(value) is { } outside) throw Error(outside);
             field.SetValue(target, value);
             _path.RemoveAt(_path.Count - 1);
         }
@@ -492,8 +496,15 @@ internal sealed class JsonValueReader
         throw Expected("a number", e);
     }
 
-    // JSON has no literal for these; the writer stores them as text.
-    private static bool TryNamedFloat(JsonElement e, out double value)
+    // JSON has no literal for these; the writer stores them as text. Authored data may not use them.
+    private bool TryNamedFloat(JsonElement e, out double value)
+    {
+        if (!TryNamedFloatText(e, out value)) return false;
+        if (_finiteOnly) throw Error($"expected a finite number, found {Describe(e)}");
+        return true;
+    }
+
+    private static bool TryNamedFloatText(JsonElement e, out double value)
     {
         value = 0;
         if (e.ValueKind != JsonValueKind.String) return false;
