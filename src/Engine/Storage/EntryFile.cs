@@ -24,7 +24,10 @@ internal sealed class EntryFile
 
     internal OrderedDictionary<string, StoreEntry> Entries { get; } = new(StringComparer.Ordinal);
 
-    /// <summary>True when the file could neither be read nor moved aside: writing it would destroy the player's data.</summary>
+    /// <summary>
+    /// True when a file stands there that this table did not come from and must stay (unreadable, a link out of the
+    /// folder, one that could not be moved aside, or any in a read-only folder): writing would destroy it.
+    /// </summary>
     internal bool WriteBlocked { get; private set; }
 
     /// <summary>True when a file was found on disk and read.</summary>
