@@ -44,7 +44,8 @@ internal sealed class SessionLog : ILogSink, IDisposable
     public void Write(LogLevel level, string message, EngineObject? context)
     {
         _line.Clear();
-        _line.Append(DateTime.Now.ToString("HH:mm:ss.fff", CultureInfo.InvariantCulture));
+        // Formatted into the line itself: a game that logs every frame must not allocate every frame.
+        _line.Append(CultureInfo.InvariantCulture, $"{DateTime.Now:HH:mm:ss.fff}");
         _line.Append(' ').Append(level switch
         {
             LogLevel.Error => "error",
