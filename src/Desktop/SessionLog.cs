@@ -44,8 +44,10 @@ internal sealed class SessionLog : ILogSink, IDisposable
     public void Write(LogLevel level, string message, EngineObject? context)
     {
         _line.Clear();
-        // Formatted into the line itself: a game that logs every frame must not allocate every frame.
-        _line.Append(CultureInfo.InvariantCulture, $"{DateTime.Now:HH:mm:ss.fff}");
+        // Formatted in place: a game that logs every frame must not allocate every frame.
+        Span<char> stamp = stackalloc char[16];
+        DateTime.Now.TryFormat(stamp, out int length, "HH:mm:ss.fff", CultureInfo.InvariantCulture);
+        _line.Append(stamp[..length]);
         _line.Append(' ').Append(level switch
         {
             LogLevel.Error => "error",

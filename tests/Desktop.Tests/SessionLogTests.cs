@@ -19,4 +19,19 @@ public sealed class SessionLogTests
         var closing = Record.Exception(log.Dispose);
         Assert.Null(closing);
     }
+
+    [Fact]
+    public void Writing_lines_allocates_nothing_once_warm()
+    {
+        var log = new SessionLog(new StreamWriter(Stream.Null, new UTF8Encoding(false)) { AutoFlush = true }, "none");
+        log.Write(LogLevel.Info, "za", null);
+
+        long bytes = AllocationProbe.MinBytes(() =>
+        {
+            for (int i = 0; i < 100; i++) log.Write(LogLevel.Info, "za", null);
+        });
+
+        Assert.Equal(0, bytes);
+        log.Dispose();
+    }
 }
