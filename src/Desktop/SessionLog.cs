@@ -10,7 +10,7 @@ internal sealed class SessionLog : ILogSink, IDisposable
     private readonly StreamWriter _writer;
     private readonly StringBuilder _line = new(256);
 
-    private SessionLog(StreamWriter writer, string path)
+    internal SessionLog(StreamWriter writer, string path)
     {
         _writer = writer;
         FilePath = path;
@@ -44,7 +44,10 @@ internal sealed class SessionLog : ILogSink, IDisposable
     public void Write(LogLevel level, string message, EngineObject? context)
     {
         _line.Clear();
-        _line.Append(DateTime.Now.ToString("HH:mm:ss.fff", CultureInfo.InvariantCulture));
+        // Formatted in place: a game that logs every frame must not allocate every frame.
+        Span<char> stamp = stackalloc char[16];
+        DateTime.Now.TryFormat(stamp, out int length, "HH:mm:ss.fff", CultureInfo.InvariantCulture);
+        _line.Append(stamp[..length]);
         _line.Append(' ').Append(level switch
         {
             LogLevel.Error => "error",
@@ -63,5 +66,15 @@ internal sealed class SessionLog : ILogSink, IDisposable
         }
     }
 
-    public void Dispose() => _writer.Dispose();
+    public void Dispose()
+    {
+        try
+        {
+            _writer.Dispose();
+        }
+        catch (IOException)
+        {
+            // The last lines did not fit on a full disk; the program still ends cleanly.
+        }
+    }
 }

@@ -110,7 +110,7 @@ internal static class WindowRunner
 
         RenderCapture.ScreenshotWriter = null;
         Log.Info(stats.Summary());
-        if (!Raylib.IsWindowFullscreen() && !Raylib.IsWindowMaximized())
+        if (!Raylib.IsWindowFullscreen() && !Raylib.IsWindowMaximized() && !Engine.Storage.DataFolder.IsReadOnly)
         {
             settings.Width = Raylib.GetScreenWidth();
             settings.Height = Raylib.GetScreenHeight();

@@ -55,6 +55,7 @@ public static class GraphNodeLibrary
 
         GraphNodeRegistry.Register<WriteGlobalBlackboardDataNode>();
         GraphNodeRegistry.Register<ReadGlobalBlackboardDataNode>();
+        GraphNodeRegistry.Register<SaveTogetherNode>();
         GraphNodeRegistry.Register<GetLevelNode>();
         GraphNodeRegistry.Register<IncreaseLevelNode>();
         GraphNodeRegistry.Register<LoadSceneAdditiveNode>();
