@@ -95,4 +95,28 @@ public sealed class StoreSceneTests : GameTestBase
         Assert.Equal("100", Balance);
         Assert.Equal("Cap: Obtained", Cards("Hats")[2]);
     }
+
+    [Fact]
+    public void Watching_a_rewarded_advert_to_its_end_adds_the_item_without_spending_coins_and_reports_it()
+    {
+        PublisherSimulation.Instance.Scripted = true;
+        BrivoKit.Initialize();
+        Host.Step(1);
+        PublisherSimulation.Instance.CompleteLoad(AdKind.Rewarded, true);
+        Host.Step(1);
+
+        Click(Button("Hats", "Cap", "Rewarded"));
+        Host.Step(1);
+        AdOverlay advert = AdOverlay.Current!;
+        Assert.Equal((AdKind.Rewarded, "Store"), (advert.Kind, advert.Placement));
+        while (!advert.RewardEarned) Host.Step(1, 0.25f);
+        Assert.True(advert.Close());
+        Host.Step(2);
+
+        Assert.Equal("250", Balance);
+        Assert.Equal(new[] { "Crown: Selected", "Top Hat: Obtained", "Cap: Obtained", "Wizard Hat: Not Obtainable" }, Cards("Hats"));
+        Assert.Contains(File.ReadAllLines(Path.Combine(Folder, "analytics.log")),
+            l => l.EndsWith(" analytics: design Purchase:RV:Store:type=hat,id=cap:1", StringComparison.Ordinal));
+        Assert.Equal(0, Logs.Count(LogLevel.Error));
+    }
 }

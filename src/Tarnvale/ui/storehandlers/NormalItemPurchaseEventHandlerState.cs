@@ -1,4 +1,3 @@
-using System.Globalization;
 using Engine;
 using Tarnvale.Core;
 
@@ -6,19 +5,12 @@ using Tarnvale.Core;
 /// Reports each coin purchase of its purchase handler while it runs: writes the cost (rounded, a half to even),
 /// the method "Coin", the location and the item id into the output variables, logs them and raises its signal.
 /// </summary>
-public class NormalItemPurchaseEventHandlerState : MonoStateComponent
+public class NormalItemPurchaseEventHandlerState : PurchaseReportState
 {
     public const string Method = "Coin";
 
     [Serialized] internal StoreItemPurchaseHandlerState? _purchaseHandler;
     [Serialized] internal VarField<floatCVK, float> _itemCost;
-    [Serialized] internal VarField<stringCVK, string> _itemKey;
-    [Serialized] internal VarField<stringCVK, string> _location;
-    [Serialized] internal VarField<stringCVK, string> _purchasedItemID;
-    [Serialized] internal VarField<stringCVK, string> _purchaseMethod;
-    [Serialized] internal VarField<stringCVK, string> _purchaseCompletedLocation;
-    [Serialized] internal VarField<intCVK, int> _purchaseCost;
-    [Serialized] internal EventRaiseHandler _onPurchaseConfirmed;
     private StoreItemPurchaseHandlerState? _listenedHandler;
     private readonly Action _onConfirmed;
 
@@ -32,12 +24,7 @@ public class NormalItemPurchaseEventHandlerState : MonoStateComponent
         base.OnActorEnter();
         IVariableBlackboard? blackboard = VariableBlackboard;
         _itemCost.Get(blackboard);
-        _location.Get(blackboard);
-        _purchasedItemID.Get(blackboard);
-        _purchaseMethod.Get(blackboard);
-        _purchaseCompletedLocation.Get(blackboard);
-        _purchaseCost.Get(blackboard);
-        _itemKey.Get(blackboard);
+        ResolveReport(blackboard);
         if (!Exists(_purchaseHandler))
         {
             Log.Error(Name + " has no purchase handler to report.", this);
@@ -54,14 +41,5 @@ public class NormalItemPurchaseEventHandlerState : MonoStateComponent
         _listenedHandler = null;
     }
 
-    private void OnPurchaseConfirmed()
-    {
-        _purchaseCost.Value = StorePrice.Rounded(_itemCost.Value);
-        _purchaseMethod.Value = Method;
-        _purchaseCompletedLocation.Value = _location.Value;
-        _purchasedItemID.Value = _itemKey.Value;
-        Log.Info("Sending Complete " + _purchaseCost.Value.ToString(CultureInfo.InvariantCulture) + " "
-                 + _purchaseMethod.Value + " " + _purchaseCompletedLocation.Value + " " + _purchasedItemID.Value);
-        _onPurchaseConfirmed.Raise();
-    }
+    private void OnPurchaseConfirmed() => ReportPurchase(StorePrice.Rounded(_itemCost.Value), Method);
 }

@@ -102,4 +102,25 @@ public sealed class UIBlackboardTests : HostTestBase
         Assert.Equal("The key Shared (UIPanelKeyCVK) is given twice in control (UIPanelGroupControlBlackboard); the first variable is kept.",
             Assert.Single(Logs.Lines, l => l.Level == LogLevel.Error).Message);
     }
+
+    [Fact]
+    public void An_upgrade_displayer_blackboard_holds_its_authored_variables_in_order_and_skips_unset_keys()
+    {
+        var so = new SceneObject("upgrade");
+        UpgradeableDisplayerBlackboard board = so.AddComponent<UpgradeableDisplayerBlackboard>();
+        CanvasGroup group = so.AddComponent<CanvasGroup>();
+        board._canvasGroup = new VariableCreateField<CanvasGroupCVK, CanvasGroup> { Key = Key<CanvasGroupCVK>("CanvasGroup"), InitialValue = group };
+        board._isActive = new VariableCreateField<boolCVK, bool> { Key = Key<boolCVK>("IsActive"), InitialValue = true };
+        board._isHovered = new VariableCreateField<boolCVK, bool> { Key = Key<boolCVK>("IsHovered") };
+        board._isMaxReached = new VariableCreateField<boolCVK, bool> { Key = Key<boolCVK>("IsMaxReached") };
+        board._itemKey = new VariableCreateField<stringCVK, string> { Key = Key<stringCVK>("ItemKey"), InitialValue = "type=upgrade,id=speed" };
+        board._itemBlackboard = new VariableCreateField<IVariableBlackboardCVK, IVariableBlackboard> { Key = Key<IVariableBlackboardCVK>("ItemBlackboard") };
+
+        Dictionary<IVariableKeyProvider, IVariable> table = board.Dictionary;
+
+        Assert.Equal(new[] { "CanvasGroup", "IsActive", "IsHovered", "ItemBlackboard", "ItemKey", "IsMaxReached" }, Ids(table));
+        Assert.Same(group, board.Get(board._canvasGroup.Key!)!.Value);
+        Assert.True(board.Get(board._isActive.Key!)!.Value);
+        Assert.Equal("type=upgrade,id=speed", board.Get(board._itemKey.Key!)!.Value);
+    }
 }
