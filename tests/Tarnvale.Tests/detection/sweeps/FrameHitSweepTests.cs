@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Physics;
+using Engine.Testing;
 using Tarnvale.Core;
 using Tarnvale.Tests.TestSupport;
 using static Tarnvale.Tests.detection.sweeps.SweepRig;
@@ -89,6 +90,30 @@ public class FrameHitSweepTests : HostTestBase
         Assert.Equal((nearMain, nearUnique, nearMost), (tally.Of(tally.Main, "near"), tally.Of(tally.Unique, "near"), tally.Of(tally.MostInOnePass, "near")));
         Assert.Equal((farMain, farUnique, farMost), (tally.Of(tally.Main, "far"), tally.Of(tally.Unique, "far"), tally.Of(tally.MostInOnePass, "far")));
         Assert.Empty(Logs.Lines);
+    }
+
+    [Fact]
+    public void A_pass_that_reports_every_hit_again_allocates_nothing()
+    {
+        for (int i = 0; i < 40; i++) Target("t" + i, new Vector3(i * 0.5f, 0f, (i % 3) - 1f), radius: 0.3f);
+        BoxFrameHitDetection sweep = Box(new Vector3(1f), perDistance: 1f);
+        sweep.MustBeUniqueCollidersAll = false;
+        sweep.MustBeUniqueCollidersPerBox = false;
+        sweep.Initialize();
+        int hits = 0;
+        sweep.onMainHit += _ => hits++;
+        var runner = new DetectionRunner();
+        runner.TryStart(sweep, Vector3.Zero);
+        for (int frame = 0; frame <= 80; frame++) runner.TryUpdate(new Vector3(frame * StepLength, 0f, 0f), Quaternion.Identity);
+
+        long bytes = AllocationProbe.MinBytes(() =>
+        {
+            for (int i = 0; i < 10; i++) sweep.UpdateHitFrameDetection();
+        });
+
+        Assert.Equal(17, sweep.DetectionTransforms.Count);
+        Assert.True(hits > 1000);
+        Assert.Equal(0, bytes);
     }
 
     [Fact]
