@@ -10,13 +10,12 @@ namespace Tarnvale.GraphNodes;
 /// starts a new flow on "Invoked".
 /// </summary>
 [NodeInfo(Color = "ff22dd")]
-public abstract class DelegationListenerNode : GraphEventNode
+public abstract class DelegationListenerNode : GraphLifeListenerNode<EventDelegation>
 {
     [Serialized] internal GraphParameter<EventDelegationContainer?> _eventDelegation = new();
 
     private readonly Action _onEvent;
     private FlowOutput _invoked = null!;
-    private EventDelegation? _subscribed;
 
     protected DelegationListenerNode()
     {
@@ -33,25 +32,11 @@ public abstract class DelegationListenerNode : GraphEventNode
         _invoked = AddFlowOutput("Invoked");
     }
 
-    protected override void OnGraphStarted()
-    {
-        base.OnGraphStarted();
-        Leave();
-        _subscribed = _eventDelegation.Value?.EventDelegation;
-        if (_subscribed is not null) DelegationOutcomeEvents.Add(_subscribed, Outcome, _onEvent);
-    }
+    private protected override EventDelegation? ReadSource() => _eventDelegation.Value?.EventDelegation;
 
-    protected override void OnGraphStopped()
-    {
-        base.OnGraphStopped();
-        Leave();
-    }
+    private protected override void Subscribe(EventDelegation source) => DelegationOutcomeEvents.Add(source, Outcome, _onEvent);
 
-    private void Leave()
-    {
-        if (_subscribed is not null) DelegationOutcomeEvents.Remove(_subscribed, Outcome, _onEvent);
-        _subscribed = null;
-    }
+    private protected override void Unsubscribe(EventDelegation source) => DelegationOutcomeEvents.Remove(source, Outcome, _onEvent);
 
     private void OnEvent() => _invoked.CallNewFlow();
 }

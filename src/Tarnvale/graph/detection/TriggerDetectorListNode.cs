@@ -9,12 +9,11 @@ namespace Tarnvale.GraphNodes;
 /// <see cref="TriggerDetectorList"/> gives at graph start, and unsubscribed from that list at stop. Each event
 /// starts a new flow on "Out Invoked"; "Detected Objects" is the list's live set of tracked objects.
 /// </summary>
-public abstract class TriggerDetectorListNode : GraphEventNode
+public abstract class TriggerDetectorListNode : GraphLifeListenerNode<TriggerDetectorList>
 {
     public GraphParameter<TriggerDetectorList?> TriggerDetectorList = new();
 
     private FlowOutput _outInvoked = null!;
-    private TriggerDetectorList? _subscribed;
 
     protected TriggerDetectorListNode()
     {
@@ -30,31 +29,9 @@ public abstract class TriggerDetectorListNode : GraphEventNode
         AddValueOutput("Detected Objects", GetDetectedObjects);
     }
 
-    private protected abstract void Subscribe(TriggerDetectorList list);
-
-    private protected abstract void Unsubscribe(TriggerDetectorList list);
-
     private protected void Fire() => _outInvoked.CallNewFlow();
 
-    protected override void OnGraphStarted()
-    {
-        base.OnGraphStarted();
-        Leave();
-        _subscribed = TriggerDetectorList.Value;
-        if (_subscribed is not null) Subscribe(_subscribed);
-    }
-
-    protected override void OnGraphStopped()
-    {
-        base.OnGraphStopped();
-        Leave();
-    }
-
-    private void Leave()
-    {
-        if (_subscribed is not null) Unsubscribe(_subscribed);
-        _subscribed = null;
-    }
+    private protected override TriggerDetectorList? ReadSource() => TriggerDetectorList.Value;
 
     private List<SceneObject>? GetDetectedObjects() => TriggerDetectorList.Value?.DetectedObjects;
 }

@@ -9,13 +9,12 @@ namespace Tarnvale.GraphNodes;
 /// that <see cref="TriggerDetector"/> gives at graph start; each collider heard is kept for "Detected Objects" and
 /// starts a new flow on "Out Invoked".
 /// </summary>
-public abstract class TriggerDetectorNode : GraphEventNode
+public abstract class TriggerDetectorNode : GraphLifeListenerNode<TriggerDetector>
 {
     public GraphParameter<TriggerDetector?> TriggerDetector = new();
 
     private FlowOutput _outInvoked = null!;
     private Collider? _collider;
-    private TriggerDetector? _subscribed;
     private readonly Action<Collider> _onCollider;
 
     protected TriggerDetectorNode()
@@ -32,28 +31,18 @@ public abstract class TriggerDetectorNode : GraphEventNode
         AddValueOutput("Detected Objects", () => _collider);
     }
 
-    protected override void OnGraphStarted()
+    private protected override TriggerDetector? ReadSource() => TriggerDetector.Value;
+
+    private protected override void Subscribe(TriggerDetector source)
     {
-        base.OnGraphStarted();
-        Leave();
-        _subscribed = TriggerDetector.Value;
-        if (_subscribed is null) return;
-        if (HearsEnter) _subscribed.onTriggerEnter += _onCollider;
-        else _subscribed.onTriggerExit += _onCollider;
+        if (HearsEnter) source.onTriggerEnter += _onCollider;
+        else source.onTriggerExit += _onCollider;
     }
 
-    protected override void OnGraphStopped()
+    private protected override void Unsubscribe(TriggerDetector source)
     {
-        base.OnGraphStopped();
-        Leave();
-    }
-
-    private void Leave()
-    {
-        if (_subscribed is null) return;
-        if (HearsEnter) _subscribed.onTriggerEnter -= _onCollider;
-        else _subscribed.onTriggerExit -= _onCollider;
-        _subscribed = null;
+        if (HearsEnter) source.onTriggerEnter -= _onCollider;
+        else source.onTriggerExit -= _onCollider;
     }
 
     private void OnCollider(Collider collider)

@@ -6,19 +6,29 @@ namespace Tarnvale.GraphNodes;
 /// <summary>
 /// Listens, on command, to a list that reports its changes: "Register" subscribes to the list "IList" gives,
 /// "Unregister" leaves the list it subscribed to. A graph stop while registered leaves the list but keeps the
-/// registration, and the next start subscribes again (to what "IList" gives then), both silently.
+/// registration, and the next start subscribes again (to what "IList" gives then), both silently. Each element
+/// the subclass's list event reports is kept for "Item" and starts a new flow on "Out Invoked".
 /// </summary>
 [NodeInfo(Category = "Tarnvale/IList", Color = "ff5c5c", GenericFamily = true)]
 public abstract class ICallbackListEventNode<T> : GraphEventNode
 {
-    protected ValueInput<ICallbackedList<T>?> _list = null!;
-    protected FlowOutput _outRegister = null!;
-    protected FlowOutput _outUnregister = null!;
-    protected FlowOutput _outInvoked = null!;
+    private ValueInput<ICallbackedList<T>?> _list = null!;
+    private FlowOutput _outRegister = null!;
+    private FlowOutput _outUnregister = null!;
+    private FlowOutput _outInvoked = null!;
     private bool _isRegistered;
     private ICallbackedList<T>? _subscribed;
+    private T _item = default!;
+
+    protected ICallbackListEventNode()
+    {
+        OnItem = Keep;
+    }
 
     public bool IsRegistered => _isRegistered;
+
+    /// <summary>The handler the subclass adds to its list event.</summary>
+    protected Action<T> OnItem { get; }
 
     protected override void RegisterPorts()
     {
@@ -28,6 +38,7 @@ public abstract class ICallbackListEventNode<T> : GraphEventNode
         _outRegister = AddFlowOutput("Out Register");
         _outUnregister = AddFlowOutput("Out Unregister");
         _outInvoked = AddFlowOutput("Out Invoked");
+        AddValueOutput("Item", () => _item);
     }
 
     /// <summary>Adds the node's handler to the list's event.</summary>
@@ -76,5 +87,11 @@ public abstract class ICallbackListEventNode<T> : GraphEventNode
     {
         if (_subscribed is not null) HandleUnregister(_subscribed);
         _subscribed = null;
+    }
+
+    private void Keep(T item)
+    {
+        _item = item;
+        _outInvoked.CallNewFlow();
     }
 }

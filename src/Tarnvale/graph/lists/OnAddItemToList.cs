@@ -7,27 +7,7 @@ namespace Tarnvale.GraphNodes;
 [NodeInfo(Name = "IList - On Add Element", Category = "Tarnvale/IList", GenericFamily = true)]
 public class OnAddItemToList<T> : ICallbackListEventNode<T>
 {
-    private T _item = default!;
-    private readonly Action<T> _onAdded;
+    protected override void HandleRegister(ICallbackedList<T> list) => list.onGroupElementAdded += OnItem;
 
-    public OnAddItemToList()
-    {
-        _onAdded = OnGroupElementAdded;
-    }
-
-    protected override void RegisterPorts()
-    {
-        base.RegisterPorts();
-        AddValueOutput("Item", () => _item);
-    }
-
-    protected override void HandleRegister(ICallbackedList<T> list) => list.onGroupElementAdded += _onAdded;
-
-    protected override void HandleUnregister(ICallbackedList<T> list) => list.onGroupElementAdded -= _onAdded;
-
-    private void OnGroupElementAdded(T item)
-    {
-        _item = item;
-        _outInvoked.CallNewFlow();
-    }
+    protected override void HandleUnregister(ICallbackedList<T> list) => list.onGroupElementAdded -= OnItem;
 }

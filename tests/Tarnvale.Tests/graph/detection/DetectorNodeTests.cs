@@ -21,20 +21,13 @@ public class DetectorNodeTests : GraphNodeTestBase
         _zone.List.BeginIfNot();
     }
 
-    private T Detector<T>(string id, Func<T, string> heard)
-        where T : TriggerDetectorNode, new()
+    /// <summary>A node set to the zone's detector or list, whose flows write what they read into <see cref="_heard"/>.</summary>
+    private T Node<T>(string id, Func<T, string> heard)
+        where T : GraphFlowNode, new()
     {
         var node = Add(_graph, new T(), id);
-        node.TriggerDetector.Value = _zone.Detector;
-        Probe(node, "Out Invoked").OnArrive = () => _heard.Add(id + " " + heard(node));
-        return node;
-    }
-
-    private T ListNode<T>(string id, Func<T, string> heard)
-        where T : TriggerDetectorListNode, new()
-    {
-        var node = Add(_graph, new T(), id);
-        node.TriggerDetectorList.Value = _zone.List;
+        if (node is TriggerDetectorNode detector) detector.TriggerDetector.Value = _zone.Detector;
+        if (node is TriggerDetectorListNode list) list.TriggerDetectorList.Value = _zone.List;
         Probe(node, "Out Invoked").OnArrive = () => _heard.Add(id + " " + heard(node));
         return node;
     }
@@ -63,12 +56,12 @@ public class DetectorNodeTests : GraphNodeTestBase
     [Fact]
     public void Detector_nodes_forward_enters_and_exits_as_the_detector_and_its_list_raise_them()
     {
-        Detector<TriggerDetectorEnter>("enter", n => Name(ReadBoxed(n, "Detected Objects")));
-        Detector<TriggerDetectorExit>("exit", n => Name(ReadBoxed(n, "Detected Objects")));
-        ListNode<TriggerDetectorListFirstEnter>("first", Names);
-        ListNode<TriggerDetectorListLastExit>("last", Names);
-        ListNode<TriggerDetectorListUniqueEnter>("unique enter", n => Name(ReadBoxed(n, "Entered Scene Object")) + " " + Names(n));
-        var uniqueExit = ListNode<TriggerDetectorListUniqueExit>("unique exit", n => Name(ReadBoxed(n, "Exited Scene Object")) + " " + Names(n));
+        Node<TriggerDetectorEnter>("enter", n => Name(ReadBoxed(n, "Detected Objects")));
+        Node<TriggerDetectorExit>("exit", n => Name(ReadBoxed(n, "Detected Objects")));
+        Node<TriggerDetectorListFirstEnter>("first", Names);
+        Node<TriggerDetectorListLastExit>("last", Names);
+        Node<TriggerDetectorListUniqueEnter>("unique enter", n => Name(ReadBoxed(n, "Entered Scene Object")) + " " + Names(n));
+        var uniqueExit = Node<TriggerDetectorListUniqueExit>("unique exit", n => Name(ReadBoxed(n, "Exited Scene Object")) + " " + Names(n));
         SceneObject a = Visitor("A", "left", "right");
         _graph.Start();
 
