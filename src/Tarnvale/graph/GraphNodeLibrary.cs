@@ -28,6 +28,12 @@ public static class GraphNodeLibrary
         GraphNodeRegistry.Register(typeof(GetVariableFromActor<>));
         GraphNodeRegistry.Register(typeof(OnIVariableChanged<>));
         GraphNodeRegistry.Register(typeof(SwitchObject<>));
+        GraphNodeRegistry.Register(typeof(AddIListElement<>));
+        GraphNodeRegistry.Register(typeof(RemoveIListElement<>));
+        GraphNodeRegistry.Register(typeof(GetIListElement<>));
+        GraphNodeRegistry.Register(typeof(GetIListCountNode<>));
+        GraphNodeRegistry.Register(typeof(OnAddItemToList<>));
+        GraphNodeRegistry.Register(typeof(OnRemoveItemFromList<>));
 
         GraphNodeRegistry.Register<GetBoolVariable>();
         GraphNodeRegistry.Register<GetIntVariable>();
@@ -73,6 +79,34 @@ public static class GraphNodeLibrary
         GraphNodeRegistry.Register<RaiseUIPanelEventSignalNode>();
         GraphNodeRegistry.Register<SceneObjectEventSignalListenerNode>();
         GraphNodeRegistry.Register<UIPanelEventSignalListenerNode>();
+
+        GraphNodeRegistry.Register<StartDelegationNode>();
+        GraphNodeRegistry.Register<CancelDelegationNode>();
+        GraphNodeRegistry.Register<EventDelegatorNode>();
+        GraphNodeRegistry.Register<DelegationCompletedListenerNode>();
+        GraphNodeRegistry.Register<DelegationCancelledListenerNode>();
+
+        GraphNodeRegistry.Register<GetActor>();
+        GraphNodeRegistry.Register<DetectActor>();
+        GraphNodeRegistry.Register<ActorGroupActorCount>();
+        GraphNodeRegistry.Register<ActorGroupOnRemoveActor>();
+        GraphNodeRegistry.Register<StartIActorState>();
+        GraphNodeRegistry.Register<StopIActorState>();
+        GraphNodeRegistry.Register<CompareColliderTagNode>();
+        GraphNodeRegistry.Register<TriggerDetectorEnter>();
+        GraphNodeRegistry.Register<TriggerDetectorExit>();
+        GraphNodeRegistry.Register<TriggerDetectorListFirstEnter>();
+        GraphNodeRegistry.Register<TriggerDetectorListLastExit>();
+        GraphNodeRegistry.Register<TriggerDetectorListUniqueEnter>();
+        GraphNodeRegistry.Register<TriggerDetectorListUniqueExit>();
+
+        GraphNodeRegistry.Register<InvokeActionKeyNode>();
+        GraphNodeRegistry.Register<InvokeActionOnSceneObject>();
+        GraphNodeRegistry.Register<InvokeActionOnSceneObjectList>();
+        GraphNodeRegistry.Register<InvokeActionOnListSceneObject>();
+        GraphNodeRegistry.Register<DebugLogNode>();
+        GraphNodeRegistry.Register<ToggleVibration>();
+        GraphNodeRegistry.Register<InjectCameraAsOverlay>();
 
         // Reference types and enumerations a generic node may be closed over, by full name.
         GraphTypeArguments.Register(typeof(SceneObject));

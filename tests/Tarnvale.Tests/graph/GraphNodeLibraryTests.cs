@@ -1,3 +1,4 @@
+using Engine;
 using Engine.Graphs;
 using Tarnvale.Core;
 using Tarnvale.GraphNodes;
@@ -26,6 +27,37 @@ public class GraphNodeLibraryTests : GraphNodeTestBase
         { typeof(IncreaseLevelNode), "Tarnvale.GraphNodes.IncreaseLevelNode" },
         { typeof(LoadSceneAdditiveNode), "Tarnvale.GraphNodes.LoadSceneAdditiveNode" },
         { typeof(EventSignalListenerNode), "Tarnvale.GraphNodes.EventSignalListenerNode" },
+        { typeof(AddIListElement<int>), "Tarnvale.GraphNodes.AddIListElement<int>" },
+        { typeof(RemoveIListElement<SceneObject>), "Tarnvale.GraphNodes.RemoveIListElement<Engine.SceneObject>" },
+        { typeof(GetIListElement<float>), "Tarnvale.GraphNodes.GetIListElement<float>" },
+        { typeof(GetIListCountNode<bool>), "Tarnvale.GraphNodes.GetIListCountNode<bool>" },
+        { typeof(OnAddItemToList<Actor>), "Tarnvale.GraphNodes.OnAddItemToList<Tarnvale.Core.Actor>" },
+        { typeof(OnRemoveItemFromList<int>), "Tarnvale.GraphNodes.OnRemoveItemFromList<int>" },
+        { typeof(StartDelegationNode), "Tarnvale.GraphNodes.StartDelegationNode" },
+        { typeof(CancelDelegationNode), "Tarnvale.GraphNodes.CancelDelegationNode" },
+        { typeof(EventDelegatorNode), "Tarnvale.GraphNodes.EventDelegatorNode" },
+        { typeof(DelegationCompletedListenerNode), "Tarnvale.GraphNodes.DelegationCompletedListenerNode" },
+        { typeof(DelegationCancelledListenerNode), "Tarnvale.GraphNodes.DelegationCancelledListenerNode" },
+        { typeof(GetActor), "GetActor" },
+        { typeof(DetectActor), "DetectActor" },
+        { typeof(ActorGroupActorCount), "ActorGroupActorCount" },
+        { typeof(ActorGroupOnRemoveActor), "ActorGroupOnRemoveActor" },
+        { typeof(StartIActorState), "StartIActorState" },
+        { typeof(StopIActorState), "StopIActorState" },
+        { typeof(CompareColliderTagNode), "Tarnvale.GraphNodes.CompareColliderTagNode" },
+        { typeof(TriggerDetectorEnter), "Tarnvale.GraphNodes.TriggerDetectorEnter" },
+        { typeof(TriggerDetectorExit), "Tarnvale.GraphNodes.TriggerDetectorExit" },
+        { typeof(TriggerDetectorListFirstEnter), "Tarnvale.GraphNodes.TriggerDetectorListFirstEnter" },
+        { typeof(TriggerDetectorListLastExit), "Tarnvale.GraphNodes.TriggerDetectorListLastExit" },
+        { typeof(TriggerDetectorListUniqueEnter), "Tarnvale.GraphNodes.TriggerDetectorListUniqueEnter" },
+        { typeof(TriggerDetectorListUniqueExit), "Tarnvale.GraphNodes.TriggerDetectorListUniqueExit" },
+        { typeof(InvokeActionKeyNode), "Tarnvale.GraphNodes.InvokeActionKeyNode" },
+        { typeof(InvokeActionOnSceneObject), "Tarnvale.GraphNodes.InvokeActionOnSceneObject" },
+        { typeof(InvokeActionOnSceneObjectList), "Tarnvale.GraphNodes.InvokeActionOnSceneObjectList" },
+        { typeof(InvokeActionOnListSceneObject), "Tarnvale.GraphNodes.InvokeActionOnListSceneObject" },
+        { typeof(DebugLogNode), "Tarnvale.GraphNodes.DebugLogNode" },
+        { typeof(ToggleVibration), "Tarnvale.GraphNodes.ToggleVibration" },
+        { typeof(InjectCameraAsOverlay), "Tarnvale.GraphNodes.InjectCameraAsOverlay" },
     };
 
     [Theory]
@@ -65,6 +97,37 @@ public class GraphNodeLibraryTests : GraphNodeTestBase
         { typeof(EventSignalListenerNode), "On Event Signal Raised", "Tarnvale/Events/Listener", null, null },
         { typeof(ClearEventSignalNode), "Clear Event Signal", "Tarnvale/Events/Clear", null, "ff0000" },
         { typeof(TestEventNode), "Test", "Tarnvale/Events", "", null },
+        { typeof(AddIListElement<int>), "IList - Add Element", "Tarnvale/IList", null, null },
+        { typeof(RemoveIListElement<int>), "IList - Remove Element", "Tarnvale/IList", null, null },
+        { typeof(GetIListElement<int>), "IList - Get Element", "Tarnvale/IList", null, null },
+        { typeof(GetIListCountNode<int>), "IList - Count", "Tarnvale/IList", null, null },
+        { typeof(OnAddItemToList<int>), "IList - On Add Element", "Tarnvale/IList", null, "ff5c5c" },
+        { typeof(OnRemoveItemFromList<int>), "IList - On Remove Element", "Tarnvale/IList", null, "ff5c5c" },
+        { typeof(StartDelegationNode), "Start Event Delegation", "Tarnvale/Delegation", null, "77ff55" },
+        { typeof(CancelDelegationNode), "Cancel Event Delegation", "Tarnvale/Delegation", null, "77ff55" },
+        { typeof(EventDelegatorNode), "Event Delegator", null, null, "ff22dd" },
+        { typeof(DelegationCompletedListenerNode), "On Delegation Completed", null, null, "ff22dd" },
+        { typeof(DelegationCancelledListenerNode), "On Delegation Cancelled", null, null, "ff22dd" },
+        { typeof(GetActor), "Get Actor", "Tarnvale/Actor", "Gets actor by special extension method", null },
+        { typeof(DetectActor), "Detect Actor", "Tarnvale/Actor", "Detects actor", null },
+        { typeof(ActorGroupActorCount), "ActorGroup - Count", "Tarnvale/Actor", null, null },
+        { typeof(ActorGroupOnRemoveActor), "ActorGroup - On Actor Removed", "Tarnvale/Actor", null, null },
+        { typeof(StartIActorState), "IActorState - Start", "Tarnvale/ActorState", "Starts an actor state by giving owner actor as mainbehaviour.", null },
+        { typeof(StopIActorState), "IActorState - Stop", "Tarnvale/ActorState", "Stops an actor state", null },
+        { typeof(CompareColliderTagNode), "Compare Collider Tag", "Tarnvale/Checks/Compare", null, null },
+        { typeof(TriggerDetectorEnter), "Trigger Detector - Enter", "Tarnvale/Detection", null, null },
+        { typeof(TriggerDetectorExit), "Trigger Detector - Exit", "Tarnvale/Detection", null, null },
+        { typeof(TriggerDetectorListFirstEnter), "Trigger Detector List - First Enter", "Tarnvale/Detection", null, null },
+        { typeof(TriggerDetectorListLastExit), "Trigger Detector List - Last Exit", "Tarnvale/Detection", null, null },
+        { typeof(TriggerDetectorListUniqueEnter), "Trigger Detector List - Unique Enter", "Tarnvale/Detection", null, null },
+        { typeof(TriggerDetectorListUniqueExit), "Trigger Detector List - Unique Exit", "Tarnvale/Detection", null, null },
+        { typeof(InvokeActionKeyNode), "Invoke Action Key", "Tarnvale/Action", null, null },
+        { typeof(InvokeActionOnSceneObject), "Invoke Action On Scene Object", "Tarnvale/Action", null, null },
+        { typeof(InvokeActionOnSceneObjectList), "Invoke Action On Scene Object List", "Tarnvale/Action", null, null },
+        { typeof(InvokeActionOnListSceneObject), "Invoke Action On List Scene Object", "Tarnvale/Action", null, null },
+        { typeof(DebugLogNode), "Debug Log", "Tarnvale/Log", null, "ff0000" },
+        { typeof(ToggleVibration), null, null, null, null },
+        { typeof(InjectCameraAsOverlay), null, "Tarnvale/Camera", null, null },
     };
 
     [Theory]
@@ -84,6 +147,12 @@ public class GraphNodeLibraryTests : GraphNodeTestBase
     [InlineData(typeof(GetVariableFromActor<int>))]
     [InlineData(typeof(OnIVariableChanged<int>))]
     [InlineData(typeof(SwitchObject<int>))]
+    [InlineData(typeof(AddIListElement<int>))]
+    [InlineData(typeof(RemoveIListElement<int>))]
+    [InlineData(typeof(GetIListElement<int>))]
+    [InlineData(typeof(GetIListCountNode<int>))]
+    [InlineData(typeof(OnAddItemToList<int>))]
+    [InlineData(typeof(OnRemoveItemFromList<int>))]
     public void Single_parameter_families_carry_the_generic_definition_mark(Type type)
         => Assert.True(NodeInfo.Of(type).GenericFamily);
 
@@ -94,6 +163,36 @@ public class GraphNodeLibraryTests : GraphNodeTestBase
         var node = Add(graph, new SetIVariableValueExact<int>(), "set");
 
         Assert.Equal(["Out (flow out)", "In (flow in)", "IVariable (value in)", "Value (value in)", "IVariable Value (value out)"], PortList(node));
+    }
+
+    [Fact]
+    public void A_saved_graph_names_the_new_nodes_their_settings_and_their_ports()
+    {
+        const string json = """
+            {
+              "nodes": [
+                { "id": "start", "type": "Engine.Graphs.OnGraphStartedNode" },
+                { "id": "log", "type": "Tarnvale.GraphNodes.DebugLogNode", "constants": { "Log Text": "Started" } },
+                { "id": "detect", "type": "DetectActor", "fields": { "RequireTagContainer": true } },
+                { "id": "enter", "type": "Tarnvale.GraphNodes.TriggerDetectorListUniqueEnter", "fields": { "TriggerDetectorList": { "_name": "Zone" } } },
+                { "id": "delegator", "type": "Tarnvale.GraphNodes.EventDelegatorNode", "fields": { "_eventDelegation": { "_name": "Loading" } } },
+                { "id": "count", "type": "Tarnvale.GraphNodes.GetIListCountNode<Engine.SceneObject>" }
+              ],
+              "connections": [
+                { "from": "start", "out": "Out", "to": "log", "in": "In" },
+                { "from": "enter", "out": "Detected Objects", "to": "count", "in": "IList" }
+              ]
+            }
+            """;
+        FlowGraph graph = GraphAsset.Parse(json, "new-nodes.json")!.CreateGraph()!;
+
+        graph.Start();
+
+        Assert.Equal(1, CountInfo("Started"));
+        Assert.True(((DetectActor)graph.FindNode("detect")!).RequireTagContainer);
+        Assert.Equal("TRIGGER DETECTOR LIST - UNIQUE ENTER\n[$ZONE]", graph.FindNode("enter")!.Title);
+        Assert.Equal("Loading Delegator", graph.FindNode("delegator")!.Title);
+        Assert.Equal(0, Read<int>(graph.FindNode("count")!, "Count"));
     }
 
     [Fact]
