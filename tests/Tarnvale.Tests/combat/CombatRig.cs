@@ -65,6 +65,16 @@ public sealed class CombatRig
         return clamp;
     }
 
+    /// <summary>A persistent operation effect on the float, with a fixed modifier.</summary>
+    public static GeneralFloatOperationEffect Operation(floatCVK modified, FloatOperationType type, float modifier)
+    {
+        var effect = Asset.Create<GeneralFloatOperationEffect>();
+        effect.Type = type;
+        effect.ModifiedCVK = modified;
+        effect.DefaultModifier = modifier;
+        return effect;
+    }
+
     /// <summary>A started operator component on the actor, held in the actor's blackboard under "operator".</summary>
     public FloatVariableOperatorComponent Operator(MonoActor actor)
     {

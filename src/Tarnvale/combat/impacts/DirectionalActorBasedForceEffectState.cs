@@ -20,9 +20,9 @@ public class DirectionalActorBasedForceEffectState : PositionalEffectState
     protected override void OnBlackboardOwnerEnter()
     {
         base.OnBlackboardOwnerEnter();
-        if (ForceEffectSteps.IsInvulnerable(ref _isInvulnerable, this)) return;
-        Transform? point = ForceEffectSteps.Point(ref _explosionPoint, this, this);
-        Rigidbody? body = ForceEffectSteps.Body(_rigidbody.Get(this), this);
+        if (ImpactSteps.IsRaised(ref _isInvulnerable, this)) return;
+        Transform? point = ImpactSteps.Point(ref _explosionPoint, this, this);
+        Rigidbody? body = ImpactSteps.Body(_rigidbody.Get(this), this);
         _force.Get(this);
         _upwardsModifier.Get(this);
         if (body is null || point is null) return;

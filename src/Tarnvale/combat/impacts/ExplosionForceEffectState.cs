@@ -18,10 +18,10 @@ public class ExplosionForceEffectState : EffectState
     protected override void OnBlackboardOwnerEnter()
     {
         base.OnBlackboardOwnerEnter();
-        if (ForceEffectSteps.IsInvulnerable(ref _isInvulnerable, this)) return;
-        Rigidbody? body = ForceEffectSteps.Body(_rigidbody.Get(this), this);
+        if (ImpactSteps.IsRaised(ref _isInvulnerable, this)) return;
+        Rigidbody? body = ImpactSteps.Body(_rigidbody.Get(this), this);
         _force.Get(this);
-        Transform? point = ForceEffectSteps.Point(ref _explosionPoint, this, this);
+        Transform? point = ImpactSteps.Point(ref _explosionPoint, this, this);
         _radius.Get(this);
         _upwardsModifier.Get(this);
         if (body is null || point is null) return;

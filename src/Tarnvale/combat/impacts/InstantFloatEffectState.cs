@@ -20,22 +20,9 @@ public class InstantFloatEffectState : EffectState
         base.OnBlackboardOwnerEnter();
         IVariable<float>? modified = _modifiedFloat.Get(this);
         _modifierFloat.Get(this);
-        IVariable<bool>? invulnerable = _isInvulnerable.Get(this);
-        if (modified is null || (invulnerable is not null && invulnerable.Value)) return;
+        if (ImpactSteps.IsRaised(ref _isInvulnerable, this) || modified is null) return;
         float t = _isPerSecond ? Time.DeltaTime : 1f;
-        float change = t * (_modifierFloat.Value * _magnitude);
-        float updated;
-        switch (Type)
-        {
-            case FloatOperationType.Subtract:
-                updated = modified.Value - change;
-                break;
-            case FloatOperationType.Add:
-                updated = modified.Value + change;
-                break;
-            default:
-                return;
-        }
+        if (!InstantChange.TryApply(Type, modified.Value, t * (_modifierFloat.Value * _magnitude), out float updated)) return;
         modified.SetValueDelegated(updated, true, false, null);
     }
 }

@@ -48,10 +48,10 @@ public class InstantItemAttributeAbilityFloatEffectState : PositionalEffectState
         _attributeValue.Get(this, true, _attributeStack);
         _itemValue.Get(this, true, _itemStack);
         _positionalEventRegistry.Get(this);
-        IVariable<bool>? invulnerable = _isInvulnerable.Get(this);
-        IVariable<bool>? dead = _isDead.Get(this);
+        bool invulnerable = ImpactSteps.IsRaised(ref _isInvulnerable, this);
+        bool dead = ImpactSteps.IsRaised(ref _isDead, this);
         _abilityMagnitude.Get(VariableBlackboard);
-        if ((dead is not null && dead.Value) || (invulnerable is not null && invulnerable.Value)) return;
+        if (dead || invulnerable) return;
         if (modified is null)
         {
             Log.Error("The hit effect " + Name + " reaches no float to change", this);
@@ -59,18 +59,7 @@ public class InstantItemAttributeAbilityFloatEffectState : PositionalEffectState
         }
 
         float product = _attributeValue.Value * _itemValue.Value * _abilityMagnitude.Value;
-        float updated;
-        switch (Type)
-        {
-            case FloatOperationType.Subtract:
-                updated = modified.Value - product;
-                break;
-            case FloatOperationType.Add:
-                updated = modified.Value + product;
-                break;
-            default:
-                return;
-        }
+        if (!InstantChange.TryApply(Type, modified.Value, product, out float updated)) return;
 
         string tag = Tag;
         if (!modified.SetValueDelegated(updated, true, true, tag).ShouldChange) return;

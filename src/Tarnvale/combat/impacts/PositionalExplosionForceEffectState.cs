@@ -17,8 +17,8 @@ public class PositionalExplosionForceEffectState : PositionalEffectState
     protected override void OnBlackboardOwnerEnter()
     {
         base.OnBlackboardOwnerEnter();
-        if (ForceEffectSteps.IsInvulnerable(ref _isInvulnerable, this)) return;
-        Rigidbody? body = ForceEffectSteps.Body(_rigidbody.Get(this), this);
+        if (ImpactSteps.IsRaised(ref _isInvulnerable, this)) return;
+        Rigidbody? body = ImpactSteps.Body(_rigidbody.Get(this), this);
         _force.Get(this);
         _radius.Get(this);
         _upwardsModifier.Get(this);

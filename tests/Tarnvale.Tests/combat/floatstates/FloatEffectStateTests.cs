@@ -30,8 +30,8 @@ public sealed class FloatEffectStateTests : HostTestBase
     {
         FloatVariableOperatorComponent component = _rig.Operator(_rig.Target);
         var state = new SceneObject("rage state").AddComponent<ApplyFloatEffectsOnBoolValueState>();
-        state._effects.Add(Effect(_rig.Float(_rig.Target, "hp", 10f), FloatOperationType.Subtract, 1f));
-        state._effects.Add(Effect(_rig.Float(_rig.Target, "mana", 0f), FloatOperationType.Add, 2f));
+        state._effects.Add(CombatRig.Operation(_rig.Float(_rig.Target, "hp", 10f), FloatOperationType.Subtract, 1f));
+        state._effects.Add(CombatRig.Operation(_rig.Float(_rig.Target, "mana", 0f), FloatOperationType.Add, 2f));
         state._floatOperatorCVK = _rig.Key<FloatVariableOperatorComponentCVK>("operator");
         state._boolValueCVK = _rig.Bool(_rig.Target, "rage", rage);
         IVariable<bool> flag = _rig.Var<bool>(_rig.Target, "rage");
@@ -61,7 +61,7 @@ public sealed class FloatEffectStateTests : HostTestBase
         MonoActor hunter = ActorWiring.Make<MonoActor, TestBlackboard>("hunter");
         if (hasOperator) _rig.Operator(_rig.Target);
         _rig.Target.SceneObject.AddComponent<TagContainer>().Tags.Add(tag);
-        var drain = Effect(_rig.Float(_rig.Target, "hp", 20f), FloatOperationType.Subtract, 0f);
+        var drain = CombatRig.Operation(_rig.Float(_rig.Target, "hp", 20f), FloatOperationType.Subtract, 0f);
         drain.ModifierCVK = _rig.Float(_rig.Attacker, "power", 3f);
         var state = new SceneObject("drain state").AddComponent<ApplyFloatEffectsToOther>();
         state._ownerActor = _rig.Attacker;
@@ -130,11 +130,11 @@ public sealed class FloatEffectStateTests : HostTestBase
         overcharge._overchargeValueCVK = _rig.Float(_rig.Target, "limit", 100f);
         overcharge._shouldDieCVK = _rig.Bool(_rig.Target, "should die", false);
         overcharge.CheckoutEnter(_rig.Target);
-        GeneralFloatOperationEffect hit = Effect(hpKey, FloatOperationType.Subtract, 30f);
+        GeneralFloatOperationEffect hit = CombatRig.Operation(hpKey, FloatOperationType.Subtract, 30f);
         hit.Mode = FloatOperationMode.Instant;
         hit.IsTransfer = true;
         hit.TransferModifiedCVK = _rig.Key<floatCVK>("spent");
-        GeneralFloatOperationEffect heal = Effect(hpKey, FloatOperationType.Add, 30f);
+        GeneralFloatOperationEffect heal = CombatRig.Operation(hpKey, FloatOperationType.Add, 30f);
         heal.Mode = FloatOperationMode.Instant;
 
         foreach (string step in script.Split(' '))
@@ -194,14 +194,6 @@ public sealed class FloatEffectStateTests : HostTestBase
         Assert.Equal(changes, heard);
     }
 
-    private static GeneralFloatOperationEffect Effect(floatCVK modified, FloatOperationType type, float modifier)
-    {
-        var effect = Asset.Create<GeneralFloatOperationEffect>();
-        effect.Type = type;
-        effect.ModifiedCVK = modified;
-        effect.DefaultModifier = modifier;
-        return effect;
-    }
 
     /// <summary>A ground under the target carrying a collision detector, held in the target's blackboard.</summary>
     private CollisionDetectorCVK GroundDetector()

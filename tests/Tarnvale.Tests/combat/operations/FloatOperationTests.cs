@@ -114,8 +114,8 @@ public sealed class FloatOperationTests : HostTestBase
     public void Two_effects_of_one_applier_run_side_by_side_and_stop_one_by_one()
     {
         floatCVK hp = _rig.Float(_rig.Target, "hp", 10f);
-        GeneralFloatOperationEffect drain = Persistent(hp, Op.Subtract, 1f);
-        GeneralFloatOperationEffect boost = Persistent(hp, Op.Add, 10f);
+        GeneralFloatOperationEffect drain = CombatRig.Operation(hp, Op.Subtract, 1f);
+        GeneralFloatOperationEffect boost = CombatRig.Operation(hp, Op.Add, 10f);
         SceneObject applier = _rig.Attacker.SceneObject;
 
         drain.ApplyEffect(applier, _operator, _rig.Attacker, _rig.Target);
@@ -136,8 +136,8 @@ public sealed class FloatOperationTests : HostTestBase
     public void Only_a_running_component_advances_its_operations_but_an_instant_one_acts_at_once()
     {
         floatCVK hp = _rig.Float(_rig.Target, "hp", 10f);
-        GeneralFloatOperationEffect drain = Persistent(hp, Op.Subtract, 1f);
-        GeneralFloatOperationEffect hit = Persistent(hp, Op.Subtract, 5f);
+        GeneralFloatOperationEffect drain = CombatRig.Operation(hp, Op.Subtract, 1f);
+        GeneralFloatOperationEffect hit = CombatRig.Operation(hp, Op.Subtract, 5f);
         hit.Mode = Mode.Instant;
 
         _operator.StopIfNot();
@@ -155,8 +155,8 @@ public sealed class FloatOperationTests : HostTestBase
     public void Clearing_removes_every_operation_of_every_applier_and_destruction_clears_too()
     {
         floatCVK hp = _rig.Float(_rig.Target, "hp", 10f);
-        GeneralFloatOperationEffect drain = Persistent(hp, Op.Subtract, 1f);
-        GeneralFloatOperationEffect boost = Persistent(hp, Op.Add, 3f);
+        GeneralFloatOperationEffect drain = CombatRig.Operation(hp, Op.Subtract, 1f);
+        GeneralFloatOperationEffect boost = CombatRig.Operation(hp, Op.Add, 3f);
         drain.ApplyEffect(_rig.Attacker.SceneObject, _operator, _rig.Attacker, _rig.Target);
         boost.ApplyEffect(_rig.Attacker.SceneObject, _operator, _rig.Attacker, _rig.Target);
         drain.ApplyEffect(_rig.Target.SceneObject, _operator, _rig.Attacker, _rig.Target);
@@ -182,7 +182,7 @@ public sealed class FloatOperationTests : HostTestBase
     public void A_pair_already_filed_is_logged_and_its_new_operation_goes_back_to_the_pool()
     {
         floatCVK hp = _rig.Float(_rig.Target, "hp", 10f);
-        GeneralFloatOperationEffect drain = Persistent(hp, Op.Subtract, 1f);
+        GeneralFloatOperationEffect drain = CombatRig.Operation(hp, Op.Subtract, 1f);
         drain.Name = "drain";
         _rig.Attacker.SceneObject.Name = "knight";
         drain.ApplyEffect(_rig.Attacker.SceneObject, _operator, _rig.Attacker, _rig.Target);
@@ -206,7 +206,7 @@ public sealed class FloatOperationTests : HostTestBase
     public void An_application_that_cannot_reach_its_variables_is_dropped(string lack, int errors)
     {
         floatCVK hp = lack == "no modified variable" ? _rig.Key<floatCVK>("hp") : _rig.Float(_rig.Target, "hp", 10f);
-        GeneralFloatOperationEffect drain = Persistent(hp, Op.Subtract, 1f);
+        GeneralFloatOperationEffect drain = CombatRig.Operation(hp, Op.Subtract, 1f);
         drain.IsTransfer = true;
         drain.TransferModifiedCVK = lack == "no transfer variable" ? _rig.Key<floatCVK>("mana") : _rig.Float(_rig.Attacker, "mana", 0f);
         int idle = GeneralFloatOperationPool.UnusedOperations.Count;
@@ -227,9 +227,9 @@ public sealed class FloatOperationTests : HostTestBase
         pool.Initialize();
         floatCVK hp = _rig.Float(_rig.Target, "hp", 100f);
         _rig.Clamp(_rig.Target, "hp", 0f, 100f);
-        GeneralFloatOperationEffect hit = Persistent(hp, Op.Subtract, 1f);
+        GeneralFloatOperationEffect hit = CombatRig.Operation(hp, Op.Subtract, 1f);
         hit.Mode = Mode.Instant;
-        GeneralFloatOperationEffect heal = Persistent(hp, Op.Add, 1f);
+        GeneralFloatOperationEffect heal = CombatRig.Operation(hp, Op.Add, 1f);
         heal.Mode = Mode.Duration;
         SceneObject applier = _rig.Attacker.SceneObject;
 
@@ -275,21 +275,12 @@ public sealed class FloatOperationTests : HostTestBase
     public void A_debug_effect_logs_each_application()
     {
         floatCVK hp = _rig.Float(_rig.Target, "hp", 10f);
-        GeneralFloatOperationEffect drain = Persistent(hp, Op.Subtract, 1f);
+        GeneralFloatOperationEffect drain = CombatRig.Operation(hp, Op.Subtract, 1f);
         drain.Name = "drain";
         drain.ShowDebug = true;
 
         drain.ApplyEffect(_rig.Attacker.SceneObject, _operator, _rig.Attacker, _rig.Target);
 
         Assert.Equal(1, CountInfo("Applying effect, drain, Modified Actor = target, Modified CVK = hp (floatCVK)"));
-    }
-
-    private static GeneralFloatOperationEffect Persistent(floatCVK modified, Op type, float modifier)
-    {
-        var effect = Asset.Create<GeneralFloatOperationEffect>();
-        effect.Type = type;
-        effect.ModifiedCVK = modified;
-        effect.DefaultModifier = modifier;
-        return effect;
     }
 }

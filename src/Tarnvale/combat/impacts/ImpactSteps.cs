@@ -3,13 +3,14 @@ using Engine.Physics;
 
 namespace Tarnvale.Core;
 
-/// <summary>The common start of the force effects: an invulnerable target is spared, and a body must be there to push.</summary>
-internal static class ForceEffectSteps
+/// <summary>The steps the hit effects share: a raised flag (invulnerable, dead) spares the target; a push needs a body and a point.</summary>
+internal static class ImpactSteps
 {
-    public static bool IsInvulnerable(ref EffectRelationVariableField<boolCVK, bool> field, IEffectState effect)
+    /// <summary>True only when the flag resolves and is set.</summary>
+    public static bool IsRaised(ref EffectRelationVariableField<boolCVK, bool> field, IEffectState effect)
     {
-        IVariable<bool>? invulnerable = field.Get(effect);
-        return invulnerable is not null && invulnerable.Value;
+        IVariable<bool>? flag = field.Get(effect);
+        return flag is not null && flag.Value;
     }
 
     /// <summary>
