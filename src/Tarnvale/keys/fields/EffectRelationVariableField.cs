@@ -74,8 +74,16 @@ public struct EffectRelationVariableField<TVariableKey, TValue>
         if (_fromRelation) return GetFromRelation(main!.ComponentInterfaceAs<IRelationObject>(), _relation);
         if (fromRelation) return GetFromRelation(main!.ComponentInterfaceAs<IRelationObject>(), setup);
         IVariableBlackboard? target = main!.ComponentInterfaceAs<IVariableBlackboardOwner>()?.VariableBlackboard;
-        return ExactRelationFieldLinks.ResolveIn(ref Variable, Key!, target, "The " + _byType + " main has no blackboard");
+        return ExactRelationFieldLinks.ResolveIn(ref Variable, Key!, target, MissingBlackboardText);
     }
+
+    // Fixed texts, so that a lookup that finds its blackboard builds no text.
+    private readonly string MissingBlackboardText => _byType switch
+    {
+        MainType.Source => "The Source main has no blackboard",
+        MainType.Target => "The Target main has no blackboard",
+        _ => "The Executor main has no blackboard",
+    };
 
     public IVariable<TValue>? GetFromRelation(IRelationObject? relationObject, ExactRelationStackDefinitionSetup setup) =>
         ExactRelationFieldLinks.ResolveAlong(ref Variable, Key, setup, relationObject);

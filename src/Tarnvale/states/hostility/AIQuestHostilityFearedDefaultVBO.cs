@@ -3,7 +3,10 @@ using Tarnvale.VariableBlackboard;
 
 namespace Tarnvale.Core;
 
-/// <summary>Installs the three intensities and their nine thresholds, in order, each only where the blackboard lacks it.</summary>
+/// <summary>
+/// Installs the three intensities and their nine thresholds, then the quest, hostility and fear contribution
+/// handlers, in order, each only where the blackboard lacks it.
+/// </summary>
 public class AIQuestHostilityFearedDefaultVBO : VariableBlackboardOverrider
 {
     [Serialized] internal VariableCreateField<floatCVK, float> _hostilityIntensity;
@@ -18,6 +21,9 @@ public class AIQuestHostilityFearedDefaultVBO : VariableBlackboardOverrider
     [Serialized] internal VariableCreateField<floatCVK, float> _fearLowThreshold;
     [Serialized] internal VariableCreateField<floatCVK, float> _fearMediumThreshold;
     [Serialized] internal VariableCreateField<floatCVK, float> _fearHighThreshold;
+    [Serialized] internal VariableCreateField<FloatContributionHandlerCVK, FloatContributionHandler> _questContribution;
+    [Serialized] internal VariableCreateField<FloatContributionHandlerCVK, FloatContributionHandler> _hostilityContribution;
+    [Serialized] internal VariableCreateField<FloatContributionHandlerCVK, FloatContributionHandler> _fearContribution;
 
     public override void ApplyOverrides(BaseVariableBlackboard blackboard)
     {
@@ -33,5 +39,8 @@ public class AIQuestHostilityFearedDefaultVBO : VariableBlackboardOverrider
         _fearLowThreshold.InstallVariableTo(blackboard);
         _fearMediumThreshold.InstallVariableTo(blackboard);
         _fearHighThreshold.InstallVariableTo(blackboard);
+        _questContribution.InstallVariableTo(blackboard);
+        _hostilityContribution.InstallVariableTo(blackboard);
+        _fearContribution.InstallVariableTo(blackboard);
     }
 }

@@ -160,4 +160,27 @@ public sealed class HostilityFearStateMachineTests : HostTestBase
         foreach (string name in Names) installed.Add(board.Get(keys[name])!.Value);
         Assert.Equal([10f, 4f, 5f, 6f, 0.5f, 1f, 2f, 3f, 0.75f, 7f, 8f, 9f], installed);
     }
+
+    [Fact]
+    public void The_defaults_overrider_installs_the_three_contribution_handlers_after_the_floats_and_keeps_one_that_exists()
+    {
+        AIQuestHostilityFearedDefaultVBO overrider = new SceneObject("overriders").AddComponent<AIQuestHostilityFearedDefaultVBO>();
+        var quest = new FloatContributionHandler();
+        var hostility = new FloatContributionHandler();
+        var fear = new FloatContributionHandler();
+        var kept = new FloatContributionHandler();
+        VariableCreateField<FloatContributionHandlerCVK, FloatContributionHandler> Create(string name, FloatContributionHandler value) =>
+            new() { Key = Key<FloatContributionHandlerCVK>(name), InitialValue = value };
+        overrider._questContribution = Create("quest share", quest);
+        overrider._hostilityContribution = Create("hostility share", hostility);
+        overrider._fearContribution = Create("fear share", fear);
+        CodeBlackboard board = CodeBlackboard.Make().With(overrider._fearContribution.Key!, kept);
+        board.CreateInitialDictionary();
+
+        overrider.ApplyOverrides(board);
+
+        Assert.Same(quest, board.Get(overrider._questContribution.Key!)!.Value);
+        Assert.Same(hostility, board.Get(overrider._hostilityContribution.Key!)!.Value);
+        Assert.Same(kept, board.Get(overrider._fearContribution.Key!)!.Value);
+    }
 }

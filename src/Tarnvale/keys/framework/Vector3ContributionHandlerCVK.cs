@@ -1,0 +1,3 @@
+namespace Tarnvale.Core;
+
+public class Vector3ContributionHandlerCVK : CustomVariableKey<Vector3ContributionHandler>;
