@@ -66,12 +66,23 @@ internal sealed class DetectionScene
 
     public static SphereCollider Part(MainBehaviour owner, string name)
     {
-        var child = new SceneObject(name);
+        SceneObject child = owner.SceneObject.IsTemplate ? SceneObject.CreateTemplate(name) : new SceneObject(name);
         child.Transform.SetParent(owner.Transform, false);
         child.AddComponent<ColliderOwnerPointer>()._initialOwner = owner;
         var collider = child.AddComponent<SphereCollider>();
         collider.Radius = 0.25f;
         return collider;
+    }
+
+    /// <summary>A pool of dressed actors made from one template, none made yet.</summary>
+    public static SceneObjectPool Pool(string name, params string[] parts)
+    {
+        SceneObject template = SceneObject.CreateTemplate(name);
+        Dress(ActorWiring.Wire<TestActor, TestBlackboard>(template), parts);
+        template.AddComponent<SceneObjectPoolMemberBehaviour>();
+        var pool = new SceneObjectPool();
+        pool.Initialize(null, template, null, 0);
+        return pool;
     }
 
     public static void Move(Component main, Vector3 to) => main.Transform.Position = to;

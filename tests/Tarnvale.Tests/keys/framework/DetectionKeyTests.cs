@@ -17,6 +17,7 @@ public class DetectionKeyTests : HostTestBase
         Assert.IsType<ComponentVariable<TagContainer>>(Key<TagContainerCVK>("tags").CreateVariable());
         Assert.IsType<CustomVariable<CollisionEventArgs>>(Key<CollisionEventArgsCVK>("contact").CreateVariable());
         Assert.IsType<CustomVariable<EnterExitDetectedActorInfo>>(Key<EnterExitDetectedActorInfoCVK>("accepted").CreateVariable());
+        Assert.IsType<ComponentVariable<ActorDetector>>(Key<ActorDetectorCVK>("actorDetector").CreateVariable());
         Assert.IsType<ComponentVariable<EnterExitDetectorState>>(Key<EnterExitDetectorStateCVK>("detectorState").CreateVariable());
         IVariable<DetectedActorDictionary> detected = Key<DetectedActorDictionaryCVK>("detected").CreateVariable();
         Assert.IsType<ClassVariable<DetectedActorDictionary>>(detected);
