@@ -144,9 +144,10 @@ public class EvaluatorTests : HostTestBase
 
     private static EnterExitEvaluator Counting(string name, bool answer, List<string> asked)
     {
-        var counting = Evaluator<CountingEEE>();
+        var counting = Evaluator<ScriptedEEE>();
         counting.SceneObject.Name = name;
-        counting.Answer = answer;
+        counting.EnterAnswer = answer;
+        counting.ExitAnswer = answer;
         counting.Asked = asked;
         return counting;
     }
@@ -243,24 +244,5 @@ public class EvaluatorTests : HostTestBase
         team._allowedStrings.Add("Green");
 
         Assert.False(team.EvaluateEnter(greenInfo));
-    }
-}
-
-/// <summary>An evaluator that writes down each question and gives a fixed answer.</summary>
-public sealed class CountingEEE : EnterExitEvaluator
-{
-    public bool Answer;
-    public List<string> Asked = [];
-
-    public override bool EvaluateEnter(EnterExitDetectedInfo info)
-    {
-        Asked.Add(SceneObject.Name + " enter");
-        return Answer;
-    }
-
-    public override bool EvaluateExit(EnterExitDetectedInfo info)
-    {
-        Asked.Add(SceneObject.Name + " exit");
-        return Answer;
     }
 }
