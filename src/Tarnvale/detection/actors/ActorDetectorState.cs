@@ -25,8 +25,7 @@ public class ActorDetectorState : MonoStateComponent, IActorDetector
     [Serialized] internal BaseTriggerDetector? _triggerDetector;
     [Serialized] internal List<string> _allowedTagList = new();
     private readonly HashSet<string> _allowedTagSet = new(StringComparer.Ordinal);
-    private IActor? _focusedActor;
-    private bool _hasFocusedActor;
+    private ArrivalFocus<IActor> _focus;
     private bool _isInitialized;
     private bool _isDetecting;
     private readonly Dictionary<SceneObject, TrackedRoot> _roots = new(ReferenceEqualityComparer.Instance);
@@ -51,9 +50,9 @@ public class ActorDetectorState : MonoStateComponent, IActorDetector
 
     public List<IActor> DetectedActors => _actors;
 
-    public IActor? FocusedActor => _focusedActor;
+    public IActor? FocusedActor => _focus.Focused;
 
-    public bool HasFocusedActor => _hasFocusedActor;
+    public bool HasFocusedActor => _focus.HasFocused;
 
     public bool IsInitialized => _isInitialized;
 
@@ -101,8 +100,7 @@ public class ActorDetectorState : MonoStateComponent, IActorDetector
     private void Stop()
     {
         if (_handlesCollider) SetDetectorCollider(false);
-        _focusedActor = null;
-        _hasFocusedActor = false;
+        _focus.Clear();
         _actors.Clear();
         foreach (List<Collider> colliders in _detectionDictionary.Values) ColliderLists.Return(colliders);
         _detectionDictionary.Clear();
@@ -139,12 +137,7 @@ public class ActorDetectorState : MonoStateComponent, IActorDetector
         if (arrives)
         {
             _actors.Add(actor!);
-            if (_actors.Count == 1)
-            {
-                _focusedActor = actor;
-                _hasFocusedActor = true;
-                onFocusedActorChanged?.Invoke(actor, false);
-            }
+            if (_focus.TakeIfOnly(_actors)) onFocusedActorChanged?.Invoke(actor, false);
             onUniqueEnter?.Invoke(actor!);
         }
 
@@ -169,7 +162,7 @@ public class ActorDetectorState : MonoStateComponent, IActorDetector
         if (!_detectionDictionary.ContainsKey(actor!))
         {
             _actors.Remove(actor!);
-            if (ReferenceEquals(_focusedActor, actor)) MoveFocus();
+            if (_focus.IsFocused(actor!)) MoveFocus();
             onUniqueExit?.Invoke(actor!);
         }
 
@@ -184,7 +177,7 @@ public class ActorDetectorState : MonoStateComponent, IActorDetector
         if (_detectionDictionary.Remove(actor, out List<Collider>? colliders)) ColliderLists.Return(colliders);
         _actors.Remove(actor);
         UntrackAll(actor);
-        if (ReferenceEquals(_focusedActor, actor)) MoveFocus();
+        if (_focus.IsFocused(actor!)) MoveFocus();
         if (_detectionDictionary.Count == 0) onLastExit?.Invoke();
         onUniqueExit?.Invoke(actor);
     }
@@ -201,17 +194,8 @@ public class ActorDetectorState : MonoStateComponent, IActorDetector
 
     private void MoveFocus()
     {
-        if (_actors.Count > 0)
-        {
-            _focusedActor = _actors[0];
-            _hasFocusedActor = true;
-            onFocusedActorChanged?.Invoke(_focusedActor, false);
-            return;
-        }
-
-        _focusedActor = null;
-        _hasFocusedActor = false;
-        onFocusedActorChanged?.Invoke(null, true);
+        _focus.MoveOn(_actors);
+        onFocusedActorChanged?.Invoke(_focus.Focused, !_focus.HasFocused);
     }
 
     /// <summary>One more collider of the root inside; the root's destruction and disabling are watched from the first.</summary>

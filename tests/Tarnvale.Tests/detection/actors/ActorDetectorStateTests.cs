@@ -12,17 +12,16 @@ public class ActorDetectorStateTests : HostTestBase
     private readonly DetectionScene _scene = new();
     private readonly TriggerDetector _zone = Zone("zone", Inside);
     private readonly ActorDetectorState _state;
-    private readonly List<string> _events = [];
-    private readonly List<string> _steps = [];
+    private readonly StepTrace _trace = new();
 
     public ActorDetectorStateTests()
     {
         _state = _zone.SceneObject.AddComponent<ActorDetectorState>();
-        _state.onFocusedActorChanged += (a, none) => _events.Add(none ? "focus(none)" : "focus(" + a!.name + ")");
-        _state.onUniqueEnter += a => _events.Add("unique+(" + a.name + ")");
-        _state.onUniqueExit += a => _events.Add("unique-(" + a.name + ")");
-        _state.onFirstEnter += () => _events.Add("first");
-        _state.onLastExit += () => _events.Add("last");
+        _state.onFocusedActorChanged += (a, none) => _trace.Events.Add(none ? "focus(none)" : "focus(" + a!.name + ")");
+        _state.onUniqueEnter += a => _trace.Events.Add("unique+(" + a.name + ")");
+        _state.onUniqueExit += a => _trace.Events.Add("unique-(" + a.name + ")");
+        _state.onFirstEnter += () => _trace.Events.Add("first");
+        _state.onLastExit += () => _trace.Events.Add("last");
     }
 
     /// <summary>A mover whose colliders carry the engine tag the state allows.</summary>
@@ -37,14 +36,6 @@ public class ActorDetectorStateTests : HostTestBase
     {
         _state._allowedTagList.AddRange(allowed.Length > 0 ? allowed : ["Body"]);
         _state.CheckoutEnter(_scene.Observer);
-    }
-
-    private void Then(Action act)
-    {
-        act();
-        Step();
-        _steps.Add(string.Join(" ", _events));
-        _events.Clear();
     }
 
     [Theory]
@@ -66,46 +57,46 @@ public class ActorDetectorStateTests : HostTestBase
         {
             case "first enter":
                 Begin();
-                Then(() => Move(a, Inside));
+                _trace.Then(() => Move(a, Inside));
                 break;
             case "two colliders of one actor":
                 Begin();
-                Then(() => Move(a, Inside));
-                Then(() => MovePart(a, "left", Outside));
-                Then(() => Move(a, Outside));
+                _trace.Then(() => Move(a, Inside));
+                _trace.Then(() => MovePart(a, "left", Outside));
+                _trace.Then(() => Move(a, Outside));
                 break;
             case "the focused actor leaves":
                 MonoActor b = Body("B", "body");
                 MonoActor c = Body("C", "body");
                 Begin();
-                Then(() => Move(a, Inside));
-                Then(() => Move(b, Inside));
-                Then(() => Move(c, Inside));
-                Then(() => Move(a, Outside));
+                _trace.Then(() => Move(a, Inside));
+                _trace.Then(() => Move(b, Inside));
+                _trace.Then(() => Move(c, Inside));
+                _trace.Then(() => Move(a, Outside));
                 Assert.Equal([b, c], _state.DetectedActors);
                 Assert.Same(b, _state.FocusedActor);
                 break;
             case "an empty allowed set":
                 _state.CheckoutEnter(_scene.Observer);
-                Then(() => Move(a, Inside));
-                Then(() => Move(a, Outside));
+                _trace.Then(() => Move(a, Inside));
+                _trace.Then(() => Move(a, Outside));
                 break;
             case "exit and re-entry":
                 Begin();
-                Then(() => Move(a, Inside));
-                Then(_state.CheckoutExit);
+                _trace.Then(() => Move(a, Inside));
+                _trace.Then(_state.CheckoutExit);
                 Assert.Empty(_state.DetectedActors);
                 Assert.False(_state.HasFocusedActor);
-                Then(() => _state.CheckoutEnter(_scene.Observer));
+                _trace.Then(() => _state.CheckoutEnter(_scene.Observer));
                 break;
             case "a body inside before the state began":
                 // The state leaves the collider alone, so the body already inside is never reported entering.
                 _state._handlesCollider = false;
-                Then(() => Move(a, Inside));
-                _steps.Clear();
+                _trace.Then(() => Move(a, Inside));
+                _trace.Steps.Clear();
                 Begin();
-                Then(() => MovePart(a, "left", Outside));
-                Then(() => Move(a, Outside));
+                _trace.Then(() => MovePart(a, "left", Outside));
+                _trace.Then(() => Move(a, Outside));
                 break;
             case "a root pointing at its actor":
                 // The rider has no scene-object events of its own; the horse it rides stands for it.
@@ -120,29 +111,29 @@ public class ActorDetectorStateTests : HostTestBase
                 saddle.AddComponent<TransformPointer>()._pointedTransform = horse.Transform;
                 saddle.AddComponent<SphereCollider>().Radius = 0.25f;
                 Begin();
-                Then(() => horse.Transform.Position = Inside);
-                Then(() => horse.Transform.Position = Outside);
+                _trace.Then(() => horse.Transform.Position = Inside);
+                _trace.Then(() => horse.Transform.Position = Outside);
                 break;
             case "destroyed inside":
                 Begin();
-                Then(() => Move(a, Inside));
-                Then(() => EngineObject.Destroy(a.SceneObject));
-                Then(() => { });
+                _trace.Then(() => Move(a, Inside));
+                _trace.Then(() => EngineObject.Destroy(a.SceneObject));
+                _trace.Then(() => { });
                 Assert.Empty(_state.DetectedActors);
                 break;
             case "destroyed after the state stopped":
                 Begin();
-                Then(() => Move(a, Inside));
-                Then(() =>
+                _trace.Then(() => Move(a, Inside));
+                _trace.Then(() =>
                 {
                     _state.CheckoutExit();
                     EngineObject.Destroy(a.SceneObject);
                 });
-                Then(() => _state.CheckoutEnter(_scene.Observer));
+                _trace.Then(() => _state.CheckoutEnter(_scene.Observer));
                 break;
         }
 
-        Assert.Equal(expected, string.Join(" | ", _steps));
+        Assert.Equal(expected, _trace.ToString());
         Assert.Equal(0, ErrorCount);
     }
 
@@ -152,10 +143,10 @@ public class ActorDetectorStateTests : HostTestBase
         Begin();
         MonoActor a = Body("A", "body");
         EngineObject.DestroyImmediate(a.GetComponent<SceneObjectEvents>());
-        Then(() => Move(a, Inside));
-        Then(() => Move(a, Outside));
+        _trace.Then(() => Move(a, Inside));
+        _trace.Then(() => Move(a, Outside));
 
-        Assert.Equal(["", ""], _steps);
+        Assert.Equal(["", ""], _trace.Steps);
         Assert.Equal(0, ErrorCount);
         Assert.Equal(1, Logs.Lines.Count(l => l.Level == LogLevel.Info && l.Message == "Tag check passed but object doesn't have sceneobject events"));
     }
@@ -173,11 +164,11 @@ public class ActorDetectorStateTests : HostTestBase
             pooled.Name = "P";
             ColliderOf(pooled.Transform, "body").SceneObject.Tag = "Body";
             events = pooled.GetComponent<SceneObjectEvents>();
-            Then(() => pooled.Transform.Position = Inside);
-            Then(() => pooled.GetComponent<SceneObjectPoolMemberBehaviour>()!.ReturnPool());
+            _trace.Then(() => pooled.Transform.Position = Inside);
+            _trace.Then(() => pooled.GetComponent<SceneObjectPoolMemberBehaviour>()!.ReturnPool());
         }
 
-        Assert.Equal(string.Join(" | ", Enumerable.Repeat("focus(P) unique+(P) first | focus(none) last unique-(P)", 3)), string.Join(" | ", _steps));
+        Assert.Equal(string.Join(" | ", Enumerable.Repeat("focus(P) unique+(P) first | focus(none) last unique-(P)", 3)), _trace.ToString());
         Assert.Single(pool.InactiveObjects);
         Assert.Empty(_state.DetectedActors);
         Assert.Equal(0, ErrorCount);

@@ -1,12 +1,11 @@
 using Engine;
-using Engine.Data;
 using Tarnvale.Core;
 using Tarnvale.Tests.TestSupport;
 
 namespace Tarnvale.Tests.detection;
 
 /// <summary>A ray state with its evaluator tree and an actor detector state, read from an authored scene file.</summary>
-public sealed class AuthoredDetectionStateTests : HostTestBase
+public sealed class AuthoredDetectionStateTests() : AuthoredSceneTest("Eye", Scene)
 {
     private const string Scene = @"{ 'objects': [
         { 'name': 'eye', 'components': [
@@ -19,23 +18,6 @@ public sealed class AuthoredDetectionStateTests : HostTestBase
             { 'id': 'own tags', 'type': 'TagContainerFilterOnActorSceneObjectAEEE', 'fields': { '_anyAllowedTags': ['Enemy'] } } ] },
         { 'name': 'door', 'components': [
             { 'type': 'ActorDetectorState', 'fields': { '_identifier': 'door', '_handlesCollider': false, '_allowedTagList': ['Player'] } } ] } ] }";
-
-    private readonly string _root = Path.Combine(Path.GetTempPath(), "tarnvale-detection-states-" + Guid.NewGuid().ToString("N"));
-
-    public AuthoredDetectionStateTests()
-    {
-        TypeRegistry.RegisterAssembly(typeof(RaycastDetectorState).Assembly);
-        Directory.CreateDirectory(Path.Combine(_root, "scenes"));
-        File.WriteAllText(Path.Combine(_root, "scenes", "Eye.json"), Scene.Replace('\'', '"'));
-        Content.Install(_root);
-    }
-
-    public override void Dispose()
-    {
-        base.Dispose();
-        Content.ResetRoot();
-        Directory.Delete(_root, recursive: true);
-    }
 
     [Fact]
     public void Authored_detection_states_and_evaluators_keep_their_fields_and_judge_by_them()

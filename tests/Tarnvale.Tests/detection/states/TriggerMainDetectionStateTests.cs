@@ -14,8 +14,7 @@ public class TriggerMainDetectionStateTests : HostTestBase
     private readonly TriggerMainDetectionState _state;
     private readonly SignalingList<IMainBehaviour, MainBehaviour> _inside = new();
     private readonly ListHashSet<string> _allowed = new();
-    private readonly List<string> _events = [];
-    private readonly List<string> _steps = [];
+    private readonly StepTrace _trace = new();
 
     // Two zones over one place, so a body inside is inside both.
     public TriggerMainDetectionStateTests()
@@ -28,19 +27,11 @@ public class TriggerMainDetectionStateTests : HostTestBase
         _state._allowedKeys.Key = _scene.Var<ListHashSetstringCVK, ListHashSet<string>>("allowed", _allowed);
         _state._detectedList.Key = _scene.Var<SignalingListIMainBehaviourCVK, SignalingList<IMainBehaviour, MainBehaviour>>("inside", _inside);
         // The list is read when the event comes, so a listener sees it already changed.
-        _state.onUniqueEnter += a => _events.Add("+" + a.CollidedMain!.name + Listed());
-        _state.onUniqueExit += a => _events.Add("-" + a.CollidedMain!.name + Listed());
+        _state.onUniqueEnter += a => _trace.Events.Add("+" + a.CollidedMain!.name + Listed());
+        _state.onUniqueExit += a => _trace.Events.Add("-" + a.CollidedMain!.name + Listed());
     }
 
     private string Listed() => "[" + string.Join(",", _inside.Select(m => m.name)) + "]";
-
-    private void Then(Action act)
-    {
-        act();
-        Step();
-        _steps.Add(string.Join(" ", _events));
-        _events.Clear();
-    }
 
     // Each row is one scenario; its steps are separated by " | ", each lists the state's events in that step.
     [Theory]
@@ -57,22 +48,22 @@ public class TriggerMainDetectionStateTests : HostTestBase
         {
             case "two colliders in two zones":
                 _state.CheckoutEnter(_scene.Observer);
-                Then(() => Move(m, Inside));
-                Then(() => MovePart(m, "left", Outside));
-                Then(() => Move(m, Outside));
+                _trace.Then(() => Move(m, Inside));
+                _trace.Then(() => MovePart(m, "left", Outside));
+                _trace.Then(() => Move(m, Outside));
                 break;
             case "two mains":
                 MonoActor a = Mover("A", "body");
                 MonoActor b = Mover("B", "body");
                 _state.CheckoutEnter(_scene.Observer);
-                Then(() => Move(a, Inside));
-                Then(() => b.Transform.Position = Inside);
-                Then(() => Move(a, Outside));
-                Then(() => b.Transform.Position = Outside);
+                _trace.Then(() => Move(a, Inside));
+                _trace.Then(() => b.Transform.Position = Inside);
+                _trace.Then(() => Move(a, Outside));
+                _trace.Then(() => b.Transform.Position = Outside);
                 break;
             case "already inside at entry":
-                Then(() => Move(m, Inside));
-                Then(() => _state.CheckoutEnter(_scene.Observer));
+                _trace.Then(() => Move(m, Inside));
+                _trace.Then(() => _state.CheckoutEnter(_scene.Observer));
                 break;
             case "own projectile":
                 RelationKey owner = Asset.Create<RelationKey>();
@@ -80,20 +71,20 @@ public class TriggerMainDetectionStateTests : HostTestBase
                 MonoActor projectile = Mover("P", "body");
                 projectile.RelationObject!.AddRelation(owner, _scene.Observer);
                 _state.CheckoutEnter(_scene.Observer);
-                Then(() => Move(projectile, Inside));
-                Then(() => Move(projectile, Outside));
+                _trace.Then(() => Move(projectile, Inside));
+                _trace.Then(() => Move(projectile, Outside));
                 break;
             case "tag filter":
                 _allowed.Add("Enemy");
                 MonoActor e = Mover("E", "body");
                 e.Tags.Add("Enemy");
                 _state.CheckoutEnter(_scene.Observer);
-                Then(() =>
+                _trace.Then(() =>
                 {
                     Move(m, Inside);
                     Move(e, Inside);
                 });
-                Then(() =>
+                _trace.Then(() =>
                 {
                     Move(m, Outside);
                     Move(e, Outside);
@@ -102,14 +93,14 @@ public class TriggerMainDetectionStateTests : HostTestBase
             case "exit and re-entry":
                 // The dictionary starts empty again and the bodies inside enter anew; the observable list is left as it was.
                 _state.CheckoutEnter(_scene.Observer);
-                Then(() => Move(m, Inside));
-                Then(_state.CheckoutExit);
-                Then(() => _state.CheckoutEnter(_scene.Observer));
-                Then(() => Move(m, Outside));
+                _trace.Then(() => Move(m, Inside));
+                _trace.Then(_state.CheckoutExit);
+                _trace.Then(() => _state.CheckoutEnter(_scene.Observer));
+                _trace.Then(() => Move(m, Outside));
                 break;
         }
 
-        Assert.Equal(expected, string.Join(" | ", _steps));
+        Assert.Equal(expected, _trace.ToString());
         Assert.Equal(0, ErrorCount);
     }
 }
