@@ -54,7 +54,7 @@ public class TriggerMainDetectionState : MonoStateComponent
     }
 
     /// <summary>The physics host reports every body inside a collider that is switched on as entering.</summary>
-    internal static void Retrigger(BaseTriggerDetector detector)
+    private static void Retrigger(BaseTriggerDetector detector)
     {
         Engine.Physics.Collider? collider = detector.Collider;
         if (!Exists(collider)) return;
