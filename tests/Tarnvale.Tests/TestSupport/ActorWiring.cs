@@ -8,9 +8,13 @@ internal static class ActorWiring
 {
     public static TActor Make<TActor, TBoard>(string name)
         where TActor : Actor, new()
+        where TBoard : Component, IVariableBlackboard, new() => Wire<TActor, TBoard>(new SceneObject(name));
+
+    /// <summary>The same on a given scene object, a template among them.</summary>
+    public static TActor Wire<TActor, TBoard>(SceneObject so)
+        where TActor : Actor, new()
         where TBoard : Component, IVariableBlackboard, new()
     {
-        var so = new SceneObject(name);
         TBoard board = so.AddComponent<TBoard>();
         TActor actor = so.AddComponent<TActor>();
         RelationObject relation = so.AddComponent<RelationObject>();

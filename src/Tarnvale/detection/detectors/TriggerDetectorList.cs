@@ -28,8 +28,7 @@ public class TriggerDetectorList : Component
     [Serialized] internal List<string> _allowedTagList = new();
     private readonly HashSet<string> _allowedTagSet = new(StringComparer.Ordinal);
     [Serialized] internal List<TriggerDetectorListFilter?> _extraFilters = new();
-    private SceneObject? _focusedObject;
-    private bool _hasFocusedObject;
+    private ArrivalFocus<SceneObject> _focus;
     private bool _isInitialized;
     private bool _isRunning;
     private readonly HashSet<SceneObject> _ignoredSceneObjects = new(ReferenceEqualityComparer.Instance);
@@ -66,9 +65,9 @@ public class TriggerDetectorList : Component
 
     public BaseTriggerDetector? TriggerDetector => _triggerDetector;
 
-    public SceneObject? FocusedObject => _focusedObject;
+    public SceneObject? FocusedObject => _focus.Focused;
 
-    public bool HasFocusedObject => _hasFocusedObject;
+    public bool HasFocusedObject => _focus.HasFocused;
 
     public bool IsInitialized => _isInitialized;
 
@@ -121,8 +120,7 @@ public class TriggerDetectorList : Component
     {
         if (!_isRunning) return;
         if (_handlesCollider) SetDetectorCollider(false);
-        _focusedObject = null;
-        _hasFocusedObject = false;
+        _focus.Clear();
         ReleaseTracked();
         StopListening();
         onStop?.Invoke();
@@ -166,12 +164,7 @@ public class TriggerDetectorList : Component
         if (arrives)
         {
             _sceneObjects.Add(obj!);
-            if (_sceneObjects.Count == 1)
-            {
-                _focusedObject = obj;
-                _hasFocusedObject = true;
-                onFocusedObjectChanged?.Invoke(obj, false);
-            }
+            if (_focus.TakeIfOnly(_sceneObjects)) onFocusedObjectChanged?.Invoke(obj, false);
             onUniqueEnter?.Invoke(obj!);
         }
 
@@ -201,7 +194,7 @@ public class TriggerDetectorList : Component
         _detectionDictionary.Remove(obj);
         _sceneObjects.Remove(obj);
         UnsubscribeObject(obj.GetComponent<SceneObjectEvents>());
-        if (ReferenceEquals(_focusedObject, obj)) MoveFocus();
+        if (_focus.IsFocused(obj)) MoveFocus();
         if (_detectionDictionary.Count == 0) onLastExit?.Invoke();
         if (onColliderExitAccepted is not null)
         {
@@ -252,22 +245,13 @@ public class TriggerDetectorList : Component
         ReturnColliderList(colliders);
         _sceneObjects.Remove(obj);
         UnsubscribeObject(events);
-        if (ReferenceEquals(_focusedObject, obj)) MoveFocus();
+        if (_focus.IsFocused(obj)) MoveFocus();
     }
 
     private void MoveFocus()
     {
-        if (_sceneObjects.Count > 0)
-        {
-            _focusedObject = _sceneObjects[0];
-            _hasFocusedObject = true;
-            onFocusedObjectChanged?.Invoke(_focusedObject, false);
-            return;
-        }
-
-        _focusedObject = null;
-        _hasFocusedObject = false;
-        onFocusedObjectChanged?.Invoke(null, true);
+        _focus.MoveOn(_sceneObjects);
+        onFocusedObjectChanged?.Invoke(_focus.Focused, !_focus.HasFocused);
     }
 
     private void ReleaseTracked()

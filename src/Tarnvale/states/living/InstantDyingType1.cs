@@ -5,9 +5,10 @@ using Engine.Rendering;
 namespace Tarnvale.Core;
 
 /// <summary>
-/// A dying that is over at once: on entry it hides the actor's renderers and switches off its colliders, the same
-/// for each listed related actor, and then pulses the busy-dying flag (true, then false), so the living machine
-/// passes from dying to dead in the same pass. Nothing is switched back on exit.
+/// A dying that is over at once: on entry it hides the actor's renderers and switches off its colliders (a listed
+/// collider whose object carries a collider handler through that handler), the same for each listed related actor,
+/// and then pulses the busy-dying flag (true, then false), so the living machine passes from dying to dead in the
+/// same pass. Nothing is switched back on exit.
 /// </summary>
 public class InstantDyingType1 : MonoStateComponent
 {
@@ -84,11 +85,18 @@ public class InstantDyingType1 : MonoStateComponent
         for (int i = 0; i < list.Count; i++) Disable(list[i]);
     }
 
+    /// <summary>A collider whose object carries a collider handler is switched off through the handler, with all its colliders.</summary>
     private static void DisableColliders(IVariable<List<Collider>>? colliders)
     {
         List<Collider>? list = colliders?.Value;
         if (list is null) return;
-        for (int i = 0; i < list.Count; i++) Disable(list[i]);
+        for (int i = 0; i < list.Count; i++)
+        {
+            Collider? collider = list[i];
+            if (!Exists(collider)) continue;
+            if (collider!.SceneObject.GetComponent<ColliderHandler>() is ColliderHandler handler) handler.DisableColliders();
+            else collider.Enabled = false;
+        }
     }
 
     private static void Disable(Component? component)

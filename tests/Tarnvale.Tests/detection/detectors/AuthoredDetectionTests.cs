@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine;
-using Engine.Data;
 using Engine.Physics;
 using Tarnvale.Core;
 using Tarnvale.Tests.TestSupport;
@@ -8,7 +7,7 @@ using Tarnvale.Tests.TestSupport;
 namespace Tarnvale.Tests.detection;
 
 /// <summary>A zone, its list and a knight with a tagged arm, read from an authored scene file.</summary>
-public sealed class AuthoredDetectionTests : HostTestBase
+public sealed class AuthoredDetectionTests() : AuthoredSceneTest("Gate", Scene)
 {
     private const string Scene = @"{ 'objects': [
         { 'name': 'zone', 'components': [
@@ -25,23 +24,6 @@ public sealed class AuthoredDetectionTests : HostTestBase
                 { 'type': 'CharacterBodyPart', 'fields': { '_pointedTransform': { 'ref': 'knight' }, '_tagList': ['Arm'],
                     '_colliders': [ { 'ref': 'arm collider' } ] } },
                 { 'type': 'TagDefiner', 'fields': { '_tag': 'Limb' } } ] } ] } ] }";
-
-    private readonly string _root = Path.Combine(Path.GetTempPath(), "tarnvale-detection-" + Guid.NewGuid().ToString("N"));
-
-    public AuthoredDetectionTests()
-    {
-        TypeRegistry.RegisterAssembly(typeof(TriggerDetectorList).Assembly);
-        Directory.CreateDirectory(Path.Combine(_root, "scenes"));
-        File.WriteAllText(Path.Combine(_root, "scenes", "Gate.json"), Scene.Replace('\'', '"'));
-        Content.Install(_root);
-    }
-
-    public override void Dispose()
-    {
-        base.Dispose();
-        Content.ResetRoot();
-        Directory.Delete(_root, recursive: true);
-    }
 
     [Fact]
     public void An_authored_list_tracks_the_knight_through_its_arm_and_reads_the_authored_tags()

@@ -16,6 +16,12 @@ public class DetectionKeyTests : HostTestBase
         Assert.IsType<ComponentVariable<CollisionDetector>>(Key<CollisionDetectorCVK>("detector").CreateVariable());
         Assert.IsType<ComponentVariable<TagContainer>>(Key<TagContainerCVK>("tags").CreateVariable());
         Assert.IsType<CustomVariable<CollisionEventArgs>>(Key<CollisionEventArgsCVK>("contact").CreateVariable());
+        Assert.IsType<CustomVariable<EnterExitDetectedActorInfo>>(Key<EnterExitDetectedActorInfoCVK>("accepted").CreateVariable());
+        Assert.IsType<ComponentVariable<ActorDetector>>(Key<ActorDetectorCVK>("actorDetector").CreateVariable());
+        Assert.IsType<ComponentVariable<EnterExitDetectorState>>(Key<EnterExitDetectorStateCVK>("detectorState").CreateVariable());
+        IVariable<DetectedActorDictionary> detected = Key<DetectedActorDictionaryCVK>("detected").CreateVariable();
+        Assert.IsType<ClassVariable<DetectedActorDictionary>>(detected);
+        Assert.Null(detected.Value);
 
         IVariable<List<CharacterBodyPart>> parts = Key<ListCharacterBodyPartCVK>("parts").CreateVariable();
         IVariable<List<ColliderHandler>> handlers = Key<ListColliderHandlerCVK>("handlers").CreateVariable();
@@ -24,6 +30,7 @@ public class DetectionKeyTests : HostTestBase
         Assert.Empty(handlers.Value!);
         Assert.Empty(Key<ListBaseTriggerDetectorCVK>("detectors").CreateVariable().Value!);
         Assert.Empty(Key<ListCollisionDetectorCVK>("colliders").CreateVariable().Value!);
+        Assert.Empty(Key<ListEnterExitDetectedActorInfoCVK>("acceptedList").CreateVariable().Value!);
     }
 
     [Fact]

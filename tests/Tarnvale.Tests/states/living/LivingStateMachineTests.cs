@@ -290,4 +290,29 @@ public sealed class LivingStateMachineTests : HostTestBase
         Assert.False(body.Renderer.Enabled || blade.Enabled);
         Assert.Equal(0, ErrorCount);
     }
+
+    [Fact]
+    public void Instant_dying_switches_a_listed_collider_off_through_the_collider_handler_on_its_object()
+    {
+        var body = Body();
+        ListColliderCVK collidersKey = MakeKey<ListColliderCVK>("colliders");
+        var arm = new SceneObject("arm");
+        SphereCollider upper = arm.AddComponent<SphereCollider>();
+        SphereCollider lower = arm.AddComponent<SphereCollider>();
+        ColliderHandler handler = arm.AddComponent<ColliderHandler>();
+        handler.InsertCollidersOnObject();
+        SphereCollider loose = new SceneObject("loose").AddComponent<SphereCollider>();
+        _rig.Board.With(collidersKey, [upper, loose]);
+        var switchedOff = new List<IColliderHandler>();
+        handler.onDisableColliders += switchedOff.Add;
+        InstantDyingType1 dying = Dying();
+        dying._allCollidersOptCVK = collidersKey;
+
+        dying.CheckoutEnter(_rig.Actor);
+
+        // The handler switches off its unlisted collider too and says so; the loose one is switched off directly.
+        Assert.False(upper.Enabled || lower.Enabled || loose.Enabled || body.Collider.Enabled);
+        Assert.Equal([handler], switchedOff);
+        Assert.Equal(0, ErrorCount);
+    }
 }
