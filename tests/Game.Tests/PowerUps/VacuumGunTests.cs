@@ -129,6 +129,32 @@ public sealed class VacuumGunTests : GameTestBase
     }
 
     [Fact]
+    public void AnEnemyTakenWhileTheOthersLandIsLetGoWithThemAndWalksFree()
+    {
+        var level = Level(new Vector3(0, 1, 2), new Vector3(10, 1, 10));
+        level.ToGameStarted();
+        level.Ability.PermitVacuumGun();
+        Host.Step(3);
+        Host.StepSeconds(3f);
+        Assert.Equal(1, CountInfo("unparanted"));
+
+        // The gun is still out for the 0.4 s landing time and takes the second enemy.
+        EnemyBot late = level.Enemies[1];
+        late.Transform.Position = level.Player.Transform.Position + new Vector3(0, 0, 2);
+        Host.Step(3);
+        Assert.True(late.vacuuming);
+        Assert.Same(level.Player.Transform, late.Transform.Parent);
+
+        Host.StepSeconds(0.5f);
+        Assert.False(level.Ability.vacuumGunPermit);
+        Assert.False(late.vacuuming);
+        Assert.Null(late.Transform.Parent);
+        Assert.Equal(0.35f, late.GetComponent<CapsuleCollider>()!.Radius);
+        Assert.True(late.nmAgent!.Enabled);
+        Assert.Equal(1, CountInfo("unparanted"));
+    }
+
+    [Fact]
     public void ANewPickUpCancelsARunningRelease()
     {
         var level = Level(new Vector3(10, 1, 10));

@@ -56,10 +56,8 @@ public class Ability : DavezovGameModeBehaviour
             {
                 SceneObject? enemy = carried[i];
                 if (!Exists(enemy)) continue;
-                enemy!.Transform.SetParent(null, worldPositionStays: true);
-                CapsuleCollider? capsule = enemy.GetComponent<CapsuleCollider>();
-                if (capsule is not null) capsule.Radius = DroppedCapsuleRadius;
-                Rigidbody? body = enemy.GetComponent<Rigidbody>();
+                Drop(enemy!);
+                Rigidbody? body = enemy!.GetComponent<Rigidbody>();
                 if (body is not null) body.IsKinematic = false;
                 Log.Info("unparanted");
             }
@@ -73,7 +71,9 @@ public class Ability : DavezovGameModeBehaviour
             {
                 SceneObject? enemy = carried[i];
                 if (!Exists(enemy)) continue;
-                NavMeshAgent? agent = enemy!.GetComponent<NavMeshAgent>();
+                // Taken while the others were landing: let go of it too, or it would walk on stuck to the player.
+                if (enemy!.Transform.Parent is not null) Drop(enemy);
+                NavMeshAgent? agent = enemy.GetComponent<NavMeshAgent>();
                 if (agent is not null) agent.Enabled = true;
                 EnemyBot? bot = enemy.GetComponent<EnemyBot>();
                 if (bot is not null)
@@ -91,6 +91,14 @@ public class Ability : DavezovGameModeBehaviour
         if (Exists(vacuumGunPf)) vacuumGunPf!.SetActive(false);
         Log.Info("disabledvacum");
         SetAiming(false);
+    }
+
+    /// <summary>Lets a carried enemy go where it is, with its small capsule back.</summary>
+    private static void Drop(SceneObject enemy)
+    {
+        enemy.Transform.SetParent(null, worldPositionStays: true);
+        CapsuleCollider? capsule = enemy.GetComponent<CapsuleCollider>();
+        if (capsule is not null) capsule.Radius = DroppedCapsuleRadius;
     }
 
     private List<SceneObject?>? CarriedEnemies()
