@@ -125,15 +125,18 @@ internal sealed class GameRun
         return true;
     }
 
-    /// <summary>Holds the stick toward a direction on the ground (x, z), full deflection; zero lets go.</summary>
-    public void Stick(Vector2 direction)
+    /// <summary>
+    /// Holds the stick toward a direction on the ground (x, z), at full deflection or the given fraction of it; zero
+    /// lets go.
+    /// </summary>
+    public void Stick(Vector2 direction, float deflection = 1f)
     {
-        if (direction.LengthSquared() < 1e-6f)
+        if (direction.LengthSquared() < 1e-6f || deflection <= 0f)
         {
             Release();
             return;
         }
-        var point = StickOrigin + Vector2.Normalize(direction) * 140f;
+        var point = StickOrigin + Vector2.Normalize(direction) * (140f * MathF.Min(deflection, 1f));
         if (!_touching)
         {
             InputFeed.BeginTouch(Finger, StickOrigin);
