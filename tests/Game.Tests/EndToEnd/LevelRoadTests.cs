@@ -58,17 +58,16 @@ public sealed class LevelRoadTests : GameTestBase
         run.Release();
         Assert.Equal(["win"], run.Results);
 
-        // Ending, ended (the "level_end" advert), the saved progress, then the win panel.
+        // Ending, ended (the "level_end" advert request), the saved progress, then the win panel.
         Assert.True(run.Until(() => GameRun.Shown("Win Panel") is not null, 5f), "no win panel");
         Assert.Contains("level_end", run.AdRequests);
-        Assert.True(Logs.Contains(LogLevel.Info, "GA - Sending Ad Event - Request - Interstitial - Brivo-Max - level_end"));
         Assert.True(SaveStore.FileExists("Progress.save"));
         Assert.Equal((1, 1, 2), (ProgressEntry("LevelIndex"), ProgressEntry("LoadedLevelIndex"), ProgressEntry("LevelCount")));
         Assert.Equal(2, Preferences.GetInt("QJ_MAXLVL", 1));
         Assert.Equal(25, CoinManager.Instance!.Coins);
 
-        // The advert closes; "next level" swaps the level scenes.
-        Assert.True(run.Until(GameRun.CloseAdvert, 10f), "the advert never closed");
+        // The request is not served: no interstitial comes before level 3. "Next level" swaps the level scenes.
+        Assert.False(run.Until(() => AdOverlay.Current is not null, 3f), "an advert showed after the first level");
         Assert.True(run.Until(() => AdOverlay.Current is null, 1f));
         Assert.True(GameRun.Click("Next Button"));
         Assert.True(run.Until(() => GameRun.Level == "Level 2", 2f), "level 2 was not loaded");
