@@ -6,7 +6,7 @@ namespace Desktop;
 internal sealed class ProgramOptions
 {
     public const string Usage =
-        "usage: Desktop [--data-dir DIR] [--seed N] [--frames N] [--screenshot FILE] [--fixed-dt S] [--headless] [--scene NAME]";
+        "usage: Desktop [--data-dir DIR] [--seed N] [--frames N] [--screenshot FILE] [--fixed-dt S] [--headless] [--scene NAME] [--verbose]";
 
     /// <summary>Folder for stores, logs and window settings; null means the user's default data folder.</summary>
     public string? DataDir { get; private set; }
@@ -25,6 +25,9 @@ internal sealed class ProgramOptions
 
     public string? Scene { get; private set; }
 
+    /// <summary>Debug lines go to the session log and the console too.</summary>
+    public bool Verbose { get; private set; }
+
     /// <summary>Parses the arguments; on a bad argument returns null and sets <paramref name="error"/>.</summary>
     public static ProgramOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
@@ -37,6 +40,9 @@ internal sealed class ProgramOptions
             {
                 case "--headless":
                     o.Headless = true;
+                    break;
+                case "--verbose":
+                    o.Verbose = true;
                     break;
                 case "--data-dir":
                     if (!TakeValue(args, ref i, a, out var dir, out error)) return null;

@@ -6,7 +6,7 @@ public class ProgramOptionsTests
     public void Every_option_is_read()
     {
         var o = ProgramOptions.Parse(
-            ["--data-dir", "/tmp/d", "--seed", "-7", "--frames", "120", "--screenshot", "shot.png", "--fixed-dt", "0.0166", "--headless", "--scene", "Level 2"],
+            ["--data-dir", "/tmp/d", "--seed", "-7", "--frames", "120", "--screenshot", "shot.png", "--fixed-dt", "0.0166", "--headless", "--scene", "Level 2", "--verbose"],
             out var error);
 
         Assert.Null(error);
@@ -18,6 +18,7 @@ public class ProgramOptionsTests
         Assert.Equal(0.0166f, o.FixedDt);
         Assert.True(o.Headless);
         Assert.Equal("Level 2", o.Scene);
+        Assert.True(o.Verbose);
     }
 
     [Fact]
@@ -30,6 +31,7 @@ public class ProgramOptionsTests
         Assert.False(o.Headless);
         Assert.Null(o.DataDir);
         Assert.Null(o.Seed);
+        Assert.False(o.Verbose);
     }
 
     [Theory]

@@ -34,7 +34,7 @@ public sealed class VacuumGunTests : GameTestBase
         Host.StepSeconds(4.9f);
         Assert.Equal(0, level.SpawnParent.Transform.ChildCount);
         Host.StepSeconds(0.2f);
-        Assert.Equal(1, CountInfo("buff"));
+        Assert.Equal(1, CountDebug("buff"));
         Assert.Equal(1, level.SpawnParent.Transform.ChildCount);
         var drop = level.SpawnParent.Transform.GetChild(0);
         Assert.Equal(level.Circle.Transform.Position + new Vector3(0, 1, 0), drop.Position);
@@ -64,7 +64,7 @@ public sealed class VacuumGunTests : GameTestBase
         level.Player.Transform.Position = new Vector3(3, 1, 0);
         Host.Step(3);
         Assert.False(drop.IsAlive);
-        Assert.Equal(1, CountInfo("gundrop"));
+        Assert.Equal(1, CountDebug("gundrop"));
         Assert.True(level.Ability.vacuumGunPermit);
         Assert.True(level.Gun.SceneObject.ActiveSelf);
         Assert.True(level.PlayerAnimator.GetBool("Aiming"));
@@ -123,7 +123,7 @@ public sealed class VacuumGunTests : GameTestBase
         Assert.Empty(level.Gun.EnemiesVacuumed);
         Assert.False(level.Ability.vacuumGunPermit);
         Assert.False(level.Gun.SceneObject.ActiveSelf);
-        Assert.Equal(1, CountInfo("disabledvacum"));
+        Assert.Equal(1, CountDebug("disabledvacum"));
         Assert.False(level.PlayerAnimator.GetBool("Aiming"));
         Assert.Equal(0, level.Gun.carryCapacity);
     }
@@ -164,9 +164,9 @@ public sealed class VacuumGunTests : GameTestBase
         level.Ability.PermitVacuumGun();
         Host.StepSeconds(2f);
         Assert.True(level.Ability.vacuumGunPermit);
-        Assert.Equal(0, CountInfo("disabledvacum"));
+        Assert.Equal(0, CountDebug("disabledvacum"));
         Host.StepSeconds(1.5f);
-        Assert.Equal(1, CountInfo("disabledvacum"));
+        Assert.Equal(1, CountDebug("disabledvacum"));
     }
 
     [Fact]
@@ -207,7 +207,7 @@ public sealed class VacuumGunTests : GameTestBase
         // The release later finds nothing: the pop took the enemy off the gun.
         Host.StepSeconds(2.5f);
         Assert.Equal(0, CountInfo("unparanted"));
-        Assert.Equal(1, CountInfo("disabledvacum"));
+        Assert.Equal(1, CountDebug("disabledvacum"));
     }
 
     [Fact]

@@ -89,7 +89,7 @@ public class Ability : DavezovGameModeBehaviour
 
         vacuumGunPermit = false;
         if (Exists(vacuumGunPf)) vacuumGunPf!.SetActive(false);
-        Log.Info("disabledvacum");
+        Log.Debug("disabledvacum");
         SetAiming(false);
     }
 
