@@ -116,6 +116,9 @@ public sealed class LevelRoadTests : GameTestBase
         Assert.Equal(0f, Time.TimeScale);
 
         Assert.True(run.Until(() => GameRun.Shown("Lose Panel") is not null, 5f), "no lose panel");
+        // The panel names every hazard that can end a level.
+        string why = GameRun.Shown("Why")!.GetComponent<Engine.UI.Text>()!.Value;
+        foreach (string hazard in new[] { "circle", "pits", "wheels" }) Assert.Contains(hazard, why, StringComparison.Ordinal);
         Assert.Equal(1f, Time.TimeScale);
         Assert.Contains("level_end", run.AdRequests);
         Assert.True(run.Until(() => AdOverlay.Current is null || GameRun.CloseAdvert(), 10f));

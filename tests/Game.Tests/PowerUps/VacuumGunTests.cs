@@ -155,6 +155,40 @@ public sealed class VacuumGunTests : GameTestBase
     }
 
     [Fact]
+    public void TheTimerBarOverThePlayerShowsTheCarryTimeLeft()
+    {
+        var level = Level(new Vector3(10, 1, 10));
+        level.Camera.SceneObject.AddComponent<Engine.Rendering.Camera>();
+        var timer = new SceneObject("timer").AddComponent<VacuumGunTimer>();
+        timer.bar = new SceneObject("bar");
+        timer.bar.AddComponent<Engine.UI.RectTransform>();
+        timer.fill = new SceneObject("fill").AddComponent<Engine.UI.Image>();
+        timer.label = new SceneObject("label").AddComponent<Engine.UI.Text>();
+        level.ToGameStarted();
+        Host.Step(2);
+        Assert.False(timer.bar.ActiveSelf);
+
+        level.Ability.PermitVacuumGun();
+        Host.Step(1);
+        Assert.True(timer.bar.ActiveSelf);
+        Assert.Equal("3.0", timer.label.Value);
+        Host.StepSeconds(1f);
+        Assert.Equal(2f / 3f, timer.fill.FillAmount, 1);
+        Assert.Equal("2.0", timer.label.Value);
+        Assert.Equal(2f, level.Ability.CarryTimeLeft, 1);
+
+        // Over the player's head: above the player on the screen.
+        var camera = Engine.Rendering.Camera.Main!;
+        Vector3 feet = camera.WorldToScreenPoint(level.Player.Transform.Position);
+        Assert.True(timer.bar.Transform.Position.Y > feet.Y);
+        Assert.Equal(feet.X, timer.bar.Transform.Position.X, 0);
+
+        Host.StepSeconds(2.1f);
+        Assert.False(timer.bar.ActiveSelf);
+        Assert.Equal(0f, level.Ability.CarryTimeLeft);
+    }
+
+    [Fact]
     public void ANewPickUpCancelsARunningRelease()
     {
         var level = Level(new Vector3(10, 1, 10));

@@ -16,18 +16,27 @@ public class Ability : DavezovGameModeBehaviour
     private const string AimingParameter = "Aiming";
     private const string FallingParameter = "Falling";
     private const float DroppedCapsuleRadius = 0.35f;
-    private static readonly WaitForSeconds s_carryTime = new(3f);
+    /// <summary>How long the gun carries after a pick-up before it drops what it holds, in seconds of game time.</summary>
+    public const float CarrySeconds = 3f;
+
+    private static readonly WaitForSeconds s_carryTime = new(CarrySeconds);
     private static readonly WaitForSeconds s_landTime = new(0.4f);
 
     [NonSerialized] public bool vacuumGunPermit;
 
+    private float _permittedAt;
+
     /// <summary>The gun: an inactive child of the player carrying <see cref="VacuumGun"/> and its trigger.</summary>
     public SceneObject? vacuumGunPf;
+
+    /// <summary>Seconds the gun still carries before it drops what it holds; 0 while it is off or dropping.</summary>
+    public float CarryTimeLeft => vacuumGunPermit ? MathF.Max(0f, CarrySeconds - (Time.TimeSinceStart - _permittedAt)) : 0f;
 
     public void PermitVacuumGun()
     {
         StopAllRoutines();
         vacuumGunPermit = true;
+        _permittedAt = Time.TimeSinceStart;
         if (Exists(vacuumGunPf)) vacuumGunPf!.SetActive(true);
         SetAiming(true);
         StartRoutine(Release());
