@@ -353,7 +353,17 @@ internal sealed class Autopilot
 
         Vector3 bot = Flat(_target.Transform.Position);
         Vector3 push = PushDirection(bot, centre, radius);
-        Vector3 behind = Clamp(bot - (push * LineUpDistance));
+        Vector3 behind = bot - (push * LineUpDistance);
+        if (!Inside(behind))
+        {
+            // Against a wall the player cannot stand right behind the bot: push from where it can stand, along the
+            // wall and out of the corner.
+            behind = Clamp(behind);
+            Vector3 through = bot - behind;
+            if (through.LengthSquared() > 0.04f) push = Vector3.Normalize(through);
+            behind = bot - (push * LineUpDistance);
+            if (!Inside(behind)) behind = Clamp(behind);
+        }
 
         Vector3 fromBot = at - bot;
         Vector3 across = Perp(push);

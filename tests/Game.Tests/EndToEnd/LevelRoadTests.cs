@@ -115,7 +115,14 @@ public sealed class LevelRoadTests : GameTestBase
         Assert.True(first.defeatCon);
         Assert.Equal(0f, Time.TimeScale);
 
-        Assert.True(run.Until(() => GameRun.Shown("Lose Panel") is not null, 5f), "no lose panel");
+        // Through the frozen moment and after it the camera keeps the defeated player on screen.
+        var camera = Engine.Rendering.Camera.Main!;
+        Assert.True(run.Until(() => GameRun.Shown("Lose Panel") is not null, 5f, () =>
+        {
+            Vector3 feet = camera.WorldToViewportPoint(first.Transform.Position);
+            Vector3 head = camera.WorldToViewportPoint(first.Transform.Position + new Vector3(0f, 2f, 0f));
+            Assert.True(feet.Y is > 0f and < 1f && head.Y is > 0f and < 1f && feet.X is > 0f and < 1f, $"the player left the screen: {feet} to {head}");
+        }), "no lose panel");
         // The panel names every hazard that can end a level.
         string why = GameRun.Shown("Why")!.GetComponent<Engine.UI.Text>()!.Value;
         foreach (string hazard in new[] { "circle", "pits", "wheels" }) Assert.Contains(hazard, why, StringComparison.Ordinal);
