@@ -65,20 +65,31 @@ public sealed class InterstitialDefaultRuleStateTests : HostTestBase
         Assert.True(expectShouldShow == _world.Var(_world.ShouldShow), situation + ": should show");
     }
 
-    [Fact]
-    public void Each_lost_level_counts_until_the_threshold_and_a_shown_interstitial_starts_the_count_again()
+    /// <summary>Entry for a returning player with no ad-free wait, so that only the failure count decides.</summary>
+    private void EnterCountingFailures(int threshold)
     {
         _world.Set(_world.HasSeenAd, true);
         _world.Set(_world.AdFreeDuration, 0f);
-        _world.Set(_world.FailCountBefore, 2);
+        _world.Set(_world.FailCountBefore, threshold);
         _world.Set(_world.Outcome, null!);
         _rule.CheckoutEnter(_world.Actor);
+    }
 
-        // Lose, a new level (no outcome), lose again: the second loss reaches the threshold.
-        _world.Set(_world.Outcome, _world.Lose);
-        Assert.False(_world.Var(_world.ShouldShow));
+    /// <summary>A new level (no outcome yet), then its loss.</summary>
+    private void LoseALevel()
+    {
         _world.Set(_world.Outcome, null!);
         _world.Set(_world.Outcome, _world.Lose);
+    }
+
+    [Fact]
+    public void Each_lost_level_counts_until_the_threshold_and_a_shown_interstitial_starts_the_count_again()
+    {
+        EnterCountingFailures(2);
+
+        LoseALevel();
+        Assert.False(_world.Var(_world.ShouldShow));
+        LoseALevel();
         Assert.True(_world.Var(_world.ShouldShow));
 
         // A won level neither counts nor clears the failures.
@@ -87,23 +98,17 @@ public sealed class InterstitialDefaultRuleStateTests : HostTestBase
         Assert.True(_world.Var(_world.ShouldShow));
 
         _world.Results["interstitialHidden"].Raise(default);
-        _world.Set(_world.Outcome, null!);
-        _world.Set(_world.Outcome, _world.Lose);
+        LoseALevel();
         Assert.False(_world.Var(_world.ShouldShow));
-        _world.Set(_world.Outcome, null!);
-        _world.Set(_world.Outcome, _world.Lose);
+        LoseALevel();
         Assert.True(_world.Var(_world.ShouldShow));
     }
 
     [Fact]
     public void A_failed_display_keeps_the_failure_count()
     {
-        _world.Set(_world.HasSeenAd, true);
-        _world.Set(_world.AdFreeDuration, 0f);
-        _world.Set(_world.FailCountBefore, 1);
-        _world.Set(_world.Outcome, null!);
-        _rule.CheckoutEnter(_world.Actor);
-        _world.Set(_world.Outcome, _world.Lose);
+        EnterCountingFailures(1);
+        LoseALevel();
         Assert.True(_world.Var(_world.ShouldShow));
 
         _world.Results["interstitialFailedToDisplay"].Raise(default);
