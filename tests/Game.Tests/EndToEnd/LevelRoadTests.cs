@@ -80,6 +80,28 @@ public sealed class LevelRoadTests : GameTestBase
     }
 
     [Fact]
+    public void A_level_plays_about_one_and_a_half_seconds_after_the_click_that_opens_it()
+    {
+        var run = GameRun.Boot(Folder);
+        Assert.True(run.Until(() => GameRun.Shown("Play Button") is not null, 2f));
+        run.Seconds(0.5f);
+        Assert.True(GameRun.Click("Play Button"));
+        float fromPlay = 0f;
+        Assert.True(run.Until(() => CharacterM.instance is { gameStarted: true }, 6f, () => fromPlay += GameRun.Frame));
+        Assert.InRange(fromPlay, 1.0f, 1.6f);
+
+        var pilot = new Autopilot(run);
+        Assert.True(run.Until(() => run.Results.Count > 0, 40f, pilot.Step), "level 1 was not won in time");
+        run.Release();
+        Assert.True(run.Until(() => GameRun.Shown("Win Panel") is not null, 5f), "no win panel");
+        CharacterM first = GameRun.Player;
+        Assert.True(GameRun.Click("Next Button"));
+        float fromNext = 0f;
+        Assert.True(run.Until(() => CharacterM.instance is { gameStarted: true } p && p != first, 6f, () => fromNext += GameRun.Frame));
+        Assert.InRange(fromNext, 1.0f, 1.6f);
+    }
+
+    [Fact]
     public void After_a_win_a_new_run_resumes_at_the_next_level_with_its_progress()
     {
         var run = GameRun.Boot(Folder);
