@@ -4,10 +4,14 @@ using Tarnvale.Core;
 
 namespace Bench;
 
-/// <summary>Per-frame event paths of the framework foundations: a typed signal raise and local keeper raises.</summary>
+/// <summary>
+/// Per-frame event paths of the framework foundations: a typed signal raise and local keeper raises, against a plain
+/// event with the same five handlers.
+/// </summary>
 [MemoryDiagnoser]
 public class LocalEventBench
 {
+    private event Action<AdEventArgs>? PlainEvent;
     private AdEventSignalContainer _container = null!;
     private EventSignalContainer _plain = null!;
     private LocalEventKeeper _keeper = null!;
@@ -28,9 +32,18 @@ public class LocalEventBench
         template.AddComponent<SceneObjectPoolMemberBehaviour>();
         _pool = new SceneObjectPool();
         _pool.Initialize(null, template, null, 1);
+        for (int i = 0; i < 5; i++) PlainEvent += OnAd;
     }
 
+    /// <summary>The floor: a plain event with five handlers and the same argument.</summary>
     [Benchmark(Baseline = true)]
+    public int PlainEventFiveHandlers()
+    {
+        PlainEvent?.Invoke(new AdEventArgs { ErrorCode = 1 });
+        return _count;
+    }
+
+    [Benchmark]
     public int TypedRaiseFiveCallbacks()
     {
         _container.Raise(new AdEventArgs { ErrorCode = 1 });

@@ -7,7 +7,8 @@ namespace Bench;
 
 /// <summary>
 /// One fixed physics step of 200 dynamic bodies bouncing in a walled arena on a ground box, crossing 50
-/// static triggers (enter/stay/exit bookkeeping included), plus one ray and one overlap query.
+/// static triggers (enter/stay/exit bookkeeping included), plus one ray and one overlap query. Its floor is the same
+/// arena stepped in a bare Jitter world (<see cref="RawJitterArena"/>), so every run prints the facade's ratio.
 /// </summary>
 [MemoryDiagnoser]
 public class PhysicsBench
@@ -17,6 +18,7 @@ public class PhysicsBench
     private readonly RaycastHit[] _hits = new RaycastHit[16];
     private readonly Collider[] _overlaps = new Collider[16];
     private PhysicsWorld _world = null!;
+    private RawJitterArena _raw = null!;
 
     [Params(200)]
     public int Bodies;
@@ -59,6 +61,16 @@ public class PhysicsBench
             _bodies.Add(rb);
         }
         for (int i = 0; i < 300; i++) Tick();
+        _raw = new RawJitterArena(Bodies, Triggers);
+        for (int i = 0; i < 300; i++) _raw.Step(Step);
+    }
+
+    /// <summary>The floor: the same arena and queries on Jitter alone.</summary>
+    [Benchmark(Baseline = true)]
+    public int RawJitterStep()
+    {
+        _raw.Step(Step);
+        return _raw.Touching;
     }
 
     private static void Solid(string name, Vector3 at, Vector3 size, PhysicMaterial material)

@@ -3,10 +3,11 @@ using Tarnvale.Core;
 
 namespace Bench;
 
-/// <summary>A raise of a shared signal with five callbacks and one listener.</summary>
+/// <summary>A raise of a shared signal with five callbacks and one listener, against a plain event with the same five.</summary>
 [MemoryDiagnoser]
 public class SignalBench
 {
+    private event Action? PlainEvent;
     private readonly EventSignal _signal = new();
     private readonly EventSignal _signalWithListener = new();
     private readonly Listener _listener = new();
@@ -26,9 +27,22 @@ public class SignalBench
         _signalWithListener.Register(D);
         _signalWithListener.Register(E);
         _signalWithListener.Register(_listener, default);
+        PlainEvent += A;
+        PlainEvent += B;
+        PlainEvent += C;
+        PlainEvent += D;
+        PlainEvent += E;
     }
 
+    /// <summary>The floor: a plain event with five handlers.</summary>
     [Benchmark(Baseline = true)]
+    public int PlainEventFiveHandlers()
+    {
+        PlainEvent?.Invoke();
+        return _count;
+    }
+
+    [Benchmark]
     public int RaiseFiveCallbacks()
     {
         _signal.Raise();

@@ -3,7 +3,11 @@ using Tarnvale.Core;
 
 namespace Bench;
 
-/// <summary>A typed value write with its change events, the per-frame path of every shared value.</summary>
+/// <summary>
+/// A typed value write with its change events, the per-frame path of every shared value, against its floor: a
+/// field that compares, stores and raises a plain event with the same two listeners. Each write alternates between
+/// two values, so every write is a change.
+/// </summary>
 [MemoryDiagnoser]
 public class VariableBench
 {
@@ -11,6 +15,9 @@ public class VariableBench
     private readonly FloatVariable _delegated = new();
     private float _next;
     private float _sum;
+    private float _field;
+    private event Action<float>? FieldChanged;
+    private event Action<float, float>? FieldChangedOldValue;
 
     [GlobalSetup]
     public void Setup()
@@ -20,14 +27,32 @@ public class VariableBench
         _delegated.onVariableValueChanged += OnValue;
         _delegated.onValueChangedOldValue += OnOldValue;
         _delegated.RegisterChangeDelegator(Clamp);
+        FieldChanged += OnValue;
+        FieldChangedOldValue += OnOldValue;
+    }
+
+    private float Next() => _next = _next == 1f ? 2f : 1f;
+
+    /// <summary>The floor: compare, store, two plain events.</summary>
+    [Benchmark(Baseline = true)]
+    public float FieldWithPlainEvents()
+    {
+        float value = Next();
+        float old = _field;
+        if (old != value)
+        {
+            _field = value;
+            FieldChanged?.Invoke(value);
+            FieldChangedOldValue?.Invoke(old, value);
+        }
+        return _sum;
     }
 
     /// <summary>A plain write with two listeners.</summary>
-    [Benchmark(Baseline = true)]
+    [Benchmark]
     public float WriteTwoListeners()
     {
-        _next += 1f;
-        _plain.Value = _next;
+        _plain.Value = Next();
         return _sum;
     }
 
@@ -35,8 +60,7 @@ public class VariableBench
     [Benchmark]
     public float DelegatedWriteTwoListeners()
     {
-        _next += 1f;
-        _delegated.SetValueDelegated(_next, false, true, "bench");
+        _delegated.SetValueDelegated(Next(), false, true, "bench");
         return _sum;
     }
 

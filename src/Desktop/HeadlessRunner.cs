@@ -19,6 +19,7 @@ internal static class HeadlessRunner
             Host.Tick(dt);
             // Nothing plays sound here; keep the request queue from filling.
             AudioSystem.ClearRequests();
+            if (frame == 0) StartupClock.LogFirstFrame("stepped");
             frame++;
         }
         watch.Stop();

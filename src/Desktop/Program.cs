@@ -28,10 +28,22 @@ public static class Program
         using var sessionLog = SessionLog.Open(dataFolder, DateTime.Now, options.Verbose);
         if (sessionLog is not null) Log.AddSink(sessionLog);
         if (Log.Sink is ConsoleLogSink console) console.MinimumLevel = options.Verbose ? LogLevel.Debug : LogLevel.Info;
+        // One running program per data folder: a second one on it would overwrite the first one's saves.
+        using var folderLock = DataFolderLock.TryAcquire(dataFolder, out bool heldElsewhere, out string? lockProblem);
         try
         {
             Log.Info($"Tarnvale Arena starting: data folder '{dataFolder}'{(options.Headless ? ", headless" : "")}");
-            string? scene = Startup.Prepare(options, dataFolder);
+            string? readOnly = null;
+            if (heldElsewhere)
+            {
+                readOnly = "another instance of the game is running on this data folder, so this one runs without saving";
+                Log.Warning($"Another instance of Tarnvale Arena is using the data folder '{dataFolder}': this one runs without saving progress, coins or settings");
+            }
+            else if (folderLock is null)
+            {
+                Log.Warning($"The data folder '{dataFolder}' could not be claimed: {lockProblem}");
+            }
+            string? scene = Startup.Prepare(options, dataFolder, readOnly);
             if (scene is null) return 1;
             Log.Info($"Start scene '{scene}'");
             int code = options.Headless ? HeadlessRunner.Run(options) : WindowRunner.Run(options, dataFolder);

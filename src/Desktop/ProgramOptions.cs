@@ -46,14 +46,21 @@ internal sealed class ProgramOptions
                     break;
                 case "--data-dir":
                     if (!TakeValue(args, ref i, a, out var dir, out error)) return null;
+                    if ((error = PathProblem(a, dir, folder: true)) is not null) return null;
                     o.DataDir = dir;
                     break;
                 case "--screenshot":
                     if (!TakeValue(args, ref i, a, out var shot, out error)) return null;
+                    if ((error = PathProblem(a, shot, folder: false)) is not null) return null;
                     o.ScreenshotPath = shot;
                     break;
                 case "--scene":
                     if (!TakeValue(args, ref i, a, out var scene, out error)) return null;
+                    if (string.IsNullOrWhiteSpace(scene))
+                    {
+                        error = $"--scene needs a scene name, got '{scene}'";
+                        return null;
+                    }
                     o.Scene = scene;
                     break;
                 case "--seed":
@@ -89,6 +96,26 @@ internal sealed class ProgramOptions
             }
         }
         return o;
+    }
+
+    // Null when the value can be used as the path of a folder (or of a file), otherwise why not.
+    private static string? PathProblem(string name, string value, bool folder)
+    {
+        string kind = folder ? "folder" : "file";
+        if (string.IsNullOrWhiteSpace(value)) return $"{name} needs a {kind} path, got '{value}'";
+        string full;
+        try
+        {
+            if (value.Contains('\0', StringComparison.Ordinal)) throw new ArgumentException("the path holds a NUL character");
+            full = Path.GetFullPath(value);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return $"{name} needs a {kind} path, got '{value}' ({e.Message})";
+        }
+        if (folder && File.Exists(full)) return $"{name} needs a folder path, got '{value}', which is a file";
+        if (!folder && Directory.Exists(full)) return $"{name} needs a file path, got '{value}', which is a folder";
+        return null;
     }
 
     private static bool TakeValue(IReadOnlyList<string> args, ref int i, string name, out string value, out string? error)

@@ -17,7 +17,7 @@ internal sealed class SessionLog : ILogSink, IDisposable
     private readonly StringBuilder _line = new(256);
     private readonly bool _verbose;
 
-    private SessionLog(StreamWriter writer, string path, bool verbose)
+    internal SessionLog(StreamWriter writer, string path, bool verbose = false)
     {
         _writer = writer;
         FilePath = path;
@@ -54,7 +54,10 @@ internal sealed class SessionLog : ILogSink, IDisposable
     {
         if (level == LogLevel.Debug && !_verbose) return;
         _line.Clear();
-        _line.Append(DateTime.Now.ToString("HH:mm:ss.fff", CultureInfo.InvariantCulture));
+        // Formatted in place: a game that logs every frame must not allocate every frame.
+        Span<char> stamp = stackalloc char[16];
+        DateTime.Now.TryFormat(stamp, out int length, "HH:mm:ss.fff", CultureInfo.InvariantCulture);
+        _line.Append(stamp[..length]);
         _line.Append(' ').Append(level switch
         {
             LogLevel.Error => "error",
@@ -112,5 +115,15 @@ internal sealed class SessionLog : ILogSink, IDisposable
         return name.Length > 24 && int.TryParse(name[24..], NumberStyles.None, CultureInfo.InvariantCulture, out int n) ? n : 1;
     }
 
-    public void Dispose() => _writer.Dispose();
+    public void Dispose()
+    {
+        try
+        {
+            _writer.Dispose();
+        }
+        catch (IOException)
+        {
+            // The last lines did not fit on a full disk; the program still ends cleanly.
+        }
+    }
 }

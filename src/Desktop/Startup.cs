@@ -12,15 +12,19 @@ internal static class Startup
     /// A fresh host pointed at the data folder and the content, with the start scene loaded; answers its name,
     /// or null (with the reason logged) when there is no scene to start in.
     /// </summary>
-    public static string? Prepare(ProgramOptions options, string dataFolder)
+    /// <param name="readOnly">Why the data folder is only read (another instance uses it), or null.</param>
+    public static string? Prepare(ProgramOptions options, string dataFolder, string? readOnly = null)
     {
         Host.Reset();
         DataFolder.SetPath(dataFolder);
+        if (readOnly is not null) DataFolder.SetReadOnly(readOnly);
         if (options.Seed is int seed) Rng.Seed(seed);
         Game.GameSetup.RegisterDataTypes();
         Content.Install();
         var publisher = PublisherSimulation.Instance;
         publisher.UseDataFolder(dataFolder);
+        // The analytics lines of an instance that does not save stay in memory.
+        if (readOnly is not null) ServiceLog.FilePath = null;
         if (options.Seed is int publisherSeed) publisher.Seed(publisherSeed);
         BrivoKit.StartAfterFirstSceneLoad();
         // Start-up processes subscribe to the kit's ready event before the first scene exists.

@@ -43,6 +43,12 @@ public class ProgramOptionsTests
     [InlineData("--fixed-dt", "5", "--fixed-dt needs seconds above 0 and at most 1, got '5'")]
     [InlineData("--scene", "--headless", "--scene needs a value")]
     [InlineData("--fullscreen", null, "unknown option '--fullscreen'")]
+    [InlineData("--data-dir", "", "--data-dir needs a folder path, got ''")]
+    [InlineData("--data-dir", "   ", "--data-dir needs a folder path, got '   '")]
+    [InlineData("--data-dir", "a\0b", "--data-dir needs a folder path, got 'a\0b' (the path holds a NUL character)")]
+    [InlineData("--screenshot", "", "--screenshot needs a file path, got ''")]
+    [InlineData("--screenshot", "/", "--screenshot needs a file path, got '/', which is a folder")]
+    [InlineData("--scene", "", "--scene needs a scene name, got ''")]
     public void Bad_arguments_are_refused_with_a_reason(string name, string? value, string expected)
     {
         string[] args = value is null ? [name] : [name, value];
@@ -58,5 +64,36 @@ public class ProgramOptionsTests
     {
         Assert.Null(ProgramOptions.Parse(["--data-dir"], out var error));
         Assert.Equal("--data-dir needs a value", error);
+    }
+
+    [Theory]
+    [InlineData("--data-dir", "")]
+    [InlineData("--screenshot", " ")]
+    [InlineData("--scene", "")]
+    public void An_empty_value_exits_2_with_the_usage_instead_of_crashing(string name, string value)
+    {
+        var stderr = new StringWriter();
+        var old = Console.Error;
+        Console.SetError(stderr);
+        try
+        {
+            Assert.Equal(2, Program.Main([name, value, "--headless", "--frames", "1"]));
+        }
+        finally
+        {
+            Console.SetError(old);
+        }
+        Assert.Contains(name + " needs a", stderr.ToString(), StringComparison.Ordinal);
+        Assert.Contains(ProgramOptions.Usage, stderr.ToString(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_data_folder_that_is_a_file_is_refused()
+    {
+        using var folder = new TempFolder();
+        string file = folder.File("prefs.json", "{}");
+
+        Assert.Null(ProgramOptions.Parse(["--data-dir", file], out var error));
+        Assert.Equal($"--data-dir needs a folder path, got '{file}', which is a file", error);
     }
 }

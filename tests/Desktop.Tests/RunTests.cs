@@ -89,6 +89,7 @@ public class RunTests : IDisposable
         var logs = Directory.GetFiles(Path.Combine(_data.Path, "logs"), "session-*.log");
         string text = File.ReadAllText(Assert.Single(logs));
         Assert.Contains("info: Start scene 'Test Arena'", text);
+        Assert.Matches(@"info: First frame stepped \d+ ms after the program started", text);
         Assert.Contains("info: Headless run: 300 frames", text);
     }
 

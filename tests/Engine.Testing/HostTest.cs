@@ -13,11 +13,17 @@ public abstract class HostTest : IDisposable
     /// <summary>The frame time tests step with unless they say otherwise.</summary>
     public const float FrameTime = 1f / 60f;
 
+    // The host the last test used. A test's field initialisers run before this constructor and build into the
+    // current host, so a host that no test has used and that has not ticked is kept rather than reset again.
+    private static EngineHost? s_used;
+
     private TempFolder? _dataFolder;
 
     protected HostTest(bool ownDataFolder = false, int seed = Rng.DefaultSeed)
     {
-        Host.Reset(seed);
+        if (!ReferenceEquals(Host.Current, s_used) && Host.Current.FrameCount == 0) Rng.Seed(seed);
+        else Host.Reset(seed);
+        s_used = Host.Current;
         Logs = Log.Record();
         if (!ownDataFolder) return;
         _dataFolder = new TempFolder("tarnvale-tests-");

@@ -1,2 +1,3 @@
-// The host is static: tests in one assembly run one at a time.
+// One host is current at a time, and the log sinks, data folder and content root are process-wide: tests in one
+// assembly run one at a time.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

@@ -9,45 +9,68 @@ namespace Desktop.Input;
 /// Copies the window's mouse and keyboard into the host's input state before each tick: the mouse in
 /// pixels with y up (the UI turns it into one touch-like pointer), buttons, and every key the game can
 /// read, so arrows and WASD reach the "Horizontal" and "Vertical" axes. Escape stays with the window.
+/// Touches are not fed: on the desktop Raylib's touch point is the mouse again, and the mouse is the pointer.
 /// </summary>
 internal sealed class InputBridge
 {
     private static readonly (KeyboardKey Raylib, KeyCode Host)[] Keys = BuildKeyTable();
 
-    private readonly bool[] _pressed = new bool[512];
+    private readonly RaylibInputFrame _frame = new();
     private bool _released = true;
 
     /// <summary>
     /// Reads the keys pressed since the last frame from Raylib's queue, so a press released before the
-    /// frame still counts. Call once per frame before <see cref="WasPressed"/> and <see cref="Feed"/>.
+    /// frame still counts. Call once per frame before <see cref="WasPressed"/> and <see cref="Feed(int)"/>.
     /// </summary>
     public void Poll()
     {
-        Array.Clear(_pressed);
+        var pressed = _frame.KeyPressed;
+        Array.Clear(pressed);
         for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
-            if ((uint)k < (uint)_pressed.Length) _pressed[k] = true;
+            if ((uint)k < (uint)pressed.Length) pressed[k] = true;
     }
 
-    public bool WasPressed(KeyboardKey key) => (uint)key < (uint)_pressed.Length && _pressed[(int)key];
+    public bool WasPressed(KeyboardKey key) => _frame.WasPressed(key);
 
-    /// <summary>Feeds this frame's state; a press and release between two frames still counts as a press.</summary>
+    /// <summary>Reads this frame's mouse and keys from Raylib and feeds them.</summary>
     public void Feed(int height)
     {
-        _released = false;
-        var m = Raylib.GetMousePosition();
-        InputFeed.SetMousePosition(new Vector2(m.X, RaylibSpace.FlipY(m.Y, height)));
-        for (int b = 0; b < 3; b++)
+        var f = _frame;
+        f.MousePosition = Raylib.GetMousePosition();
+        for (int b = 0; b < RaylibInputFrame.MouseButtons; b++)
         {
             var button = (MouseButton)b;
-            bool held = Raylib.IsMouseButtonDown(button);
-            if (!held && Raylib.IsMouseButtonPressed(button)) InputFeed.SetMouseButton(b, true);
+            f.MouseHeld[b] = Raylib.IsMouseButtonDown(button);
+            f.MousePressed[b] = Raylib.IsMouseButtonPressed(button);
+        }
+        for (int i = 0; i < Keys.Length; i++)
+        {
+            var rl = Keys[i].Raylib;
+            f.KeyHeld[(int)rl] = Raylib.IsKeyDown(rl);
+        }
+        Feed(f, height);
+    }
+
+    /// <summary>
+    /// Feeds one frame into the host's input state: the mouse flipped to y up, buttons and keys as held, and a
+    /// press that was released again between two frames as a press and a release in this frame.
+    /// </summary>
+    internal void Feed(RaylibInputFrame frame, int height)
+    {
+        _released = false;
+        var m = frame.MousePosition;
+        InputFeed.SetMousePosition(new Vector2(m.X, RaylibSpace.FlipY(m.Y, height)));
+        for (int b = 0; b < RaylibInputFrame.MouseButtons; b++)
+        {
+            bool held = frame.MouseHeld[b];
+            if (!held && frame.MousePressed[b]) InputFeed.SetMouseButton(b, true);
             InputFeed.SetMouseButton(b, held);
         }
         for (int i = 0; i < Keys.Length; i++)
         {
             var (rl, host) = Keys[i];
-            bool held = Raylib.IsKeyDown(rl);
-            if (!held && WasPressed(rl)) InputFeed.TapKey(host);
+            bool held = frame.IsHeld(rl);
+            if (!held && frame.WasPressed(rl)) InputFeed.TapKey(host);
             else InputFeed.SetKey(host, held);
         }
     }
@@ -57,7 +80,7 @@ internal sealed class InputBridge
     {
         if (_released) return;
         _released = true;
-        for (int b = 0; b < 3; b++) InputFeed.SetMouseButton(b, false);
+        for (int b = 0; b < RaylibInputFrame.MouseButtons; b++) InputFeed.SetMouseButton(b, false);
         for (int i = 0; i < Keys.Length; i++) InputFeed.SetKey(Keys[i].Host, false);
     }
 

@@ -11,9 +11,13 @@ namespace Desktop.Rendering;
 /// </summary>
 internal sealed class AdOverlayDrawer
 {
+    private const string LabelBreak = " — ";
+
     private AdOverlay? _shown;
     private int _shownSeconds = -1;
     private string _label = string.Empty;
+    // The label broken at its dashes, made with it: splitting each frame would allocate every frame.
+    private string[] _labelParts = [];
 
     /// <summary>True while a full-window advert is up, so the window keeps input from the game.</summary>
     public static bool Blocking => AdOverlay.Current is not null;
@@ -47,9 +51,10 @@ internal sealed class AdOverlayDrawer
             string placement = string.IsNullOrEmpty(ad.Placement) ? "none" : ad.Placement;
             string closes = left > 0 ? string.Create(CultureInfo.InvariantCulture, $"closes in {left} s") : "tap × to close";
             _label = $"SIMULATED {kind} — no network — placement {placement} — {closes}";
+            _labelParts = _label.Split(LabelBreak);
         }
         float size = Math.Max(14f, width / 28f);
-        DrawWrapped(text, _label, new Vector2(width * 0.08f, height * 0.42f), width * 0.84f, size);
+        DrawWrapped(text, _label, _labelParts, new Vector2(width * 0.08f, height * 0.42f), width * 0.84f, size);
         text.Draw(AdOverlay.Title, new Vector2(width * 0.08f, height * 0.42f - size * 1.8f), size * 1.3f, new Raylib_cs.Color(255, 210, 90, 255));
         if (ad.CanClose)
         {
@@ -82,8 +87,8 @@ internal sealed class AdOverlayDrawer
         text.Draw(label, new Vector2(x + (w - m.X) * 0.5f, y + (h - m.Y) * 0.5f), size, new Raylib_cs.Color(255, 255, 255, 230));
     }
 
-    /// <summary>Breaks the label at its dashes when it is wider than the panel.</summary>
-    private static void DrawWrapped(TextDrawer text, string label, Vector2 at, float maxWidth, float size)
+    /// <summary>Draws the label, or its <paramref name="parts"/> one under the other when it is wider than the panel.</summary>
+    private static void DrawWrapped(TextDrawer text, string label, string[] parts, Vector2 at, float maxWidth, float size)
     {
         var white = new Raylib_cs.Color(235, 235, 235, 255);
         if (text.Measure(label, size).X <= maxWidth)
@@ -91,7 +96,6 @@ internal sealed class AdOverlayDrawer
             text.Draw(label, at, size, white);
             return;
         }
-        var parts = label.Split(" — ");
         for (int i = 0; i < parts.Length; i++) text.Draw(parts[i], at + new Vector2(0f, i * size * 1.3f), size, white);
     }
 }

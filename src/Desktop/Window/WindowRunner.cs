@@ -102,6 +102,7 @@ internal static class WindowRunner
             }
             long t2 = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
+            if (frame == 0) StartupClock.LogFirstFrame("drawn");
 
             stats.Add(frame == 0 ? 0 : wallDt * 1000.0, Ms(t0, t1), Ms(t1, t2));
             frame++;
@@ -109,7 +110,7 @@ internal static class WindowRunner
 
         RenderCapture.ScreenshotWriter = null;
         Log.Info(stats.Summary());
-        if (!Raylib.IsWindowFullscreen() && !Raylib.IsWindowMaximized())
+        if (!Raylib.IsWindowFullscreen() && !Raylib.IsWindowMaximized() && !Engine.Storage.DataFolder.IsReadOnly)
         {
             settings.Width = Raylib.GetScreenWidth();
             settings.Height = Raylib.GetScreenHeight();

@@ -1,4 +1,6 @@
+using System.Text;
 using System.Text.Json;
+using Engine.Storage;
 
 namespace Desktop.Window;
 
@@ -9,7 +11,8 @@ internal sealed class WindowSettings
     public const int DefaultHeight = 960;
     public const int MinWidth = 180;
     public const int MinHeight = 320;
-    private const int MaxSize = 16384;
+    // Larger than any display in either orientation; a bigger window draws at a crawl.
+    public const int MaxSize = 4096;
     private const string FileName = "window.json";
 
     public int Width { get; set; } = DefaultWidth;
@@ -21,15 +24,21 @@ internal sealed class WindowSettings
     {
         var s = new WindowSettings();
         string path = Path.Combine(dataFolder, FileName);
-        if (!File.Exists(path)) return s;
+        var read = DataFileReader.Read(path);
+        if (read.State == DataFileState.Missing) return s;
+        if (read.State != DataFileState.Read)
+        {
+            Engine.Log.Warning($"Window settings '{path}' could not be read ({read.Problem}); using {DefaultWidth}×{DefaultHeight}");
+            return s;
+        }
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(path));
+            using var doc = JsonDocument.Parse(read.Bytes);
             var root = doc.RootElement;
             if (root.ValueKind == JsonValueKind.Object
                 && root.TryGetProperty("width", out var w) && w.ValueKind == JsonValueKind.Number && w.TryGetInt32(out int width)
                 && root.TryGetProperty("height", out var h) && h.ValueKind == JsonValueKind.Number && h.TryGetInt32(out int height)
-                && width >= MinWidth && height >= MinHeight && width <= MaxSize && height <= MaxSize)
+                && InRange(width, height))
             {
                 s.Width = width;
                 s.Height = height;
@@ -37,27 +46,26 @@ internal sealed class WindowSettings
             }
             Engine.Log.Warning($"Window settings '{path}': expected width and height between {MinWidth}×{MinHeight} and {MaxSize}; using {DefaultWidth}×{DefaultHeight}");
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (JsonException e)
         {
             Engine.Log.Warning($"Window settings '{path}' could not be read ({e.Message}); using {DefaultWidth}×{DefaultHeight}");
         }
         return s;
     }
 
-    /// <summary>Writes the settings through a temporary file renamed into place; failures are logged.</summary>
+    private static bool InRange(int width, int height)
+        => width >= MinWidth && height >= MinHeight && width <= MaxSize && height <= MaxSize;
+
+    /// <summary>Writes the settings through a temporary file renamed into place; a size out of range is not kept, and failures are logged.</summary>
     public void Save(string dataFolder)
     {
         string path = Path.Combine(dataFolder, FileName);
-        string temp = path + ".tmp";
-        try
+        if (!InRange(Width, Height))
         {
-            Directory.CreateDirectory(dataFolder);
-            File.WriteAllText(temp, $"{{ \"width\": {Width}, \"height\": {Height} }}\n");
-            File.Move(temp, path, overwrite: true);
+            Engine.Log.Warning($"Window settings '{path}': not keeping the size {Width}×{Height}, outside {MinWidth}×{MinHeight} to {MaxSize}×{MaxSize}");
+            return;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Engine.Log.Warning($"Window settings '{path}' could not be written: {e.Message}");
-        }
+        string? failure = DataFileWriter.Write(path, Encoding.UTF8.GetBytes($"{{ \"width\": {Width}, \"height\": {Height} }}\n"));
+        if (failure is not null) Engine.Log.Warning($"Window settings '{path}' could not be written: {failure}");
     }
 }

@@ -1,13 +1,5 @@
 namespace Engine;
 
-public enum RuntimePlatform
-{
-    Desktop,
-    Android,
-    IPhone,
-    Editor,
-}
-
 /// <summary>Facts about the running program; the run's flags belong to the current host.</summary>
 public static class Application
 {
@@ -34,6 +26,9 @@ public static class Application
 
     /// <summary>True when the program runs as the authoring tool; set through <see cref="Platform"/>.</summary>
     public static bool IsEditor => Platform == RuntimePlatform.Editor;
+
+    /// <summary>True on a phone or tablet build, where touches are the pointer; the window and the editor use the mouse.</summary>
+    public static bool IsMobilePlatform => Platform is RuntimePlatform.Android or RuntimePlatform.IPhone;
 
     public static RuntimePlatform Platform
     {

@@ -40,6 +40,7 @@ public abstract class Component : EngineObject
     internal bool Started { get; set; }
     internal bool EnabledCalled { get; set; }
     internal bool StartQueued { get; set; }
+    internal bool TakesContacts;     // overrides a trigger or collision callback
     internal int UpdateSlot = -1;
     internal int FixedUpdateSlot = -1;
     internal int LateUpdateSlot = -1;
@@ -82,6 +83,12 @@ public abstract class Component : EngineObject
 
     /// <summary>Starts a routine owned by this component; its first step runs at once.</summary>
     public Routine StartRoutine(IEnumerator routine) => Host.Current.Routines.Start(routine, this);
+
+    /// <summary>
+    /// Starts a routine nobody stops or waits on by hand (it still ends with this component); no handle comes back,
+    /// so its entry is reused by later starts. For routines started per event.
+    /// </summary>
+    public void RunRoutine(IEnumerator routine) => Host.Current.Routines.StartForgotten(routine, this);
 
     public void StopRoutine(Routine? routine) => Host.Current.Routines.Stop(routine);
 

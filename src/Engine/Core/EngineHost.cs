@@ -39,6 +39,9 @@ public sealed class EngineHost
     /// <summary>True once the host has been replaced; its objects are gone.</summary>
     public bool IsShutDown { get; private set; }
 
+    /// <summary>Frames this host has ticked.</summary>
+    public int FrameCount => Clock.FrameCount;
+
     public int LiveObjectCount => World.LiveCount;
 
     public int RunningRoutineCount => Routines.RunningCount;

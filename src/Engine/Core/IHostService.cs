@@ -15,6 +15,6 @@ public interface IHostService
     /// <summary>Last thing of the frame, after destructions and scene loads.</summary>
     void OnFrameEnd() { }
 
-    /// <summary>The host is being reset; drop all state.</summary>
+    /// <summary>The host's world has ended (its objects are destroyed); drop what refers to it.</summary>
     void OnReset() { }
 }

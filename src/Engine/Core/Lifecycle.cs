@@ -13,9 +13,9 @@ internal sealed class Lifecycle
 
     internal Lifecycle(EngineHost host) => _host = host;
 
-    internal readonly UpdateList Updates = new(HookMask.Update);
-    internal readonly UpdateList FixedUpdates = new(HookMask.FixedUpdate);
-    internal readonly UpdateList LateUpdates = new(HookMask.LateUpdate);
+    internal readonly UpdateList Updates = new UpdateHookList();
+    internal readonly UpdateList FixedUpdates = new FixedUpdateHookList();
+    internal readonly UpdateList LateUpdates = new LateUpdateHookList();
 
     private readonly List<Component> _startQueue = new(256);
     private readonly List<Component> _batchPending = new(256);
@@ -372,14 +372,4 @@ internal sealed class Lifecycle
         var t = so.Transform;
         for (int i = 0; i < t.ChildCount; i++) CollectAll(t.GetChild(i).SceneObject, into);
     }
-}
-
-/// <summary>Scope of a lifecycle batch; awake/enable of the batch run when it is disposed.</summary>
-public readonly struct BatchScope : IDisposable
-{
-    private readonly Lifecycle? _lifecycle;
-
-    internal BatchScope(Lifecycle lifecycle) => _lifecycle = lifecycle;
-
-    public void Dispose() => _lifecycle?.EndBatch();
 }

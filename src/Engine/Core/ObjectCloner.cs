@@ -191,9 +191,3 @@ internal static class ObjectCloner
         return false;
     }
 }
-
-/// <summary>A value that knows how to copy itself for Instantiate (e.g. curves, method bindings).</summary>
-public interface ICloneableRecord
-{
-    object CloneRecord(IReadOnlyDictionary<EngineObject, EngineObject> remap);
-}

@@ -6,6 +6,9 @@ namespace Engine;
 public sealed class SceneObject : EngineObject
 {
     internal readonly List<Component> _components = new(4);
+
+    /// <summary>How many of the components take trigger or collision callbacks; the physics sends none while 0.</summary>
+    internal int ContactListeners;
     private string _tag = "Untagged";
     private int _layer;
     private bool _activeSelf = true;
@@ -111,11 +114,16 @@ public sealed class SceneObject : EngineObject
         if (IsDestroyed) throw new InvalidOperationException($"Cannot add a component to destroyed object {Name}");
         c.Attach(this);
         _components.Add(c);
+        c.TakesContacts = (HookMasks.Of(c.GetType()) & HookMask.Contact) != 0;
+        if (c.TakesContacts) ContactListeners++;
         if (!IsTemplate) Host.Current.Lifecycle.OnComponentAdded(c);
         return c;
     }
 
-    internal void RemoveComponentInstance(Component c) => _components.Remove(c);
+    internal void RemoveComponentInstance(Component c)
+    {
+        if (_components.Remove(c) && c.TakesContacts) ContactListeners--;
+    }
 
     public T? GetComponent<T>() where T : class
     {

@@ -1,18 +1,16 @@
 namespace Engine;
 
 /// <summary>
-/// Components that receive one per-frame hook, in registration order. Removal during iteration
-/// leaves a hole that is compacted after the pass, so iteration never skips or repeats.
+/// Components that receive one per-frame hook, in registration order. Removal during iteration leaves a hole that is
+/// compacted after the pass, so iteration never skips or repeats. Each hook has its own subclass whose loop calls
+/// the hook directly; a fault in one component is logged here, outside that loop, and the pass goes on after it.
 /// </summary>
-internal sealed class UpdateList
+internal abstract class UpdateList
 {
-    private Component?[] _items = new Component?[64];
+    protected Component?[] _items = new Component?[64];
     private int _count;
     private int _holes;
     private int _iterating;
-    private readonly HookMask _hook;
-
-    public UpdateList(HookMask hook) => _hook = hook;
 
     public int Count => _count - _holes;
 
@@ -44,24 +42,19 @@ internal sealed class UpdateList
     {
         _iterating++;
         int n = _count; // objects added during the pass wait for the next one
+        int i = 0;
         try
         {
-            for (int i = 0; i < n; i++)
+            while (i < n)
             {
-                var c = _items[i];
-                if (c is null) continue;
                 try
                 {
-                    switch (_hook)
-                    {
-                        case HookMask.Update: c.CallUpdate(); break;
-                        case HookMask.FixedUpdate: c.CallFixedUpdate(); break;
-                        case HookMask.LateUpdate: c.CallLateUpdate(); break;
-                    }
+                    RunRange(ref i, n);
                 }
                 catch (Exception e)
                 {
-                    Log.Exception(e, c);
+                    Log.Exception(e, _items[i]);
+                    i++;
                 }
             }
         }
@@ -71,6 +64,12 @@ internal sealed class UpdateList
         }
         if (_iterating == 0 && _holes > 0) Compact();
     }
+
+    /// <summary>Calls the hook of the items from <paramref name="i"/> up to <paramref name="n"/>; a throw leaves <paramref name="i"/> at the faulty one.</summary>
+    protected abstract void RunRange(ref int i, int n);
+
+    /// <summary>Stores the component's slot in this list.</summary>
+    protected abstract void SetSlot(Component c, int slot);
 
     private void Compact()
     {
@@ -86,16 +85,5 @@ internal sealed class UpdateList
         Array.Clear(_items, w, _count - w);
         _count = w;
         _holes = 0;
-    }
-
-    private void SetSlot(Component c, int slot)
-    {
-        // One component sits in at most one slot of each list.
-        switch (_hook)
-        {
-            case HookMask.Update: c.UpdateSlot = slot; break;
-            case HookMask.FixedUpdate: c.FixedUpdateSlot = slot; break;
-            default: c.LateUpdateSlot = slot; break;
-        }
     }
 }

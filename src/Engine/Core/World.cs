@@ -9,6 +9,9 @@ internal sealed class World
 
     public int LiveCount => _count - _holes;
 
+    /// <summary>Counts transform changes, so a reader of poses (the physics) can tell that nothing moved since it looked.</summary>
+    public int TransformChanges;
+
     public void Clear()
     {
         Array.Clear(_objects, 0, _count);

@@ -32,7 +32,7 @@ internal static class AssetFileReader
         {
             try
             {
-                new JsonValueReader(new ContentReferenceResolver(library, null), populate: true).FillFields(asset, fields);
+                new JsonValueReader(new ContentReferenceResolver(library, null), populate: true, finiteOnly: true).FillFields(asset, fields);
             }
             catch (DataException e)
             {

@@ -36,7 +36,8 @@ public sealed class JsonSceneSource : ISceneSource
             if (root.TryGetProperty("objects", out var objects))
             {
                 if (objects.ValueKind != JsonValueKind.Array) throw new ContentException($"{display}: \"objects\" must be an array");
-                foreach (var entry in objects.EnumerateArray()) builder.Build(entry, null, "");
+                int index = 0;
+                foreach (var entry in objects.EnumerateArray()) builder.Build(entry, null, "", index++);
             }
             builder.FillComponents();
         }

@@ -14,17 +14,24 @@ namespace Engine.Data;
 /// </summary>
 internal sealed class JsonValueReader
 {
+    /// <summary>How deep values may nest; deeper data is refused before it can exhaust the stack or memory.</summary>
+    public const int MaxDepth = 64;
+
     private readonly IReferenceResolver? _references;
     private readonly bool _populate;
+    private readonly bool _finiteOnly;
     private readonly List<string> _path = new();
     private readonly Dictionary<int, object> _ids = new();
+    private int _depth;
 
     /// <param name="references">How engine object references are resolved; null refuses them.</param>
     /// <param name="populate">Fill values that already sit in fields (authored data overriding code defaults) instead of replacing them.</param>
-    public JsonValueReader(IReferenceResolver? references, bool populate)
+    /// <param name="finiteOnly">Refuse "NaN" and the infinities, as authored data does; saved data keeps them.</param>
+    public JsonValueReader(IReferenceResolver? references, bool populate, bool finiteOnly = false)
     {
         _references = references;
         _populate = populate;
+        _finiteOnly = finiteOnly;
     }
 
     /// <summary>The place being read, e.g. "_list[2]._speed".</summary>
@@ -56,6 +63,20 @@ internal sealed class JsonValueReader
     }
 
     public object? Read(JsonElement e, TypeShape shape, object? existing)
+    {
+        if (_depth >= MaxDepth) throw Error($"the value is nested deeper than {MaxDepth} levels");
+        _depth++;
+        try
+        {
+            return ReadValue(e, shape, existing);
+        }
+        finally
+        {
+            _depth--;
+        }
+    }
+
+    private object? ReadValue(JsonElement e, TypeShape shape, object? existing)
     {
         // A value written where only its base was known carries its type, also in a plain position.
         if (e.ValueKind == JsonValueKind.Object && IsScalar(shape.Kind) && TryReadTyped(e, shape.Kind == ShapeKind.Nullable ? shape.Element.Type : shape.Type, out var typed))
@@ -276,6 +297,7 @@ internal sealed class JsonValueReader
             if (fieldShape.Kind == ShapeKind.Unsupported) throw Error(CannotSet(field));
             object? current = _populate ? field.GetValue(target) : null;
             var value = Read(property.Value, fieldShape, current);
+            if (DataRangeAttribute.Of(field) is { } range && range.Check(value) is { } outside) throw Error(outside);
             field.SetValue(target, value);
             _path.RemoveAt(_path.Count - 1);
         }
@@ -474,8 +496,15 @@ internal sealed class JsonValueReader
         throw Expected("a number", e);
     }
 
-    // JSON has no literal for these; the writer stores them as text.
-    private static bool TryNamedFloat(JsonElement e, out double value)
+    // JSON has no literal for these; the writer stores them as text. Authored data may not use them.
+    private bool TryNamedFloat(JsonElement e, out double value)
+    {
+        if (!TryNamedFloatText(e, out value)) return false;
+        if (_finiteOnly) throw Error($"expected a finite number, found {Describe(e)}");
+        return true;
+    }
+
+    private static bool TryNamedFloatText(JsonElement e, out double value)
     {
         value = 0;
         if (e.ValueKind != JsonValueKind.String) return false;

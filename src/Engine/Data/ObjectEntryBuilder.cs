@@ -25,7 +25,7 @@ internal sealed class ObjectEntryBuilder
     private readonly Scene? _scene;
     private readonly Dictionary<string, EngineObject> _ids = new(StringComparer.Ordinal);
     private readonly List<PendingFill> _pending = new();
-    private readonly JsonValueReader _values = new(null, populate: false);
+    private readonly JsonValueReader _values = new(null, populate: false, finiteOnly: true);
 
     private readonly record struct PendingFill(Component Component, JsonElement? Fields, string Where);
 
@@ -42,10 +42,19 @@ internal sealed class ObjectEntryBuilder
     /// <summary>Builds template objects (never live, only copied).</summary>
     public static ObjectEntryBuilder ForTemplate(ContentLibrary library, string file) => new(library, file, null);
 
-    /// <summary>Makes the object of <paramref name="entry"/> with its components and children (fields not yet filled).</summary>
-    public SceneObject Build(JsonElement entry, Transform? parent, string parentPath)
+    /// <summary>
+    /// Makes the object of <paramref name="entry"/> with its components and children (fields not yet filled);
+    /// <paramref name="index"/> is its place in the list that holds it (-1 for the root of a template file).
+    /// </summary>
+    public SceneObject Build(JsonElement entry, Transform? parent, string parentPath, int index = -1)
     {
-        if (entry.ValueKind != JsonValueKind.Object) throw new ContentException($"{_file}: an object entry must be a JSON object");
+        if (entry.ValueKind != JsonValueKind.Object)
+        {
+            string place = index < 0 ? "the file's object"
+                : parentPath.Length == 0 ? $"object entry {index} of \"objects\""
+                : $"object \"{parentPath}\", child {index}";
+            throw new ContentException($"{_file}: {place}: an object entry must be a JSON object, found {JsonValueReader.Describe(entry)}");
+        }
         string name = ReadName(entry, parentPath);
         string path = parentPath.Length == 0 ? name : parentPath + "/" + name;
         string where = $"{_file}: object \"{path}\"";
@@ -68,7 +77,8 @@ internal sealed class ObjectEntryBuilder
         if (entry.TryGetProperty("children", out var children))
         {
             if (children.ValueKind != JsonValueKind.Array) throw new ContentException($"{where}: \"children\" must be an array");
-            foreach (var child in children.EnumerateArray()) Build(child, so.Transform, path);
+            int childIndex = 0;
+            foreach (var child in children.EnumerateArray()) Build(child, so.Transform, path, childIndex++);
         }
         return so;
     }
@@ -76,7 +86,7 @@ internal sealed class ObjectEntryBuilder
     /// <summary>Fills the fields of every component made so far, in file order.</summary>
     public void FillComponents()
     {
-        var reader = new JsonValueReader(new ContentReferenceResolver(_library, _ids), populate: true);
+        var reader = new JsonValueReader(new ContentReferenceResolver(_library, _ids), populate: true, finiteOnly: true);
         foreach (var pending in _pending)
         {
             try

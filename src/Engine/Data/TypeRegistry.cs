@@ -13,6 +13,9 @@ namespace Engine.Data;
 /// </summary>
 public static class TypeRegistry
 {
+    /// <summary>How deep type arguments, and arrays of arrays, may nest in a type name data gives.</summary>
+    public const int MaxNesting = 8;
+
     private static readonly Dictionary<string, Type> s_byName = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, List<Type>> s_ambiguous = new(StringComparer.Ordinal);
     private static readonly Dictionary<Type, string> s_names = new();
@@ -127,11 +130,11 @@ public static class TypeRegistry
             return false;
         }
         int pos = 0;
-        var found = Parse(name, ref pos, out error);
+        var found = Parse(name, ref pos, 0, out error);
         if (found is not null && pos != name.Length)
         {
             found = null;
-            error = $"type name \"{name}\" is malformed";
+            error = $"type name \"{Shorten(name)}\" is malformed";
         }
         if (found is null) return false;
         type = found;
@@ -139,15 +142,20 @@ public static class TypeRegistry
     }
 
     // name := ident('.'ident)* ('<' name (',' name)* '>')? ('[]')*
-    private static Type? Parse(string text, ref int pos, out string error)
+    private static Type? Parse(string text, ref int pos, int depth, out string error)
     {
+        if (depth > MaxNesting)
+        {
+            error = $"type name \"{Shorten(text)}\" nests type arguments deeper than {MaxNesting} levels";
+            return null;
+        }
         SkipSpace(text, ref pos);
         int start = pos;
         while (pos < text.Length && (char.IsLetterOrDigit(text[pos]) || text[pos] == '_' || text[pos] == '.')) pos++;
         string baseName = text[start..pos];
         if (baseName.Length == 0)
         {
-            error = $"type name \"{text}\" is malformed";
+            error = $"type name \"{Shorten(text)}\" is malformed";
             return null;
         }
 
@@ -158,13 +166,13 @@ public static class TypeRegistry
             pos++;
             while (true)
             {
-                var arg = Parse(text, ref pos, out error);
+                var arg = Parse(text, ref pos, depth + 1, out error);
                 if (arg is null) return null;
                 args.Add(arg);
                 SkipSpace(text, ref pos);
                 if (pos < text.Length && text[pos] == ',') { pos++; continue; }
                 if (pos < text.Length && text[pos] == '>') { pos++; break; }
-                error = $"type name \"{text}\" is malformed";
+                error = $"type name \"{Shorten(text)}\" is malformed";
                 return null;
             }
         }
@@ -194,20 +202,23 @@ public static class TypeRegistry
             }
         }
 
-        while (true)
+        for (int ranks = 0; ; ranks++)
         {
             SkipSpace(text, ref pos);
-            if (pos + 1 < text.Length && text[pos] == '[' && text[pos + 1] == ']')
+            if (pos + 1 >= text.Length || text[pos] != '[' || text[pos + 1] != ']') break;
+            if (ranks == MaxNesting)
             {
-                pos += 2;
-                type = type.MakeArrayType();
-                continue;
+                error = $"type name \"{Shorten(text)}\" nests arrays deeper than {MaxNesting} levels";
+                return null;
             }
-            break;
+            pos += 2;
+            type = type.MakeArrayType();
         }
         error = string.Empty;
         return type;
     }
+
+    private static string Shorten(string text) => text.Length > 60 ? text[..60] + "..." : text;
 
     private static void SkipSpace(string text, ref int pos)
     {

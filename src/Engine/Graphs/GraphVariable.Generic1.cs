@@ -37,13 +37,10 @@ public class GraphVariable<T> : GraphVariable
     public override object? ObjectValue
     {
         get => Value;
-        set
-        {
-            if (value is T t) Value = t;
-            else if (value is null && default(T) is null) Value = default!;
-            else throw new InvalidCastException($"Graph variable '{Name}' holds {typeof(T).Name}, not {value?.GetType().Name ?? "null"}");
-        }
+        set => Value = AsValue(value);
     }
+
+    public override void StoreObjectValue(object? value) => StoreValue(AsValue(value));
 
     /// <summary>True while the value is bound to a property through <see cref="BindProperty"/>.</summary>
     public bool IsBoundToProperty => _getter is not null;
@@ -93,4 +90,11 @@ public class GraphVariable<T> : GraphVariable
     }
 
     internal void SetInitialValue(T value) => _value = value;
+
+    private T AsValue(object? value)
+    {
+        if (value is T t) return t;
+        if (value is null && default(T) is null) return default!;
+        throw new InvalidCastException($"Graph variable '{Name}' holds {typeof(T).Name}, not {value?.GetType().Name ?? "null"}");
+    }
 }

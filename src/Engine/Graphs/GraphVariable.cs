@@ -22,6 +22,12 @@ public abstract class GraphVariable
     /// <summary>The value boxed. A set runs the variable's value set; a value of another type is a cast error.</summary>
     public abstract object? ObjectValue { get; set; }
 
+    /// <summary>
+    /// Stores the boxed value as it is, without the value set: no notification, no hook, no property setter. A
+    /// value of another type is a cast error.
+    /// </summary>
+    public abstract void StoreObjectValue(object? value);
+
     /// <summary>Whether anything listens to the variable's change notification.</summary>
     public abstract bool HasChangeListeners { get; }
 

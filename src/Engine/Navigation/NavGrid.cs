@@ -74,11 +74,20 @@ internal sealed partial class NavGrid
         int bestX = -1, bestZ = -1;
         float best = float.MaxValue;
         int maxRing = Math.Max(Width, Depth);
+        // The rings go round the cell nearest the point. A cell of ring r is r cells from the start cell along x or
+        // along z, so along that axis it is at least (r - 1) cells farther than the area's edge is from the point, and
+        // along the other at least as far as the edge; from a point off the area that bound stops the search early.
+        float offX = MathF.Max(0f, MathF.Max(Min.X - p.X, p.X - (Min.X + (Width * CellSize))));
+        float offZ = MathF.Max(0f, MathF.Max(Min.Z - p.Z, p.Z - (Min.Z + (Depth * CellSize))));
         for (int r = 0; r <= maxRing; r++)
         {
-            // Every cell of ring r lies at least (r - 1) cells from the point's cell.
             float ringMin = (r - 1) * CellSize;
-            if (ringMin > 0f && (ringMin * ringMin) > best) break;
+            if (ringMin > 0f)
+            {
+                float alongX = ((offX + ringMin) * (offX + ringMin)) + (offZ * offZ);
+                float alongZ = (offX * offX) + ((offZ + ringMin) * (offZ + ringMin));
+                if (MathF.Min(alongX, alongZ) > best) break;
+            }
             for (int dz = -r; dz <= r; dz++)
             {
                 bool edge = dz == -r || dz == r;

@@ -7,9 +7,13 @@ namespace Engine.Navigation;
 /// area goes to the nearest walkable point), and each frame the agent accelerates along it, brakes to stop at
 /// <see cref="StoppingDistance"/> from the end and turns toward where it is going. It moves the transform, so a
 /// kinematic body on the same object follows. A disabled agent keeps its destination and resumes when enabled.
+/// Asking again for the destination it is already walking to keeps the path it has.
 /// </summary>
 public sealed class NavMeshAgent : Component
 {
+    // Targets closer than this to the last one asked for are the same destination (squared, in units).
+    private const float SameDestinationSquared = 1e-4f;
+
     [Serialized] private float _speed = 3.5f;
     [Serialized] private float _angularSpeed = 120f;
     [Serialized] private float _acceleration = 8f;
@@ -21,6 +25,7 @@ public sealed class NavMeshAgent : Component
     private bool _hasPath;
     private bool _hasDestination;
     private Vector3 _destination;
+    private Vector3 _requested;
     private Vector3 _velocity;
     private bool _isStopped;
 
@@ -84,6 +89,11 @@ public sealed class NavMeshAgent : Component
 
     public bool HasPath => _hasPath;
 
+    /// <summary>The path's corners and the one being walked to, as the agent holds them.</summary>
+    internal IReadOnlyList<Vector3> Corners => _corners;
+
+    internal int CornerIndex => _corner;
+
     /// <summary>Paths are found at once, so none is ever pending.</summary>
     public bool PathPending => false;
 
@@ -107,9 +117,12 @@ public sealed class NavMeshAgent : Component
     public bool SetDestination(Vector3 target)
     {
         if (!float.IsFinite(target.X) || !float.IsFinite(target.Y) || !float.IsFinite(target.Z)) return false;
+        bool enabled = IsActiveAndEnabled;
+        if (enabled && _hasPath && _hasDestination && Vector3.DistanceSquared(target, _requested) <= SameDestinationSquared) return true;
+        _requested = target;
         _destination = target;
         _hasDestination = true;
-        if (!IsActiveAndEnabled) return false;
+        if (!enabled) return false;
         return Plan();
     }
 

@@ -1,12 +1,13 @@
 using System.Numerics;
+using Engine.Data;
 
 namespace Engine.Physics;
 
 /// <summary>A round collider along one local axis: the shared part of capsules and cylinders.</summary>
 public abstract class AxialCollider : Collider
 {
-    [Serialized] private float _radius = 0.5f;
-    [Serialized] private float _height;
+    [Serialized, DataRange(0, 1e5)] private float _radius = 0.5f;
+    [Serialized, DataRange(0, 1e5)] private float _height;
     [Serialized] private ColliderAxis _direction = ColliderAxis.Y;
 
     private protected AxialCollider(float height) => _height = height;

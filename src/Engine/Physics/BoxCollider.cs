@@ -1,11 +1,12 @@
 using System.Numerics;
+using Engine.Data;
 
 namespace Engine.Physics;
 
 /// <summary>An oriented box of <see cref="Size"/> around <see cref="Collider.Center"/>.</summary>
 public sealed class BoxCollider : Collider
 {
-    [Serialized] private Vector3 _size = Vector3.One;
+    [Serialized, DataRange(0, 1e5)] private Vector3 _size = Vector3.One;
 
     public Vector3 Size
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 using JBody = Jitter2.Dynamics.RigidBody;
 
@@ -21,10 +22,12 @@ public abstract class Collider : Component, ISwapListItem
     internal int Serial;            // 0 while not registered; a new value each registration
     internal int ListIndex = -1;
     int ISwapListItem.ListIndex { get => ListIndex; set => ListIndex = value; }
-    internal ColliderShape? Shape;
+    internal ColliderProxy? Proxy;
+    internal RigidBodyShape? Shape => Proxy?.Shape;
     internal Rigidbody? Attached;    // the body the shape sits on, or null when static
     internal JBody? OwnBody;         // the static body carrying the shape when there is no Rigidbody
     internal int SyncedVersion = -1;
+    internal bool MovesRigidly;      // scratch of the write-back: in sync before its body moved it
     internal bool AttachDirty = true;
     internal int CachedLayer;
 
@@ -81,9 +84,11 @@ public abstract class Collider : Component, ISwapListItem
     {
         get
         {
-            if (World is null || Serial == 0 || Shape is null) return new Bounds(Transform.Position, Vector3.Zero);
+            if (World is null || Serial == 0 || Proxy is null) return new Bounds(Transform.Position, Vector3.Zero);
             World.SyncOne(this);
-            var box = Shape.WorldBoundingBox;
+            var shape = Shape;
+            if (shape is null) return new Bounds(Transform.Position, Vector3.Zero);
+            var box = shape.WorldBoundingBox;
             var min = JitterMath.ToN(box.Min);
             var max = JitterMath.ToN(box.Max);
             return new Bounds((min + max) * 0.5f, max - min);
@@ -93,25 +98,30 @@ public abstract class Collider : Component, ISwapListItem
     /// <summary>The point of this volume nearest to <paramref name="position"/>; a point inside gives itself.</summary>
     public Vector3 ClosestPoint(Vector3 position)
     {
-        if (World is null || Serial == 0 || Shape is null) return position;
+        if (World is null || Serial == 0 || Proxy is null) return position;
         World.SyncOne(this);
-        var body = Shape.RigidBody;
-        if (body is null) return position;
+        var shape = Shape;
+        var body = shape?.RigidBody;
+        if (shape is null || body is null) return position;
         var point = SupportPrimitives.CreatePoint();
-        bool apart = NarrowPhase.Distance(point, Shape, JQuaternion.Identity, body.Orientation, JitterMath.ToJ(position), body.Position,
+        bool apart = NarrowPhase.Distance(point, shape, JQuaternion.Identity, body.Orientation, JitterMath.ToJ(position), body.Position,
             out _, out var onShape, out _, out _);
         return apart ? JitterMath.ToN(onShape) : position;
     }
 
     internal abstract ShapeKind Kind { get; }
 
-    /// <summary>The primitive's extents (see <see cref="ColliderShape"/>), before the transform's scale.</summary>
+    /// <summary>The primitive's extents (see <see cref="ColliderGeometry"/>), before the transform's scale.</summary>
     internal abstract Vector3 Extents { get; }
 
     /// <summary>Maps the primitive's Y axis onto the collider's axis (row vectors).</summary>
     internal virtual Matrix4x4 AxisRotation => Matrix4x4.Identity;
 
-    protected void MarkGeometryChanged() => SyncedVersion = -1;
+    protected void MarkGeometryChanged()
+    {
+        SyncedVersion = -1;
+        World?.RequestSync();
+    }
 
     protected override void OnEnable() => PhysicsWorld.Current.Register(this);
 

@@ -17,17 +17,17 @@ internal sealed class ContactFilter : IBroadPhaseFilter, INarrowPhaseFilter
 
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
-        if (proxyA is not ColliderShape a || proxyB is not ColliderShape b) return false;
+        if (proxyA is not IColliderShape a || proxyB is not IColliderShape b) return false;
         var ca = a.Collider;
         var cb = b.Collider;
         if (ca.Serial == 0 || cb.Serial == 0 || ca.IsTrigger || cb.IsTrigger) return false;
-        if (a.RigidBody.MotionType != MotionType.Dynamic && b.RigidBody.MotionType != MotionType.Dynamic) return false;
+        if (((RigidBodyShape)proxyA).RigidBody.MotionType != MotionType.Dynamic && ((RigidBodyShape)proxyB).RigidBody.MotionType != MotionType.Dynamic) return false;
         return _world.LayersCollide(ca.Layer, cb.Layer);
     }
 
     public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
     {
-        if (shapeA is ColliderShape a && shapeB is ColliderShape b) _world.RecordTouch(a, b);
+        if (shapeA is IColliderShape && shapeB is IColliderShape) _world.RecordTouch(shapeA, shapeB);
         return true;
     }
 }

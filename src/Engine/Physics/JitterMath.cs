@@ -36,9 +36,9 @@ internal static class JitterMath
         return m;
     }
 
-    public static bool NearlyEqual(in Matrix4x4 a, in Matrix4x4 b)
+    /// <summary>The upper-left 3x3 blocks agree within <paramref name="eps"/>.</summary>
+    public static bool NearlyEqual(in Matrix4x4 a, in Matrix4x4 b, float eps)
     {
-        const float eps = 1e-6f;
         return MathF.Abs(a.M11 - b.M11) < eps && MathF.Abs(a.M12 - b.M12) < eps && MathF.Abs(a.M13 - b.M13) < eps
             && MathF.Abs(a.M21 - b.M21) < eps && MathF.Abs(a.M22 - b.M22) < eps && MathF.Abs(a.M23 - b.M23) < eps
             && MathF.Abs(a.M31 - b.M31) < eps && MathF.Abs(a.M32 - b.M32) < eps && MathF.Abs(a.M33 - b.M33) < eps;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using JBody = Jitter2.Dynamics.RigidBody;
@@ -10,7 +11,7 @@ namespace Engine.Physics;
 // and the callbacks, sent in a fixed order (exits, enters, stays; by pair) to every component of both objects.
 public sealed partial class PhysicsWorld
 {
-    private readonly List<(ColliderShape A, ColliderShape B)> _touches = new(256);
+    private readonly List<(RigidBodyShape A, RigidBodyShape B)> _touches = new(256);
     private readonly List<IDynamicTreeProxy> _candidates = new(64);
     private readonly Dictionary<PairKey, ContactPair> _pairMap = new(256);
     private readonly List<ContactPair> _pairs = new(256);
@@ -20,7 +21,7 @@ public sealed partial class PhysicsWorld
     private int _contactStep;
     private bool _inContactPass;
 
-    internal void RecordTouch(ColliderShape a, ColliderShape b) => _touches.Add((a, b));
+    internal void RecordTouch(RigidBodyShape a, RigidBodyShape b) => _touches.Add((a, b));
 
     private void ProcessContacts()
     {
@@ -60,8 +61,9 @@ public sealed partial class PhysicsWorld
             int layer = trigger.Layer;
             for (int k = 0; k < _candidates.Count; k++)
             {
-                if (_candidates[k] is not ColliderShape other || ReferenceEquals(other, shape)) continue;
-                var oc = other.Collider;
+                if (_candidates[k] is not IColliderShape owner || ReferenceEquals(owner, shape)) continue;
+                var other = (RigidBodyShape)owner;
+                var oc = owner.Collider;
                 if (oc.Serial == 0) continue;
                 if (oc.IsTrigger && oc.Serial < trigger.Serial) continue; // that trigger tests this pair
                 var ob = other.RigidBody;
@@ -79,11 +81,11 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _touches.Count; i++)
         {
             var (sa, sb) = _touches[i];
-            var a = sa.Collider;
-            var b = sb.Collider;
+            var a = ((IColliderShape)sa).Collider;
+            var b = ((IColliderShape)sb).Collider;
             if (a.Serial == 0 || b.Serial == 0) continue;
             var pair = MarkPair(a, b, trigger: false);
-            if (pair is not null) FillContacts(pair, sa, sb);
+            if (pair is not null && Listens(pair)) FillContacts(pair, a, sa, b, sb);
         }
     }
 
@@ -118,14 +120,14 @@ public sealed partial class PhysicsWorld
         return pair;
     }
 
-    private void FillContacts(ContactPair pair, ColliderShape sa, ColliderShape sb)
+    private void FillContacts(ContactPair pair, Collider a, RigidBodyShape sa, Collider b, RigidBodyShape sb)
     {
         var bodyA = sa.RigidBody;
         var bodyB = sb.RigidBody;
         var va = Velocity(bodyA);
         var vb = Velocity(bodyB);
-        var recA = pair.RecordFor(sa.Collider);
-        var recB = pair.RecordFor(sb.Collider);
+        var recA = pair.RecordFor(a);
+        var recB = pair.RecordFor(b);
         recA.BeginFill(vb - va);
         recB.BeginFill(va - vb);
         if (!_world.GetArbiter(sa.ShapeId, sb.ShapeId, out var arbiter) && !_world.GetArbiter(sb.ShapeId, sa.ShapeId, out arbiter)) return;
@@ -171,7 +173,7 @@ public sealed partial class PhysicsWorld
                     pair.LastStep = _contactStep;
                     continue;
                 }
-                _events.Add(new PairEvent(pair, PairEvent.Exit, pair.IsTrigger));
+                if (Listens(pair)) _events.Add(new PairEvent(pair, PairEvent.Exit, pair.IsTrigger));
                 if (!pair.IsTrigger)
                 {
                     pair.ForA?.BeginFill(Vector3.Zero);
@@ -182,14 +184,17 @@ public sealed partial class PhysicsWorld
             else if (pair.IsNew)
             {
                 pair.IsNew = false;
-                _events.Add(new PairEvent(pair, PairEvent.Enter, pair.IsTrigger));
+                if (Listens(pair)) _events.Add(new PairEvent(pair, PairEvent.Enter, pair.IsTrigger));
             }
-            else
+            else if (Listens(pair))
             {
                 _events.Add(new PairEvent(pair, PairEvent.Stay, pair.IsTrigger));
             }
         }
     }
+
+    // Calls to objects none of whose components take contact callbacks would all be empty: they are left out.
+    private static bool Listens(ContactPair pair) => pair.A.SceneObject.ContactListeners > 0 || pair.B.SceneObject.ContactListeners > 0;
 
     private static bool IsAwake(Collider c)
     {
@@ -216,7 +221,8 @@ public sealed partial class PhysicsWorld
         {
             if (!ev.StillValid) return;
             var c = comps[i];
-            if (c.IsDestroyed) continue;
+            // A component without any contact callback would only run an empty one.
+            if (c.IsDestroyed || !c.TakesContacts) continue;
             try
             {
                 switch (ev.Phase)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
 namespace Engine.Physics;
@@ -11,12 +12,21 @@ public sealed partial class PhysicsWorld
 {
     private readonly List<RaycastHit> _hits = new(64);
     private readonly List<(Collider Collider, float Distance)> _overlaps = new(64);
+    private int[] _walk = new int[64];
+    private float[] _walkEnter = new float[64];
+
+    // The farthest a ray without a range is followed.
+    private const float MaxReach = 1e6f;
 
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
         int layerMask = ~(1 << Layers.IgnoreRaycast), QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
     {
-        CollectRayHits(origin, direction, maxDistance, layerMask, triggers);
-        return TakeNearest(out hit);
+        hit = default;
+        if (!IsFinite(origin) || !IsFinite(direction) || !(maxDistance >= 0f)) return false;
+        var dir = Vectors.SafeNormalize(direction);
+        if (dir == Vector3.Zero) return false;
+        EnsureSynced();
+        return NearestRayHit(origin, dir, maxDistance, layerMask, HitsTriggers(triggers), out hit);
     }
 
     public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
@@ -92,16 +102,18 @@ public sealed partial class PhysicsWorld
         if (!IsFinite(origin) || !IsFinite(direction) || !(maxDistance >= 0f)) return;
         var dir = Vectors.SafeNormalize(direction);
         if (dir == Vector3.Zero) return;
-        SyncTransforms();
+        EnsureSynced();
         bool triggers = HitsTriggers(q);
         var jo = JitterMath.ToJ(origin);
         var jd = JitterMath.ToJ(dir);
-        _candidates.Clear();
-        var sink = new ProxySink(_candidates);
-        _world.DynamicTree.Query(ref sink, jo, jd);
+        // The ray is cut to its range before the tree walk, and each candidate's own box is tried before its shape.
+        var segment = JitterMath.ToJ(dir * MathF.Min(maxDistance, MaxReach));
+        CollectSegment(jo, segment);
         for (int i = 0; i < _candidates.Count; i++)
         {
-            if (_candidates[i] is not ColliderShape shape || !Accepts(shape.Collider, layerMask, triggers)) continue;
+            if (_candidates[i] is not IColliderShape owner || !Accepts(owner.Collider, layerMask, triggers)) continue;
+            var shape = (RigidBodyShape)owner;
+            if (!shape.WorldBoundingBox.SegmentIntersect(jo, segment)) continue;
             if (!shape.RayCast(jo, jd, out var normal, out float lambda)) continue;
             // A zero normal means the ray starts inside this collider: it does not count as a hit.
             if (normal.LengthSquared() < 1e-12f || lambda > maxDistance) continue;
@@ -110,8 +122,105 @@ public sealed partial class PhysicsWorld
                 Point = origin + (dir * lambda),
                 Normal = JitterMath.ToN(normal),
                 Distance = lambda,
-                Collider = shape.Collider,
+                Collider = owner.Collider,
             });
+        }
+    }
+
+    /// <summary>
+    /// The nearest hit, ties by registration order. The tree is walked nearer boxes first and a box that starts
+    /// beyond the nearest hit so far is skipped, so a ray costs about what the things close to it cost.
+    /// </summary>
+    private bool NearestRayHit(Vector3 origin, Vector3 dir, float maxDistance, int layerMask, bool triggers, out RaycastHit hit)
+    {
+        hit = default;
+        var tree = _world.DynamicTree;
+        var nodes = tree.Nodes;
+        int root = tree.Root;
+        if ((uint)root >= (uint)nodes.Length) return false;
+        var jo = JitterMath.ToJ(origin);
+        var jd = JitterMath.ToJ(dir);
+        float best = MathF.Min(maxDistance, MaxReach);
+        bool found = false;
+        if (!nodes[root].ExpandedBox.RayIntersect(jo, jd, out float rootEnter) || rootEnter > best) return false;
+        int top = 0;
+        _walk[top] = root;
+        _walkEnter[top++] = rootEnter;
+        while (top > 0)
+        {
+            top--;
+            if (_walkEnter[top] > best) continue;
+            ref readonly var node = ref nodes[_walk[top]];
+            if (node.IsLeaf)
+            {
+                if (node.Proxy is not IColliderShape owner || !Accepts(owner.Collider, layerMask, triggers)) continue;
+                var shape = (RigidBodyShape)owner;
+                if (!shape.WorldBoundingBox.RayIntersect(jo, jd, out float enter) || enter > best) continue;
+                if (!shape.RayCast(jo, jd, out var normal, out float lambda)) continue;
+                // A zero normal means the ray starts inside this collider: it does not count as a hit.
+                if (normal.LengthSquared() < 1e-12f || lambda > maxDistance) continue;
+                var collider = owner.Collider;
+                if (found && (lambda > best || (lambda == best && collider.Serial > hit.Collider!.Serial))) continue;
+                if (!found && lambda > best) continue;
+                best = lambda;
+                found = true;
+                hit = new RaycastHit { Point = origin + (dir * lambda), Normal = JitterMath.ToN(normal), Distance = lambda, Collider = collider };
+                continue;
+            }
+            bool hitsLeft = nodes[node.Left].ExpandedBox.RayIntersect(jo, jd, out float left) && left <= best;
+            bool hitsRight = nodes[node.Right].ExpandedBox.RayIntersect(jo, jd, out float right) && right <= best;
+            if (top + 2 > _walk.Length)
+            {
+                Array.Resize(ref _walk, _walk.Length * 2);
+                Array.Resize(ref _walkEnter, _walk.Length);
+            }
+            // The nearer child goes on top, so it is opened first.
+            if (hitsLeft && hitsRight && left < right)
+            {
+                Push(ref top, node.Right, right);
+                Push(ref top, node.Left, left);
+            }
+            else
+            {
+                if (hitsLeft) Push(ref top, node.Left, left);
+                if (hitsRight) Push(ref top, node.Right, right);
+            }
+        }
+        return found;
+    }
+
+    private void Push(ref int top, int node, float enter)
+    {
+        _walk[top] = node;
+        _walkEnter[top++] = enter;
+    }
+
+    /// <summary>The tree's leaves whose boxes the segment from <paramref name="origin"/> along <paramref name="segment"/> crosses.</summary>
+    private void CollectSegment(in JVector origin, in JVector segment)
+    {
+        _candidates.Clear();
+        var tree = _world.DynamicTree;
+        var nodes = tree.Nodes;
+        int root = tree.Root;
+        if ((uint)root >= (uint)nodes.Length) return;
+        int top = 0;
+        _walk[top++] = root;
+        while (top > 0)
+        {
+            ref readonly var node = ref nodes[_walk[--top]];
+            if (!node.ExpandedBox.SegmentIntersect(origin, segment)) continue;
+            if (node.IsLeaf)
+            {
+                if (node.Proxy is { } proxy) _candidates.Add(proxy);
+                continue;
+            }
+            if (top + 2 > _walk.Length)
+            {
+                Array.Resize(ref _walk, _walk.Length * 2);
+                Array.Resize(ref _walkEnter, _walk.Length);
+            }
+            _walk[top++] = node.Left;
+            _walk[top++] = node.Right;
         }
     }
 
@@ -121,9 +230,9 @@ public sealed partial class PhysicsWorld
         if (!IsFinite(origin) || !IsFinite(direction) || !(radius > 0f) || !(maxDistance >= 0f)) return;
         var dir = Vectors.SafeNormalize(direction);
         if (dir == Vector3.Zero) return;
-        SyncTransforms();
+        EnsureSynced();
         bool triggers = HitsTriggers(q);
-        float reach = MathF.Min(maxDistance, 1e6f);
+        float reach = MathF.Min(maxDistance, MaxReach);
         var end = origin + (dir * reach);
         var r = new Vector3(radius);
         var box = new JBoundingBox(JitterMath.ToJ(Vector3.Min(origin, end) - r), JitterMath.ToJ(Vector3.Max(origin, end) + r));
@@ -135,7 +244,8 @@ public sealed partial class PhysicsWorld
         var jd = JitterMath.ToJ(dir);
         for (int i = 0; i < _candidates.Count; i++)
         {
-            if (_candidates[i] is not ColliderShape shape || !Accepts(shape.Collider, layerMask, triggers)) continue;
+            if (_candidates[i] is not IColliderShape owner || !Accepts(owner.Collider, layerMask, triggers)) continue;
+            var shape = (RigidBodyShape)owner;
             if (!shape.Sweep(sphere, JQuaternion.Identity, jo, jd, out _, out var onShape, out var normal, out float lambda)) continue;
             if (lambda > maxDistance) continue;
             bool overlapping = lambda <= 0f;
@@ -144,7 +254,7 @@ public sealed partial class PhysicsWorld
                 Point = overlapping ? origin : JitterMath.ToN(onShape),
                 Normal = overlapping ? -dir : -Vectors.SafeNormalize(JitterMath.ToN(normal)),
                 Distance = overlapping ? 0f : lambda,
-                Collider = shape.Collider,
+                Collider = owner.Collider,
             });
         }
     }
@@ -153,7 +263,7 @@ public sealed partial class PhysicsWorld
         int layerMask, QueryTriggerInteraction q) where T : ISupportMappable
     {
         if (results is null || results.Length == 0) return 0;
-        SyncTransforms();
+        EnsureSynced();
         bool triggers = HitsTriggers(q);
         _overlaps.Clear();
         _candidates.Clear();
@@ -163,11 +273,12 @@ public sealed partial class PhysicsWorld
         var point = SupportPrimitives.CreatePoint();
         for (int i = 0; i < _candidates.Count; i++)
         {
-            if (_candidates[i] is not ColliderShape shape || !Accepts(shape.Collider, layerMask, triggers)) continue;
+            if (_candidates[i] is not IColliderShape owner || !Accepts(owner.Collider, layerMask, triggers)) continue;
+            var shape = (RigidBodyShape)owner;
             var body = shape.RigidBody;
             if (!NarrowPhase.Overlap(support, shape, orientation, body.Orientation, jp, body.Position)) continue;
             bool apart = NarrowPhase.Distance(point, shape, JQuaternion.Identity, body.Orientation, jp, body.Position, out _, out _, out _, out float d);
-            _overlaps.Add((shape.Collider, apart ? d : 0f));
+            _overlaps.Add((owner.Collider, apart ? d : 0f));
         }
         _overlaps.Sort(OverlapOrder.Comparison);
         int n = Math.Min(_overlaps.Count, results.Length);

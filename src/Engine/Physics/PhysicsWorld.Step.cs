@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using JBody = Jitter2.Dynamics.RigidBody;
@@ -11,13 +12,26 @@ public sealed partial class PhysicsWorld
     internal void Step(float dt)
     {
         if (_colliders.Count == 0 && _bodies.Count == 0) return;
-        SyncTransforms();
+        EnsureSynced();
         PrepareBodies(dt);
         _touches.Clear();
         _world.Step(dt, false);
         StepCount++;
         WriteBack();
+        // The write-back moved bodies and their colliders together, so everything is still in sync.
+        _syncedChanges = Host.Current.World.TransformChanges;
         ProcessContacts();
+    }
+
+    /// <summary>Asks the next step or query to look at every body and collider again.</summary>
+    internal void RequestSync() => _syncNeeded = true;
+
+    /// <summary>Syncs unless no transform changed and nothing was added, removed or resized since the last sync.</summary>
+    private void EnsureSynced()
+    {
+        int changes = Host.Current.World.TransformChanges;
+        if (!_syncNeeded && changes == _syncedChanges) return;
+        SyncTransforms();
     }
 
     /// <summary>
@@ -26,10 +40,13 @@ public sealed partial class PhysicsWorld
     /// </summary>
     public void SyncTransforms()
     {
+        _syncNeeded = false;
         for (int i = 0; i < _bodies.Count; i++) SyncBody(_bodies[i]);
         bool all = _allAttachDirty;
         _allAttachDirty = false;
         for (int i = 0; i < _colliders.Count; i++) SyncCollider(_colliders[i], all);
+        // Read after the pass: syncing moves no transform, so this is the state it saw.
+        _syncedChanges = Host.Current.World.TransformChanges;
     }
 
     /// <summary>Brings one collider (and the body it sits on) up to date, for reads of a single collider.</summary>
@@ -45,8 +62,14 @@ public sealed partial class PhysicsWorld
         var t = rb.Transform;
         if (t.Version == rb.SyncedVersion) return;
         var body = rb.Body!;
-        body.Position = JitterMath.ToJ(t.Position);
-        body.Orientation = JitterMath.ToJ(t.Rotation);
+        var position = t.Position;
+        var rotation = t.Rotation;
+        bool samePosition = JitterMath.ToN(body.Position) == position;
+        bool sameRotation = JitterMath.ToN(body.Orientation) == rotation;
+        // Each setter refits the body in the broad phase, wakes it and drops its contacts; setting a value it already
+        // has changes nothing more, so that one is skipped (one set is always made, for the wake and the drop).
+        if (!samePosition || sameRotation) body.Position = JitterMath.ToJ(position);
+        if (!sameRotation) body.Orientation = JitterMath.ToJ(rotation);
         rb.SyncedVersion = t.Version;
     }
 
@@ -71,13 +94,12 @@ public sealed partial class PhysicsWorld
     private void Attach(Collider c, Rigidbody? rb)
     {
         Detach(c);
-        var shape = c.Shape!;
         if (rb is not null)
         {
             c.Attached = rb;
             rb.Colliders.Add(c);
             UpdateGeometry(c, refresh: false);
-            rb.Body!.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            rb.Body!.AddShape(c.Shape!, MassInertiaUpdateMode.Preserve);
             rb.MassDirty = true;
             return;
         }
@@ -88,7 +110,7 @@ public sealed partial class PhysicsWorld
         ApplyMaterial(body, c.Material);
         c.OwnBody = body;
         UpdateGeometry(c, refresh: false);
-        body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        body.AddShape(c.Shape!, MassInertiaUpdateMode.Preserve);
         StaticChanged(c);
     }
 
@@ -152,11 +174,29 @@ public sealed partial class PhysicsWorld
         var translation = Vector3.Transform(c.Center, rel);
         rel.Translation = Vector3.Zero;
         var linear = c.AxisRotation * rel;
-        var shape = c.Shape!;
-        if (!shape.SetGeometry(c.Kind, c.Extents, linear, translation)) return;
-        if (refresh) shape.Refresh();
+        var proxy = c.Proxy!;
+        if (!proxy.Geometry.Set(c.Kind, c.Extents, linear, translation) && proxy.Shape is not null) return;
+        var previous = proxy.Apply();
+        var shape = proxy.Shape!;
+        if (previous?.RigidBody is { } carrier)
+        {
+            // Another kind of Jitter shape took over: it goes onto the same body in place of the old one.
+            carrier.RemoveShape(previous, MassInertiaUpdateMode.Preserve);
+            carrier.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        }
+        else if (refresh && shape.RigidBody is not null)
+        {
+            Refresh(shape);
+        }
         if (c.Attached is { } rb) rb.MassDirty = true;
         else if (refresh) StaticChanged(c);
+    }
+
+    /// <summary>Recomputes a shape's world bounds and its tree entry after a change of its size or map.</summary>
+    private void Refresh(RigidBodyShape shape)
+    {
+        shape.UpdateWorldBoundingBox();
+        _world.DynamicTree.Update(shape);
     }
 
     private void PrepareBodies(float dt)
@@ -186,8 +226,11 @@ public sealed partial class PhysicsWorld
             }
             if (body.IsActive)
             {
-                if (rb.Drag > 0f) body.Velocity *= MathF.Max(0f, 1f - (rb.Drag * dt));
-                if (rb.AngularDrag > 0f) body.AngularVelocity *= MathF.Max(0f, 1f - (rb.AngularDrag * dt));
+                // Straight into the body's data: the property setters would also wake it, and a body at rest
+                // with a trace of spin would then never fall asleep.
+                ref var data = ref body.Data;
+                if (rb.Drag > 0f) data.Velocity *= MathF.Max(0f, 1f - (rb.Drag * dt));
+                if (rb.AngularDrag > 0f) data.AngularVelocity *= MathF.Max(0f, 1f - (rb.AngularDrag * dt));
             }
             rb.StepVelocity = JitterMath.ToN(body.Velocity);
         }
@@ -241,13 +284,33 @@ public sealed partial class PhysicsWorld
                 rb.HasMovePosition = false;
                 rb.HasMoveRotation = false;
                 rb.KinematicMoving = false;
-                t.SetPositionAndRotation(pos, rot);
-                rb.SyncedVersion = t.Version;
+                MoveWithBody(rb, pos, rot);
                 continue;
             }
             if (!body.IsActive && rb.SyncedVersion == t.Version) continue;
-            t.SetPositionAndRotation(JitterMath.ToN(body.Position), JitterMath.ToN(body.Orientation));
-            rb.SyncedVersion = t.Version;
+            MoveWithBody(rb, JitterMath.ToN(body.Position), JitterMath.ToN(body.Orientation));
+        }
+    }
+
+    /// <summary>
+    /// Puts the body's transform where the body is. That moves its colliders rigidly with it, so a collider that was
+    /// in sync before stays in sync: nothing about its shape changed.
+    /// </summary>
+    private static void MoveWithBody(Rigidbody rb, Vector3 position, Quaternion rotation)
+    {
+        var colliders = rb.Colliders;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            c.MovesRigidly = !c.AttachDirty && c.SyncedVersion == c.Transform.Version;
+        }
+        var t = rb.Transform;
+        t.SetPositionAndRotation(position, rotation);
+        rb.SyncedVersion = t.Version;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (c.MovesRigidly) c.SyncedVersion = c.Transform.Version;
         }
     }
 
@@ -264,14 +327,14 @@ public sealed partial class PhysicsWorld
             var c = rb.Colliders[i];
             if (c.IsTrigger) continue;
             material ??= c.Material;
-            c.Shape!.BodyMoments(out float m, out var s);
+            c.Proxy!.Geometry.BodyMoments(out float m, out var s);
             total += m;
             moments += s;
         }
         ApplyMaterial(body, material);
         if (rb.IsKinematic) return;
         float mass = rb.Mass;
-        var inertia = total > 1e-12f ? ColliderShape.InertiaFromMoments(moments * (mass / total)) : JSymmetricMatrix.Identity * (mass * 0.1f);
+        var inertia = total > 1e-12f ? ColliderGeometry.InertiaFromMoments(moments * (mass / total)) : JSymmetricMatrix.Identity * (mass * 0.1f);
         if (!(inertia.M11 > 1e-12f && inertia.M22 > 1e-12f && inertia.M33 > 1e-12f)) inertia = JSymmetricMatrix.Identity * (mass * 0.1f);
         try
         {

@@ -24,12 +24,14 @@ public sealed partial class PhysicsWorld : IHostService
     private Vector3 _gravity = new(0f, -9.81f, 0f);
     private int _nextSerial;
     private bool _allAttachDirty;
+    private bool _syncNeeded = true;
+    private int _syncedChanges;
 
     public PhysicsWorld()
     {
         _world = new JWorld();
         _world.Gravity = JitterMath.ToJ(_gravity);
-        _world.SubstepCount = 2;
+        _world.SubstepCount = 1;
         _filter = new ContactFilter(this);
         _world.BroadPhaseFilter = _filter;
         _world.NarrowPhaseFilter = _filter;
@@ -51,6 +53,13 @@ public sealed partial class PhysicsWorld : IHostService
 
     /// <summary>Whether queries given <see cref="QueryTriggerInteraction.UseGlobal"/> report triggers (default true).</summary>
     public bool QueriesHitTriggers { get; set; } = true;
+
+    /// <summary>Solver substeps of each fixed step (1 unless a scene asks for more).</summary>
+    public int Substeps
+    {
+        get => _world.SubstepCount;
+        set => _world.SubstepCount = Math.Max(1, value);
+    }
 
     /// <summary>Fixed steps simulated so far.</summary>
     public int StepCount { get; private set; }
@@ -105,7 +114,8 @@ public sealed partial class PhysicsWorld : IHostService
         SwapList.Add(_colliders, c);
         c.AttachDirty = true;
         c.SyncedVersion = -1;
-        c.Shape ??= new ColliderShape(c);
+        c.Proxy ??= new ColliderProxy(c);
+        _syncNeeded = true;
         if (FindBodyFor(c) is null) StaticChanged(c);
     }
 
@@ -117,6 +127,7 @@ public sealed partial class PhysicsWorld : IHostService
         Detach(c);
         SwapList.Remove(_colliders, c);
         c.Serial = 0;
+        _syncNeeded = true;
     }
 
     internal void Register(Rigidbody rb)
@@ -144,6 +155,7 @@ public sealed partial class PhysicsWorld : IHostService
         rb.KinematicVelocity = Vector3.Zero;
         SwapList.Add(_bodies, rb);
         _allAttachDirty = true;
+        _syncNeeded = true;
     }
 
     internal void Unregister(Rigidbody rb)
@@ -159,6 +171,7 @@ public sealed partial class PhysicsWorld : IHostService
         rb.Body = null;
         SwapList.Remove(_bodies, rb);
         _allAttachDirty = true;
+        _syncNeeded = true;
     }
 
     internal void OnKinematicChanged(Rigidbody rb)
@@ -173,6 +186,7 @@ public sealed partial class PhysicsWorld : IHostService
         rb.PendingAngular = Vector3.Zero;
         rb.MassDirty = true;
         rb.SyncedVersion = -1;
+        _syncNeeded = true;
     }
 
     internal void OnColliderChanged(Collider c, bool triggerChanged)

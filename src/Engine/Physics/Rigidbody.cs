@@ -1,5 +1,6 @@
 using System.Numerics;
 using JBody = Jitter2.Dynamics.RigidBody;
+using Engine.Data;
 
 namespace Engine.Physics;
 
@@ -10,9 +11,9 @@ namespace Engine.Physics;
 /// </summary>
 public sealed class Rigidbody : Component, ISwapListItem
 {
-    [Serialized] private float _mass = 1f;
-    [Serialized] private float _drag;
-    [Serialized] private float _angularDrag = 0.05f;
+    [Serialized, DataRange(0, double.PositiveInfinity, MinExclusive = true)] private float _mass = 1f;
+    [Serialized, DataRange(0, double.PositiveInfinity)] private float _drag;
+    [Serialized, DataRange(0, double.PositiveInfinity)] private float _angularDrag = 0.05f;
     [Serialized] private bool _useGravity = true;
     [Serialized] private bool _isKinematic;
     [Serialized] private RigidbodyConstraints _constraints;

@@ -1,11 +1,12 @@
 using System.Numerics;
+using Engine.Data;
 
 namespace Engine.Physics;
 
 /// <summary>A sphere of <see cref="Radius"/> around <see cref="Collider.Center"/>; the radius may change every frame.</summary>
 public sealed class SphereCollider : Collider
 {
-    [Serialized] private float _radius = 0.5f;
+    [Serialized, DataRange(0, 1e5)] private float _radius = 0.5f;
 
     public float Radius
     {

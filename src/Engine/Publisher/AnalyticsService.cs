@@ -3,14 +3,23 @@ namespace Engine.Publisher;
 /// <summary>The analytics service stand-in: every event becomes a service-log line and a kit log callback.</summary>
 public static class AnalyticsService
 {
-    public static bool IsInitialized { get; private set; }
+    private sealed class State
+    {
+        public bool IsInitialized;
+        public int InitializeCount;
+    }
 
-    public static int InitializeCount { get; private set; }
+    private static State S => Host.GetService<State>();
+
+    public static bool IsInitialized => S.IsInitialized;
+
+    public static int InitializeCount => S.InitializeCount;
 
     public static void Initialize()
     {
-        IsInitialized = true;
-        InitializeCount++;
+        var s = S;
+        s.IsInitialized = true;
+        s.InitializeCount++;
         ServiceLog.Write("analytics", "initialize");
     }
 
@@ -36,11 +45,5 @@ public static class AnalyticsService
             ["sdk"] = sdkName,
             ["placement"] = placement ?? string.Empty,
         });
-    }
-
-    internal static void Reset()
-    {
-        IsInitialized = false;
-        InitializeCount = 0;
     }
 }

@@ -1,22 +1,5 @@
 namespace Engine.Publisher;
 
-public enum AttributionEnvironment
-{
-    Sandbox,
-    Production,
-}
-
-public enum AttributionLogLevel
-{
-    Verbose,
-    Debug,
-    Info,
-    Warn,
-    Error,
-    Assert,
-    Suppress,
-}
-
 /// <summary>How the attribution service starts. The app token is kept out of every log.</summary>
 public sealed class AttributionConfig
 {

@@ -196,11 +196,6 @@ public sealed class PublisherSimulation : IHostService
 
     void IHostService.OnReset()
     {
-        BrivoKit.ResetStatics();
-        AdMediationEvents.Reset();
-        AnalyticsService.Reset();
-        SocialService.Reset();
-        AttributionService.Reset();
         ServiceLog.Clear();
         ServiceLog.FilePath = null;
     }

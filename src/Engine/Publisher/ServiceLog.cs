@@ -3,25 +3,36 @@ using System.Globalization;
 namespace Engine.Publisher;
 
 /// <summary>
-/// What the outside-service stand-ins were asked to do: one line per call, kept in memory and appended to a
-/// log file in the data folder when one is set. Secrets never reach it.
+/// What the outside-service stand-ins were asked to do: one line per call, appended to a log file in the data
+/// folder when one is set, and the latest <see cref="MaxLines"/> kept in memory. Secrets never reach it.
 /// </summary>
 public static class ServiceLog
 {
+    /// <summary>How many of the latest lines stay in memory; the file keeps them all.</summary>
+    public const int MaxLines = 1000;
+
     private static readonly List<string> s_lines = new();
 
     /// <summary>The file lines are appended to; null keeps them in memory only.</summary>
     public static string? FilePath { get; set; }
 
+    /// <summary>The latest lines, oldest first.</summary>
     public static IReadOnlyList<string> Lines => s_lines;
 
     public static void Write(string service, string text)
     {
         var line = $"{service}: {text}";
+        if (s_lines.Count == MaxLines) s_lines.RemoveAt(0);
         s_lines.Add(line);
         if (FilePath is null) return;
         try
         {
+            if (RefuseEntry(FilePath) is { } problem)
+            {
+                Log.Error($"Not writing service log {FilePath}: {problem}");
+                FilePath = null;
+                return;
+            }
             File.AppendAllText(FilePath, string.Create(CultureInfo.InvariantCulture, $"{Time.UnscaledTime:0.000} {line}\n"));
         }
         catch (IOException e)
@@ -34,6 +45,16 @@ public static class ServiceLog
             Log.Error($"Could not write service log {FilePath}: {e.Message}");
             FilePath = null;
         }
+    }
+
+    // The log is appended to, which would follow a link out of the folder or block on a pipe: neither is written.
+    // An entry of no length (an empty file, or a pipe or device) is removed, and the log starts anew.
+    private static string? RefuseEntry(string path)
+    {
+        var info = new FileInfo(path);
+        if (info.LinkTarget is not null) return $"it is a link (to {info.LinkTarget}); the log is only written to a file of its own";
+        if (info.Exists && info.Length == 0) File.Delete(path);
+        return null;
     }
 
     public static bool Contains(string text)

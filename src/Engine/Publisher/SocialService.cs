@@ -3,31 +3,46 @@ namespace Engine.Publisher;
 /// <summary>The social-network service stand-in: initialise with a completion callback, activate, app events.</summary>
 public static class SocialService
 {
-    public static bool IsInitialized { get; private set; }
+    private sealed class State
+    {
+        public bool IsInitialized;
+        public int InitializeCalls;
+        public int ActivateCalls;
+        public bool FailNextInitialize;
+    }
 
-    public static int InitializeCalls { get; private set; }
+    private static State S => Host.GetService<State>();
 
-    public static int ActivateCalls { get; private set; }
+    public static bool IsInitialized => S.IsInitialized;
+
+    public static int InitializeCalls => S.InitializeCalls;
+
+    public static int ActivateCalls => S.ActivateCalls;
 
     /// <summary>Makes the next initialise fail (tests).</summary>
-    public static bool FailNextInitialize { get; set; }
+    public static bool FailNextInitialize
+    {
+        get => S.FailNextInitialize;
+        set => S.FailNextInitialize = value;
+    }
 
     public static void Init(Action? onInitComplete)
     {
-        InitializeCalls++;
+        var s = S;
+        s.InitializeCalls++;
         ServiceLog.Write("social", "initialize");
-        bool fail = FailNextInitialize;
-        FailNextInitialize = false;
+        bool fail = s.FailNextInitialize;
+        s.FailNextInitialize = false;
         PublisherSimulation.Instance.Post(() =>
         {
-            if (!fail) IsInitialized = true;
+            if (!fail) s.IsInitialized = true;
             onInitComplete?.Invoke();
         });
     }
 
     public static void ActivateApp()
     {
-        ActivateCalls++;
+        S.ActivateCalls++;
         ServiceLog.Write("social", "activate app");
     }
 
@@ -37,13 +52,5 @@ public static class SocialService
         if (parameters is not null)
             foreach (var kv in parameters) text += $" {kv.Key}={kv.Value}";
         ServiceLog.Write("social", text);
-    }
-
-    internal static void Reset()
-    {
-        IsInitialized = false;
-        InitializeCalls = 0;
-        ActivateCalls = 0;
-        FailNextInitialize = false;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Data;
 using Engine.Input;
 
 namespace Engine.Rendering;
@@ -13,11 +14,11 @@ public sealed class Camera : Component
 {
     public const string MainCameraTag = "MainCamera";
 
-    [Serialized] private float _fieldOfView = 60f;
-    [Serialized] private float _nearClipPlane = 0.3f;
-    [Serialized] private float _farClipPlane = 1000f;
+    [Serialized, DataRange(0, 180, MinExclusive = true, MaxExclusive = true)] private float _fieldOfView = 60f;
+    [Serialized, DataRange(0, double.PositiveInfinity, MinExclusive = true)] private float _nearClipPlane = 0.3f;
+    [Serialized, DataRange(0, double.PositiveInfinity, MinExclusive = true)] private float _farClipPlane = 1000f;
     [Serialized] private bool _orthographic;
-    [Serialized] private float _orthographicSize = 5f;
+    [Serialized, DataRange(0, double.PositiveInfinity, MinExclusive = true)] private float _orthographicSize = 5f;
     [Serialized] private Color _backgroundColor = new(0.19f, 0.30f, 0.47f, 1f);
     [Serialized] private CameraClearFlags _clearFlags = CameraClearFlags.SolidColor;
     [Serialized] private Vector2 _viewportOrigin = Vector2.Zero;
@@ -40,7 +41,15 @@ public sealed class Camera : Component
     public float FieldOfView
     {
         get => _fieldOfView;
-        set => _fieldOfView = Math.Clamp(value, 1e-3f, 179f);
+        set
+        {
+            if (float.IsNaN(value))
+            {
+                Log.Error("Camera field of view must be a number of degrees, got NaN; it stays " + _fieldOfView.ToString(System.Globalization.CultureInfo.InvariantCulture), this);
+                return;
+            }
+            _fieldOfView = Math.Clamp(value, 1e-3f, 179f);
+        }
     }
 
     public float NearClipPlane

@@ -10,6 +10,7 @@ public sealed class SkinnedMeshRenderer : Renderer
     [Serialized] private PrimitiveType _primitive;
     [Serialized] private List<Transform?> _bones = new();
     [Serialized] private Transform? _rootBone;
+    private Bounds? _localBounds;
 
     public Mesh? SharedMesh
     {
@@ -51,6 +52,16 @@ public sealed class SkinnedMeshRenderer : Renderer
         get => _rootBone;
         set => _rootBone = value;
     }
+
+    /// <summary>The box around the mesh in the renderer's own space: the mesh's box until one is set.</summary>
+    public Bounds LocalBounds
+    {
+        get => _localBounds ?? SharedMesh?.Bounds ?? default;
+        set => _localBounds = value;
+    }
+
+    public override Bounds Bounds =>
+        _localBounds is { } local ? TransformBounds(local, Transform.LocalToWorldMatrix) : base.Bounds;
 
     public override Mesh? RenderedMesh => SharedMesh;
 }

@@ -9,6 +9,9 @@ public sealed class Routine
     internal Component? OwnerComponent;
     internal bool HasOwner;
     internal object? Waiting;
+    internal int WaitingGeneration;  // of the routine waited on, which may be a reused entry
+    internal int Generation;         // counts the uses of a reused entry
+    internal bool Reusable;          // nobody outside the scheduler holds this entry
     internal float ResumeAt;
     internal bool RealTime;
     internal int ResumeFrame;

@@ -7,6 +7,7 @@ internal sealed class RoutineScheduler
 {
     private readonly EngineHost _host;
     private readonly List<Routine> _running = new(64);
+    private readonly Stack<Routine> _free = new(16);
     private int _passDepth;
     private bool _needsCompact;
 
@@ -26,18 +27,49 @@ internal sealed class RoutineScheduler
     public void Clear()
     {
         _running.Clear();
+        _free.Clear();
         _passDepth = 0;
         _needsCompact = false;
     }
 
-    public Routine Start(IEnumerator enumerator, Component? owner)
+    public Routine Start(IEnumerator enumerator, Component? owner) => Start(enumerator, owner, reusable: false);
+
+    /// <summary>
+    /// Starts a routine whose entry nobody outside keeps (nested waits, routines started and forgotten): once it has
+    /// ended and left the list, the entry serves the next such start.
+    /// </summary>
+    public void StartForgotten(IEnumerator enumerator, Component? owner) => Start(enumerator, owner, reusable: true);
+
+    private Routine Start(IEnumerator enumerator, Component? owner, bool reusable)
     {
         ArgumentNullException.ThrowIfNull(enumerator);
-        var r = new Routine { Enumerator = enumerator, OwnerComponent = owner, HasOwner = owner is not null };
+        Routine r;
+        if (reusable && _free.Count > 0)
+        {
+            r = _free.Pop();
+            r.Generation++;
+            r.WasStopped = false;
+            r.Waiting = null;
+            r.ResumeAt = 0f;
+            r.RealTime = false;
+            r.ResumeFrame = 0;
+            r.Phase = Routine.WaitPhase.Frame;
+        }
+        else
+        {
+            r = new Routine();
+        }
+        r.Enumerator = enumerator;
+        r.OwnerComponent = owner;
+        r.HasOwner = owner is not null;
+        r.Reusable = reusable;
         if (owner is not null && (owner.IsDestroyed || !owner.SceneObject.ActiveInHierarchy))
         {
             Log.Error($"Routine could not start because {owner.SceneObject.Name} is inactive", owner);
             r.WasStopped = true;
+            r.Enumerator = null;
+            r.OwnerComponent = null;
+            if (reusable) _free.Push(r);
             return r;
         }
         r.IsRunning = true;
@@ -90,11 +122,27 @@ internal sealed class RoutineScheduler
             Advance(r);
         }
         _passDepth--;
-        if (_passDepth == 0 && _needsCompact)
+        if (_passDepth == 0 && _needsCompact) Compact();
+    }
+
+    /// <summary>Drops the ended routines from the list; their reusable entries go back for the next starts.</summary>
+    private void Compact()
+    {
+        int w = 0;
+        for (int i = 0; i < _running.Count; i++)
         {
-            _running.RemoveAll(static r => !r.IsRunning);
-            _needsCompact = false;
+            var r = _running[i];
+            if (r.IsRunning)
+            {
+                _running[w++] = r;
+                continue;
+            }
+            if (!r.Reusable) continue;
+            r.OwnerComponent = null;
+            _free.Push(r);
         }
+        _running.RemoveRange(w, _running.Count - w);
+        _needsCompact = false;
     }
 
     private bool IsStillWaiting(Routine r)
@@ -104,7 +152,7 @@ internal sealed class RoutineScheduler
             case null:
                 return false;
             case Routine other:
-                return other.IsRunning;
+                return other.IsRunning && other.Generation == r.WaitingGeneration;
             case IYieldWait w:
                 return w.KeepWaiting;
             case WaitForSeconds:
@@ -164,10 +212,15 @@ internal sealed class RoutineScheduler
                 break;
             case Routine other:
                 r.Waiting = other;
+                r.WaitingGeneration = other.Generation;
                 break;
             case IEnumerator nested:
-                r.Waiting = Start(nested, r.OwnerComponent);
+            {
+                var inner = Start(nested, r.OwnerComponent, reusable: true);
+                r.Waiting = inner;
+                r.WaitingGeneration = inner.Generation;
                 break;
+            }
             case IYieldWait w:
                 r.Waiting = w;
                 break;

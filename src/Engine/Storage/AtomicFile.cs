@@ -1,8 +1,11 @@
+using System.Globalization;
+
 namespace Engine.Storage;
 
 /// <summary>
-/// File writes that never leave a half-written file in place: write a temporary file, flush it to disk,
-/// keep the old file as a backup and rename the new one over it.
+/// File writes that never leave a half-written file in place: write a temporary file under a fresh name, flush it
+/// to disk, keep the old file as a backup and rename the new one over it. A rename replaces a link instead of
+/// writing through it, and a fresh temporary file is made exclusively, so no write ever lands outside the folder.
 /// </summary>
 internal static class AtomicFile
 {
@@ -10,31 +13,30 @@ internal static class AtomicFile
     internal const string BackupSuffix = ".bak";
     internal const string CorruptSuffix = ".corrupt";
 
-    /// <summary>Writes <paramref name="bytes"/> to <paramref name="path"/>; null on success, otherwise the reason it failed.</summary>
-    internal static string? Write(string path, ReadOnlySpan<byte> bytes)
+    /// <summary>
+    /// Writes <paramref name="bytes"/> to <paramref name="path"/>, keeping the file it replaces as the backup when
+    /// <paramref name="keepBackup"/>; null on success, otherwise the reason it failed.
+    /// </summary>
+    internal static string? Write(string path, ReadOnlySpan<byte> bytes, bool keepBackup = true)
     {
-        string temp = path + TempSuffix;
+        string? temp = null;
         try
         {
             string? folder = Path.GetDirectoryName(path);
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-
-            // A temporary file left by an earlier crash is simply overwritten.
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-
-            // Copy rather than move, so a complete file stays at the path until the rename.
-            if (File.Exists(path)) File.Copy(path, path + BackupSuffix, overwrite: true);
+            temp = WriteTemporary(path, bytes);
+            if (keepBackup) KeepBackup(path);
             File.Move(temp, path, overwrite: true);
+            temp = null;
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            TryDelete(temp);
             return e.Message;
+        }
+        finally
+        {
+            if (temp is not null) TryDelete(temp);
         }
     }
 
@@ -54,7 +56,91 @@ internal static class AtomicFile
         }
     }
 
-    private static void TryDelete(string path)
+    /// <summary>True for a temporary file that a write of <paramref name="path"/> makes (also one left by a crash).</summary>
+    internal static bool IsTemporaryOf(string path, string candidate)
+    {
+        string name = Path.GetFileName(path);
+        string other = Path.GetFileName(candidate);
+        if (other == name + TempSuffix) return true;
+        return other.Length > name.Length + TempSuffix.Length + 1
+            && other.StartsWith(name, StringComparison.Ordinal)
+            && other[name.Length] == '.'
+            && other.EndsWith(TempSuffix, StringComparison.Ordinal);
+    }
+
+    /// <summary>Deletes the temporary files that writes of <paramref name="path"/> left behind (a link is removed, never followed).</summary>
+    internal static void DeleteTemporaries(string path)
+    {
+        // In a folder another program writes, a temporary may be its write in progress.
+        if (DataFolder.IsReadOnly) return;
+        string? folder = Path.GetDirectoryName(path);
+        if (string.IsNullOrEmpty(folder) || !Directory.Exists(folder)) return;
+        try
+        {
+            foreach (string entry in Directory.EnumerateFileSystemEntries(folder, Path.GetFileName(path) + ".*"))
+            {
+                if (IsTemporaryOf(path, entry) && !Directory.Exists(entry)) TryDelete(entry);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Left for a later start.
+        }
+    }
+
+    // A new file under a name nobody else uses; creating it fails rather than open an entry that is already there
+    // (a file or a link planted under that name), and a taken name is simply passed over.
+    private static string WriteTemporary(string path, ReadOnlySpan<byte> bytes)
+    {
+        for (int attempt = 0; ; attempt++)
+        {
+            string temp = path + "." + Random.Shared.NextInt64(1L << 48).ToString("x12", CultureInfo.InvariantCulture) + TempSuffix;
+            FileStream stream;
+            try
+            {
+                stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+            }
+            catch (IOException) when (attempt < 3 && Path.Exists(temp))
+            {
+                continue;
+            }
+            try
+            {
+                using (stream)
+                {
+                    stream.Write(bytes);
+                    stream.Flush(flushToDisk: true);
+                }
+            }
+            catch
+            {
+                TryDelete(temp);
+                throw;
+            }
+            return temp;
+        }
+    }
+
+    // The backup is a copy of the file being replaced, itself written through a temporary file, so a crash never
+    // leaves half a backup. Only a regular file is copied: a link or anything else there is not followed.
+    private static void KeepBackup(string path)
+    {
+        var info = new FileInfo(path);
+        if (!info.Exists || info.LinkTarget is not null || info.Length == 0 || info.Length > DataFileReader.MaxBytes) return;
+        byte[] old = File.ReadAllBytes(path);
+        string temp = WriteTemporary(path + BackupSuffix, old);
+        try
+        {
+            File.Move(temp, path + BackupSuffix, overwrite: true);
+        }
+        catch
+        {
+            TryDelete(temp);
+            throw;
+        }
+    }
+
+    internal static void TryDelete(string path)
     {
         try
         {
@@ -62,7 +148,7 @@ internal static class AtomicFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Left for the next write to overwrite.
+            // Left for the next start to remove.
         }
     }
 }

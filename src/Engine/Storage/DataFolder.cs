@@ -32,18 +32,35 @@ public static class DataFolder
     /// <summary>The absolute path of the data folder (it may not exist yet; stores create it on the first write).</summary>
     public static string Path => s_path ??= DefaultPath();
 
-    /// <summary>Points the stores at <paramref name="path"/> (made absolute).</summary>
+    /// <summary>
+    /// Why the stores only read the folder (another running program uses it), or null when they write it. Read-only,
+    /// they keep changes in memory, write and rename nothing, and say so.
+    /// </summary>
+    public static string? ReadOnlyReason { get; private set; }
+
+    public static bool IsReadOnly => ReadOnlyReason is not null;
+
+    /// <summary>Points the stores at <paramref name="path"/> (made absolute); they write it again.</summary>
     public static void SetPath(string path)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(path);
         s_path = System.IO.Path.GetFullPath(path);
+        ReadOnlyReason = null;
         Changed?.Invoke();
+    }
+
+    /// <summary>Makes the stores only read the current folder, for <paramref name="reason"/>, until the folder is set again.</summary>
+    public static void SetReadOnly(string reason)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(reason);
+        ReadOnlyReason = reason;
     }
 
     /// <summary>Goes back to the default folder.</summary>
     public static void ResetToDefault()
     {
         s_path = null;
+        ReadOnlyReason = null;
         Changed?.Invoke();
     }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
@@ -5,7 +6,8 @@ namespace Engine.Storage;
 
 /// <summary>
 /// The preference store: integers, floats and strings by key, kept in one file ("prefs.json") in the data folder.
-/// Every change is written at once, so a crash loses nothing that was set.
+/// Every change is written at once, so a crash loses nothing that was set; inside a <see cref="StoreTransaction"/>
+/// it is written with the transaction's other changes.
 /// </summary>
 public static class Preferences
 {
@@ -36,11 +38,40 @@ public static class Preferences
 
     public static string GetString(string key, string defaultValue = "") => TryGet(key, StringType, out string? v) && v is not null ? v : defaultValue;
 
-    public static void SetInt(string key, int value) => Set(key, IntType, value);
+    /// <summary>
+    /// The whole number under <paramref name="key"/> between <paramref name="min"/> and <paramref name="max"/>. A value
+    /// outside them, or stored as a float, a larger number or a numeric string, is read as the nearest whole number
+    /// in range, with a warning; a key that is missing gives <paramref name="defaultValue"/>, one that holds no number
+    /// gives it with an error.
+    /// </summary>
+    public static int GetWholeNumber(string key, int defaultValue, int min, int max)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (min > max) throw new ArgumentException($"{nameof(min)} {min} is above {nameof(max)} {max}", nameof(min));
+        if (!Store.Entries.TryGetValue(key, out var entry)) return defaultValue;
+        if (entry.Type == IntType && int.TryParse(entry.Json, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int whole)
+            && whole >= min && whole <= max)
+            return whole;
 
-    public static void SetFloat(string key, float value) => Set(key, FloatType, value);
+        if (!TryReadNumber(entry, out double number) || double.IsNaN(number))
+        {
+            Log.Error($"Preference \"{key}\" in {FilePath} holds {entry.Json} ({entry.Type}), not a number; using {defaultValue}");
+            return defaultValue;
+        }
+        double rounded = Math.Round(number, MidpointRounding.AwayFromZero);
+        int read = rounded <= min ? min : rounded >= max ? max : (int)rounded;
+        Log.Warning($"Preference \"{key}\" in {FilePath} holds {entry.Json} ({entry.Type}); read as {read}, the nearest whole number from {min} to {max}");
+        return read;
+    }
 
-    public static void SetString(string key, string value) => Set(key, StringType, value ?? string.Empty);
+    /// <summary>Stores <paramref name="value"/>; false (logged) when it could not be written. Inside a transaction, true means it is held for the commit.</summary>
+    public static bool SetInt(string key, int value) => Set(key, IntType, value);
+
+    /// <inheritdoc cref="SetInt"/>
+    public static bool SetFloat(string key, float value) => Set(key, FloatType, value);
+
+    /// <inheritdoc cref="SetInt"/>
+    public static bool SetString(string key, string value) => Set(key, StringType, value ?? string.Empty);
 
     public static bool HasKey(string key)
     {
@@ -76,11 +107,33 @@ public static class Preferences
             string folder = DataFolder.Path;
             if (cache.File is null || !string.Equals(cache.Folder, folder, StringComparison.Ordinal))
             {
-                cache.File = EntryFile.Load(Path.Combine(folder, FileName));
+                cache.File = EntryFile.Open(Path.Combine(folder, FileName));
                 cache.Folder = folder;
             }
             return cache.File;
         }
+    }
+
+    // An int, a float, or a text that holds a number in invariant form.
+    private static bool TryReadNumber(StoreEntry entry, out double number)
+    {
+        number = 0;
+        try
+        {
+            if (entry.Type is IntType or FloatType)
+            {
+                if (JsonSerializer.Deserialize<double?>(entry.Json, s_json) is not double stored) return false;
+                number = stored;
+                return true;
+            }
+            if (entry.Type == StringType && JsonSerializer.Deserialize<string>(entry.Json, s_json) is { } text)
+                return double.TryParse(text.Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out number);
+        }
+        catch (JsonException)
+        {
+            // Not a number of any kind.
+        }
+        return false;
     }
 
     private static bool TryGet<T>(string key, string type, out T? value)
@@ -100,13 +153,13 @@ public static class Preferences
         }
     }
 
-    private static void Set<T>(string key, string type, T value)
+    private static bool Set<T>(string key, string type, T value)
     {
         ArgumentNullException.ThrowIfNull(key);
         var entry = new StoreEntry(type, JsonSerializer.Serialize(value, s_json));
         var file = Store;
-        if (file.Entries.TryGetValue(key, out var old) && old == entry) return;
+        if (file.Entries.TryGetValue(key, out var old) && old == entry && !file.Unsaved) return true;
         file.Entries[key] = entry;
-        file.Save();
+        return file.Save();
     }
 }

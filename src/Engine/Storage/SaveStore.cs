@@ -19,13 +19,13 @@ public static class SaveStore
     public static bool Save(string key, object? value, string fileName)
     {
         ArgumentNullException.ThrowIfNull(key);
-        if (!TryGetPath(fileName, out var path)) return false;
+        if (!TryGetPath(fileName, out var path)) return Refused();
         if (!TryEncode(value, out var entry, out var problem))
         {
             Log.Error($"Save store: cannot save \"{key}\" in {fileName}: {problem}");
-            return false;
+            return Refused();
         }
-        var file = EntryFile.Load(path);
+        var file = EntryFile.Open(path);
         file.Entries[key] = entry;
         return file.Save();
     }
@@ -37,16 +37,16 @@ public static class SaveStore
     public static bool SaveAll(IReadOnlyList<KeyValuePair<string, object?>> entries, string fileName)
     {
         ArgumentNullException.ThrowIfNull(entries);
-        if (!TryGetPath(fileName, out var path)) return false;
+        if (!TryGetPath(fileName, out var path)) return Refused();
         var encoded = new StoreEntry[entries.Count];
         for (int i = 0; i < entries.Count; i++)
         {
             ArgumentNullException.ThrowIfNull(entries[i].Key);
             if (TryEncode(entries[i].Value, out encoded[i], out var problem)) continue;
             Log.Error($"Save store: cannot save \"{entries[i].Key}\" in {fileName}: {problem}; nothing of the file was written");
-            return false;
+            return Refused();
         }
-        var file = EntryFile.Load(path);
+        var file = EntryFile.Open(path);
         for (int i = 0; i < entries.Count; i++) file.Entries[entries[i].Key] = encoded[i];
         return file.Save();
     }
@@ -70,24 +70,27 @@ public static class SaveStore
     public static bool HasKey(string key, string fileName)
     {
         ArgumentNullException.ThrowIfNull(key);
-        return TryGetPath(fileName, out var path) && File.Exists(path) && EntryFile.Load(path).Entries.ContainsKey(key);
+        return TryGetPath(fileName, out var path) && EntryFile.Exists(path) && EntryFile.Open(path).Entries.ContainsKey(key);
     }
 
     /// <summary>True when the save file exists.</summary>
-    public static bool FileExists(string fileName) => TryGetPath(fileName, out var path) && File.Exists(path);
+    public static bool FileExists(string fileName) => TryGetPath(fileName, out var path) && EntryFile.Exists(path);
 
     public static bool DeleteKey(string key, string fileName)
     {
         ArgumentNullException.ThrowIfNull(key);
-        if (!TryGetPath(fileName, out var path) || !File.Exists(path)) return false;
-        var file = EntryFile.Load(path);
+        if (!TryGetPath(fileName, out var path) || !EntryFile.Exists(path)) return false;
+        var file = EntryFile.Open(path);
         return file.Entries.Remove(key) && file.Save();
     }
 
     /// <summary>Deletes the save file (its backup stays, so a mistaken delete can be recovered by hand).</summary>
     public static bool DeleteFile(string fileName)
     {
-        if (!TryGetPath(fileName, out var path) || !File.Exists(path)) return false;
+        if (!TryGetPath(fileName, out var path)) return false;
+        // A file only an open transaction holds is gone once it is dropped.
+        bool dropped = StoreTransaction.Drop(path);
+        if (!EntryFile.Exists(path)) return dropped;
         try
         {
             File.Move(path, path + AtomicFile.BackupSuffix, overwrite: true);
@@ -98,6 +101,13 @@ public static class SaveStore
             Log.Error($"Save store: cannot delete {path}: {e.Message}");
             return false;
         }
+    }
+
+    // A refused save inside a transaction keeps the transaction's other writes off the disk too.
+    private static bool Refused()
+    {
+        StoreTransaction.Fail();
+        return false;
     }
 
     /// <summary>The full path of a save file, or null (logged) when the name is not one safe path segment.</summary>
@@ -119,8 +129,8 @@ public static class SaveStore
     {
         ArgumentNullException.ThrowIfNull(key);
         value = null;
-        if (!TryGetPath(fileName, out var path) || !File.Exists(path)) return false;
-        if (!EntryFile.Load(path).Entries.TryGetValue(key, out var entry)) return false;
+        if (!TryGetPath(fileName, out var path) || !EntryFile.Exists(path)) return false;
+        if (!EntryFile.Open(path).Entries.TryGetValue(key, out var entry)) return false;
         if (entry.Type == NullType) return true;
         if (!TypeRegistry.TryResolve(entry.Type, out var type, out var why))
         {

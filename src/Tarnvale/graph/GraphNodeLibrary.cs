@@ -56,6 +56,7 @@ public static class GraphNodeLibrary
 
         GraphNodeRegistry.Register<WriteGlobalBlackboardDataNode>();
         GraphNodeRegistry.Register<ReadGlobalBlackboardDataNode>();
+        GraphNodeRegistry.Register<SaveTogetherNode>();
         GraphNodeRegistry.Register<GetLevelNode>();
         GraphNodeRegistry.Register<IncreaseLevelNode>();
         GraphNodeRegistry.Register<LoadSceneAdditiveNode>();

@@ -48,6 +48,9 @@ public class WindowSettingsTests : IDisposable
     [InlineData("{ \"width\": 10, \"height\": 960 }")]
     [InlineData("[540, 960]")]
     [InlineData("{ \"width\": \"wide\", \"height\": 960 }")]
+    [InlineData("{ \"width\": 16384, \"height\": 16384 }")]
+    [InlineData("{ \"width\": 540, \"height\": 1e30 }")]
+    [InlineData("")]
     public void Broken_settings_are_reported_and_the_default_size_used(string text)
     {
         string path = _dir.File("window.json", text);
@@ -57,5 +60,16 @@ public class WindowSettingsTests : IDisposable
         Assert.Equal(540, s.Width);
         Assert.Equal(960, s.Height);
         Assert.True(_log.Contains(LogLevel.Warning, $"Window settings '{path}'"));
+    }
+
+    [Fact]
+    public void A_size_out_of_range_is_not_saved_back()
+    {
+        new WindowSettings { Width = 700, Height = 1200 }.Save(_dir.Path);
+
+        new WindowSettings { Width = 16384, Height = 16384 }.Save(_dir.Path);
+
+        Assert.Equal((700, 1200), (WindowSettings.Load(_dir.Path).Width, WindowSettings.Load(_dir.Path).Height));
+        Assert.True(_log.Contains(LogLevel.Warning, "not keeping the size 16384×16384"));
     }
 }

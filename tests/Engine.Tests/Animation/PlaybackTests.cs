@@ -19,7 +19,7 @@ public class PlaybackTests : HostTest
     [Theory]
     [InlineData(true, 30, 0.25f)]
     [InlineData(true, 150, 1.25f)]   // looping: normalised time grows past 1
-    [InlineData(false, 150, AnimationPlaybackState.EndOfOneShot)] // a one-shot rests just below 1
+    [InlineData(false, 150, 1.25f)]  // a one-shot counts on past 1 too
     public void Normalised_time_over_fixed_steps(bool loop, int frames, float expected)
     {
         var c = Component();
@@ -109,11 +109,22 @@ public class PlaybackTests : HostTest
         state.Events.EndCallback = () => ends++;
         Host.Step(60);
         Assert.Equal((1, 1), (hits, ends));
-        Assert.Equal(AnimationPlaybackState.EndOfOneShot, state.NormalizedTime % 1f);
+        Assert.True(state.NormalizedTime > 1f);
 
         state.NormalizedTime = 0f; // a write of 0 restarts, the event at 0 fires again
         Host.Step(60);
         Assert.Equal((2, 2), (hits, ends));
+    }
+
+    [Fact]
+    public void A_finished_one_shot_holds_its_last_pose_while_its_time_counts_on()
+    {
+        var c = Component();
+        var clip = AnimationClip.Create("Open", 1f).AddCurve("", AnimatedProperty.LocalPositionX, AnimationCurve.Linear(0, 0, 1, 4));
+        var state = c.Play(ClipTransition.Create(clip), 0f, FadeMode.FromStart);
+        Host.Step(90);
+        Assert.Equal(1.5f, state.NormalizedTime, 3);
+        Assert.Equal(4f, c.Transform.LocalPosition.X, 3);
     }
 
     [Fact]

@@ -72,6 +72,24 @@ public class GraphBlackboardTests : GraphTestBase
     }
 
     [Fact]
+    public void A_boxed_store_keeps_the_value_quietly_and_refuses_another_type()
+    {
+        var bb = new SceneObject("loud").AddComponent<LoudBlackboard>();
+        var v = (LoudVariable<int>)bb.AddVariable("Score", typeof(int))!;
+        var heard = new List<object?>();
+        v.ValueChanged += x => heard.Add(x);
+        v.ObjectValueChanged += heard.Add;
+
+        v.StoreObjectValue(7);
+        Assert.Throws<InvalidCastException>(() => v.StoreObjectValue("seven"));
+        Assert.Throws<InvalidCastException>(() => v.StoreObjectValue(null));
+
+        Assert.Equal(7, v.Value);
+        Assert.Empty(heard);
+        Assert.Equal(0, v.Stored);
+    }
+
+    [Fact]
     public void Engine_objects_compare_by_identity_and_a_destroyed_one_counts_as_none()
     {
         var bb = Board();

@@ -57,6 +57,30 @@ public class NavMeshAgentTests : HostTest
     }
 
     [Theory]
+    [InlineData(0f, true)]
+    [InlineData(0.005f, true)]
+    [InlineData(0.5f, false)]
+    public void Asking_again_for_the_same_destination_keeps_the_path(float shift, bool kept)
+    {
+        Area();
+        Wall(new Vector3(0, 1, 2), new Vector3(1, 2, 14));
+        var agent = Agent(new Vector3(-5, 0, 5));
+        var target = new Vector3(5, 0, 5);
+        Assert.True(agent.SetDestination(target));
+        for (int i = 0; i < 600 && agent.CornerIndex == 0; i++) Host.Tick(1f / 60f);
+        var corners = new List<Vector3>(agent.Corners);
+        int corner = agent.CornerIndex;
+        Assert.True(corner > 0, "the agent should be past its first corner");
+
+        Assert.True(agent.SetDestination(target + new Vector3(shift, 0f, 0f)));
+
+        Assert.Equal(kept, corner == agent.CornerIndex && corners.SequenceEqual(agent.Corners));
+        Host.Step(60 * 8);
+        Assert.Equal(5f + shift, agent.Transform.Position.X, 1);
+        Assert.Equal(5f, agent.Transform.Position.Z, 1);
+    }
+
+    [Theory]
     [InlineData(140f, 0f, 10f, 0f)]
     [InlineData(-30f, -30f, -10f, -10f)]
     [InlineData(3f, 50f, 3f, 10f)]

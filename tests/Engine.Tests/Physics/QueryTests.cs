@@ -62,6 +62,70 @@ public class QueryTests : PhysicsTestBase
         }
     }
 
+    /// <summary>A crowd of every kind of collider, offset, turned, scaled and squashed, half of them moving.</summary>
+    private void Crowd(int seed)
+    {
+        var random = new Random(seed);
+        float R(float min, float max) => min + ((float)random.NextDouble() * (max - min));
+        for (int i = 0; i < 60; i++)
+        {
+            var so = new SceneObject("C" + i);
+            so.Transform.Position = new Vector3(R(-10, 10), R(-2, 2), R(-10, 10));
+            so.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(R(0, 6), R(0, 6), R(0, 6));
+            so.Transform.LocalScale = (i % 3) switch { 0 => Vector3.One, 1 => new Vector3(R(0.5f, 2f)), _ => new Vector3(R(0.5f, 2f), R(0.5f, 2f), R(0.5f, 2f)) };
+            Collider c = (i % 4) switch
+            {
+                0 => so.AddComponent<SphereCollider>(),
+                1 => so.AddComponent<BoxCollider>(),
+                2 => so.AddComponent<CapsuleCollider>(),
+                _ => so.AddComponent<CylinderCollider>(),
+            };
+            if (i % 5 == 0) c.Center = new Vector3(R(-1, 1), R(-1, 1), R(-1, 1));
+            c.IsTrigger = i % 7 == 0;
+            if (i % 2 == 0) Body(so, kinematic: i % 4 == 0).UseGravity = false;
+        }
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void The_nearest_ray_hit_is_the_first_of_all_hits(int seed)
+    {
+        Crowd(seed);
+        StepPhysics(3);
+        var random = new Random(seed * 31);
+        var all = new RaycastHit[64];
+        int compared = 0;
+        for (int i = 0; i < 200; i++)
+        {
+            var origin = new Vector3((float)random.NextDouble() * 30 - 15, (float)random.NextDouble() * 6 - 3, (float)random.NextDouble() * 30 - 15);
+            // Aimed near a random member of the crowd, so most rays pass several of them.
+            var aim = SceneObject.Find("C" + random.Next(60))!.Transform.Position;
+            var direction = Vector3.Normalize(aim + new Vector3((float)random.NextDouble() - 0.5f, 0f, (float)random.NextDouble() - 0.5f) - origin);
+            float range = i % 3 == 0 ? float.PositiveInfinity : 4f + (float)random.NextDouble() * 12f;
+            int n = World.RaycastNonAlloc(origin, direction, all, range);
+            bool hit = World.Raycast(origin, direction, out var nearest, range);
+            Assert.Equal(n > 0, hit);
+            if (!hit) continue;
+            compared++;
+            Assert.Same(all[0].Collider, nearest.Collider);
+            Assert.Equal(all[0].Distance, nearest.Distance, 4);
+        }
+        Assert.True(compared > 100, $"only {compared} rays hit anything");
+    }
+
+    [Fact]
+    public void Equal_ray_hits_go_to_the_earlier_collider_and_the_range_end_counts()
+    {
+        Box("First", new Vector3(3, 0, 0), Vector3.One);
+        Box("Second", new Vector3(3, 0, 0), Vector3.One);
+        Assert.True(World.Raycast(Vector3.Zero, Vector3.UnitX, out var hit, 2.5f));
+        Assert.Equal("First", hit.Collider!.SceneObject.Name);
+        Assert.Equal(2.5f, hit.Distance, 4);
+        Assert.False(World.Raycast(Vector3.Zero, Vector3.UnitX, out _, 2.49f));
+    }
+
     [Theory]
     [InlineData(5, 8, 5)]
     [InlineData(5, 3, 3)]

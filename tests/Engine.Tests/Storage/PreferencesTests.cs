@@ -81,6 +81,8 @@ public class PreferencesTests : StoreTestBase
         string path = Path.Combine(Folder, "prefs.json");
         string whole = File.ReadAllText(path);
         File.WriteAllText(path, whole[..(whole.Length / 2)]);
+        // Without a readable backup: the defaults are what is left.
+        File.Delete(path + ".bak");
         Preferences.Forget();
 
         Assert.Equal(1, Preferences.GetInt("QJ_MAXLVL", 1));

@@ -114,6 +114,8 @@ public class SaveStoreTests : StoreTestBase
         string path = Path.Combine(Folder, File1);
         byte[] whole = File.ReadAllBytes(path);
         File.WriteAllBytes(path, whole[..(int)(whole.Length * keep)]);
+        // Without a readable backup: the defaults are what is left.
+        File.Delete(path + ".bak");
 
         Assert.Equal(9, SaveStore.Load("a", 9, File1));
         Assert.True(Logs.Contains(LogLevel.Error, path));

@@ -53,10 +53,20 @@ public sealed class LevelRoadTests : GameTestBase
         var run = GameRun.Boot(Folder);
         Assert.True(run.Until(() => GameRun.Level == "Level 1", 1f));
         run.PlayFirstLevel();
+        // The running flag is cleared before the ending flag is set: the two never hold together.
+        IVariableBlackboard gameMode = GlobalBlackboardKeeper.Get(Engine.Data.Content.Load<BlackboardKey>("keys/GameMode")!);
+        IVariable<bool> running = gameMode.Get(Engine.Data.Content.Load<boolCVK>("keys/gamemode/isGameModeRunning")!)!;
+        IVariable<bool> ending = gameMode.Get(Engine.Data.Content.Load<boolCVK>("keys/gamemode/isGameModeEnding")!)!;
+        var runningWhenEnding = new List<bool>();
+        ending.onVariableValueChanged += value =>
+        {
+            if (value) runningWhenEnding.Add(running.Value);
+        };
 
         Assert.True(run.Until(() => run.Results.Count > 0, 40f, () => Herd(run)), "level 1 was not won in time");
         run.Release();
         Assert.Equal(["win"], run.Results);
+        Assert.Equal([false], runningWhenEnding);
 
         // Ending, ended (the "level_end" advert request), the saved progress, then the win panel.
         Assert.True(run.Until(() => GameRun.Shown("Win Panel") is not null, 5f), "no win panel");

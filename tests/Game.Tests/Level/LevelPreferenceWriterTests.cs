@@ -86,4 +86,18 @@ public sealed class LevelPreferenceWriterTests : GameTestBase
         Assert.Equal(4, Preferences.GetInt("QJ_MAXLVL", -1));
         Assert.True(Logs.Contains(LogLevel.Error, "LevelPreferenceWriter has no registered progress blackboard"));
     }
+
+    [Fact]
+    public void AFailedWriteIsLoggedAsAFailureNeverAsSaved()
+    {
+        // A folder in place of the preference file: nothing can be written there.
+        Directory.CreateDirectory(Path.Combine(Folder, "prefs.json", "in the way"));
+        Progress(1);
+        Writer();
+
+        _saved.Raise();
+
+        Assert.True(Logs.Contains(LogLevel.Error, "Could not save level 2 under QJ_MAXLVL"));
+        Assert.DoesNotContain(Logs.Lines, l => l.Message.StartsWith("Saved level", StringComparison.Ordinal));
+    }
 }

@@ -107,4 +107,52 @@ public sealed class CoinManagerTests : GameTestBase
         Assert.NotNull(SceneObject.Find("first/coinText"));
         Assert.Equal("15", first.coinText!.Value);
     }
+
+    [Fact]
+    public void AdditionsStopAtTheTopAndRewardsAreNeverRefusedThere()
+    {
+        Preferences.SetInt("QJ_COINS", int.MaxValue - 10);
+        var (manager, text) = Make(0);
+        Host.Step(1);
+
+        manager.AddCoins(25);
+        manager.AddCoins(25);
+
+        Assert.Equal(int.MaxValue, manager.Coins);
+        Assert.Equal(int.MaxValue, Preferences.GetInt("QJ_COINS"));
+        Assert.Equal("2147483647", text.Value);
+        Assert.False(Logs.Contains(LogLevel.Info, "Not enough coins"));
+        manager.RemoveCoins(int.MinValue);
+        Assert.Equal(int.MaxValue, manager.Coins);
+    }
+
+    [Theory]
+    [InlineData("int", "-40", 0)]
+    [InlineData("float", "12.6", 13)]
+    [InlineData("float", "-3.5", 0)]
+    [InlineData("string", "\" 40 \"", 40)]
+    [InlineData("int", "3000000000", int.MaxValue)]
+    [InlineData("int", "7.5", 8)]
+    public void AStoredBalanceOfAnotherKindIsReadAsTheNearestWholeNumberAndSaid(string type, string json, int expected)
+    {
+        File.WriteAllText(Path.Combine(Folder, "prefs.json"), $"{{ \"QJ_COINS\": {{ \"type\": \"{type}\", \"value\": {json} }} }}");
+        var (manager, _) = Make(50);
+        Host.Step(1);
+
+        Assert.Equal(expected, manager.Coins);
+        Assert.True(Logs.Contains(LogLevel.Warning, $"Preference \"QJ_COINS\" in {Path.Combine(Folder, "prefs.json")} holds {json} ({type}); read as {expected}"));
+        manager.AddCoins(25);
+        Assert.Equal(expected == int.MaxValue ? expected : expected + 25, manager.Coins);
+    }
+
+    [Fact]
+    public void AStoredBalanceThatIsNoNumberGivesTheDefaultWithAnError()
+    {
+        File.WriteAllText(Path.Combine(Folder, "prefs.json"), "{ \"QJ_COINS\": { \"type\": \"string\", \"value\": \"lots\" } }");
+        var (manager, _) = Make(50);
+        Host.Step(1);
+
+        Assert.Equal(50, manager.Coins);
+        Assert.True(Logs.Contains(LogLevel.Error, "holds \"lots\" (string), not a number; using 50"));
+    }
 }

@@ -3,11 +3,11 @@ using Tarnvale.Core;
 
 namespace Tarnvale.Tests.TestSupport;
 
-/// <summary>Puts a blackboard, a stripped actor on it and a relation object tied to the actor on one new scene object.</summary>
+/// <summary>Puts a blackboard, an actor on it and a relation object tied to the actor on one new scene object.</summary>
 internal static class ActorWiring
 {
     public static TActor Make<TActor, TBoard>(string name)
-        where TActor : StrippedActor, new()
+        where TActor : Actor, new()
         where TBoard : Component, IVariableBlackboard, new()
     {
         var so = new SceneObject(name);

@@ -7,6 +7,11 @@ namespace Tarnvale.Tests.TestSupport;
 /// <summary>The shared host test, with key assets made by id.</summary>
 public abstract class HostTestBase : HostTest
 {
+    protected HostTestBase(bool ownDataFolder = false)
+        : base(ownDataFolder)
+    {
+    }
+
     protected static T Key<T>(string id)
         where T : CustomVariableKey, new() => MakeKey<T>(id);
 

@@ -2,20 +2,16 @@ namespace Engine.Animation.Playback;
 
 /// <summary>
 /// One transition playing (or ready to play) on one layer: its time, speed, weight and named events.
-/// Normalised time counts lengths played: a looping state goes on past 1 (callers take the fraction);
-/// a state that does not loop stops at its end and rests just below 1, so the fraction of its normalised
-/// time shows its last pose rather than its first. Writing the normalised time moves playback there
-/// (0 restarts it) without firing the events in between.
+/// Normalised time counts lengths played, looping or not: a looping state goes on past 1 (callers take the
+/// fraction); a state that does not loop also counts on past 1 while its pose holds the last frame, and fires
+/// its events and its end once. Writing the normalised time moves playback there (0 restarts it) without
+/// firing the events in between.
 /// </summary>
 public abstract class AnimationPlaybackState
 {
-    /// <summary>Where a finished one-shot rests: the largest float below 1.</summary>
-    public const float EndOfOneShot = 0.99999994f;
-
     private float _normalizedTime;
     private float _speed = 1f;
     private AnimationEventSequence _events;
-    private bool _ended;
     private bool _startInclusive = true;
     private int _timeVersion;
 
@@ -57,9 +53,8 @@ public abstract class AnimationPlaybackState
         set
         {
             float v = float.IsFinite(value) ? value : 0f;
-            if (!IsLooping) v = Math.Clamp(v, 0f, EndOfOneShot);
+            if (!IsLooping && v < 0f) v = 0f;
             _normalizedTime = v;
-            _ended = false;
             _startInclusive = true;
             _timeVersion++;
         }
@@ -110,13 +105,10 @@ public abstract class AnimationPlaybackState
         _startInclusive = false;
         if (!IsLooping)
         {
-            if (_ended) return;
-            float raw = length > 0f ? before + dt / length : 1f;
-            bool reachedEnd = raw >= 1f;
-            _normalizedTime = reachedEnd ? EndOfOneShot : raw;
-            _ended = reachedEnd;
-            // Reaching the end counts as reaching 1 for the events.
-            Fire(before, reachedEnd ? 1f : raw, inclusive, passes: 0);
+            // Time only grows, so each event of the one pass is crossed once; a clip without length ends at once.
+            float raw = length > 0f ? before + dt / length : MathF.Max(before, 1f);
+            _normalizedTime = raw;
+            Fire(before, raw, inclusive, passes: 0);
             return;
         }
         if (length <= 0f) return;

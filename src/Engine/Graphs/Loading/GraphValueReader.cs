@@ -12,7 +12,7 @@ internal static class GraphValueReader
     public static bool TryRead(JsonElement json, Type type, out object? value, out string error)
     {
         // A graph is an asset: it may name other assets of the host's content, never scene objects.
-        var reader = new JsonValueReader(new ContentReferenceResolver(Content.Library, null), populate: false);
+        var reader = new JsonValueReader(new ContentReferenceResolver(Content.Library, null), populate: false, finiteOnly: true);
         try
         {
             value = reader.Read(json, type);

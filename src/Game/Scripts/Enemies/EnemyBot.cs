@@ -59,7 +59,7 @@ public class EnemyBot : DavezovGameModeBehaviour
         SetAgentEnabled(false);
         if (Exists(collidr)) collidr!.IsTrigger = false;
         DoRagDoll();
-        StartRoutine(Explode());
+        RunRoutine(Explode());
     }
 
     public void EnemyDieWithDestroy()
@@ -113,7 +113,7 @@ public class EnemyBot : DavezovGameModeBehaviour
     protected override void OnGameModeStart(bool wasRunning)
     {
         base.OnGameModeStart(wasRunning);
-        StartRoutine(DumbModeLater());
+        RunRoutine(DumbModeLater());
         if (!_perFrame.IsSubscribed) _perFrame.Subscribe(PerFrame);
     }
 
@@ -217,7 +217,7 @@ public class EnemyBot : DavezovGameModeBehaviour
     private void Pop()
     {
         SoundManager.Play(SoundEffect.VacuumGunPop, 0.3f, this);
-        StartRoutine(ExplodeAfterPop());
+        RunRoutine(ExplodeAfterPop());
         SceneObject.Tag = GameTags.Untagged;
         SetAgentEnabled(false);
         if (Exists(rb)) rb!.IsKinematic = false;
@@ -255,7 +255,7 @@ public class EnemyBot : DavezovGameModeBehaviour
             yield return null;
         }
         SoundManager.Play(SoundEffect.Explosion, 0.3f, this);
-        if (explosionFX is not null) Instantiate(explosionFX, self.Position + s_explosionOffset, Quaternion.Identity);
+        if (explosionFX is not null) EffectPool.Current.Spawn(explosionFX, self.Position + s_explosionOffset, Quaternion.Identity);
         Destroy(SceneObject);
 
         UIManager? hud = UIManager.instance;

@@ -8,7 +8,8 @@ namespace Game;
 /// <summary>
 /// Keeps the start scene's level number in step with the saved progress: when the level flow reports that it has
 /// saved the progress blackboard, "QJ_MAXLVL" becomes the number of the level that the progress will load next
-/// (its index into the level list, plus one), so a restart resumes there.
+/// (its index into the level list, plus one), so a restart resumes there. When the save is part of a store
+/// transaction, the line that says so waits for the commit; a failed write is logged as a failure.
 /// </summary>
 public class LevelPreferenceWriter : Component
 {
@@ -22,6 +23,8 @@ public class LevelPreferenceWriter : Component
     [Serialized] internal intCVK? _loadedLevelIndex;
 
     private Action? _onSaved;
+    private Action<bool>? _onWritten;
+    private int _pendingLevel;
 
     protected override void OnEnable()
     {
@@ -45,7 +48,26 @@ public class LevelPreferenceWriter : Component
         IVariable<int>? index = GlobalBlackboardKeeper.Get(_progress).Get(_loadedLevelIndex, false);
         if (index is null) return;
         int level = index.Value + 1;
-        Preferences.SetInt(GameManager.PPK_MAXLVL, level);
-        Log.Info("Saved level " + level.ToString(CultureInfo.InvariantCulture) + " under " + GameManager.PPK_MAXLVL, this);
+        if (!Preferences.SetInt(GameManager.PPK_MAXLVL, level))
+        {
+            ReportWritten(level, false);
+            return;
+        }
+        if (!StoreTransaction.IsOpen)
+        {
+            ReportWritten(level, true);
+            return;
+        }
+        _pendingLevel = level;
+        StoreTransaction.WhenDone(_onWritten ??= OnWritten);
+    }
+
+    private void OnWritten(bool written) => ReportWritten(_pendingLevel, written);
+
+    private void ReportWritten(int level, bool written)
+    {
+        string number = level.ToString(CultureInfo.InvariantCulture);
+        if (written) Log.Info("Saved level " + number + " under " + GameManager.PPK_MAXLVL, this);
+        else Log.Error("Could not save level " + number + " under " + GameManager.PPK_MAXLVL, this);
     }
 }

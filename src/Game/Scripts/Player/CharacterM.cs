@@ -79,7 +79,7 @@ public class CharacterM : Component
     public void DoRagDoll()
     {
         Ragdoll.Release(rigidbodies, anim);
-        StartRoutine(DisableCapsuleLater());
+        RunRoutine(DisableCapsuleLater());
         if (Exists(anim)) anim!.Enabled = false;
     }
 

@@ -39,7 +39,7 @@ public class Ability : DavezovGameModeBehaviour
         _permittedAt = Time.TimeSinceStart;
         if (Exists(vacuumGunPf)) vacuumGunPf!.SetActive(true);
         SetAiming(true);
-        StartRoutine(Release());
+        RunRoutine(Release());
     }
 
     public void DisableVacuumGun()

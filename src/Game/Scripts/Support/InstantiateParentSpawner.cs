@@ -25,6 +25,6 @@ public abstract class InstantiateParentSpawner : DavezovGameModeBehaviour
     protected override void OnGameModeStart(bool wasRunning)
     {
         base.OnGameModeStart(wasRunning);
-        if (EnableSpawner) StartRoutine(SpawnRoutine());
+        if (EnableSpawner) RunRoutine(SpawnRoutine());
     }
 }

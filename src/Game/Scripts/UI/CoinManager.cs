@@ -6,7 +6,9 @@ namespace Game;
 
 /// <summary>
 /// The coin balance for the whole run, kept under the preference "QJ_COINS" and written on every change. The first
-/// coin manager survives scene loads; copies in later scenes remove themselves at creation.
+/// coin manager survives scene loads; copies in later scenes remove themselves at creation. The balance stays from
+/// 0 to <see cref="int.MaxValue"/>: additions stop at the top, and a stored value outside it (or a float or a numeric
+/// text) is read as the nearest whole number in it.
 /// </summary>
 public class CoinManager : Component
 {
@@ -43,8 +45,7 @@ public class CoinManager : Component
 
     public void AddCoins(int amount)
     {
-        if (!CanChangeBy(amount)) return;
-        _coins += amount;
+        if (!ChangeBy(amount)) return;
         Store();
         UpdateCoinText();
     }
@@ -52,8 +53,7 @@ public class CoinManager : Component
     /// <summary>Takes coins away; a removal larger than the balance is refused. The coin text is not refreshed here.</summary>
     public void RemoveCoins(int amount)
     {
-        if (!CanChangeBy(-amount)) return;
-        _coins -= amount;
+        if (!ChangeBy(-(long)amount)) return;
         Store();
     }
 
@@ -63,7 +63,7 @@ public class CoinManager : Component
     }
 
     /// <summary>Reads the stored balance again.</summary>
-    public void Reset() => _coins = Preferences.GetInt(PPK_COINS, initialCoins);
+    public void Reset() => _coins = Preferences.GetWholeNumber(PPK_COINS, Math.Max(initialCoins, 0), 0, int.MaxValue);
 
     public void StartMenuOnceShowed() => showStartMenuUI = false;
 
@@ -85,11 +85,17 @@ public class CoinManager : Component
         showStartMenuUI = true;
     }
 
-    private bool CanChangeBy(long change)
+    // Applies the change unless it would take the balance below zero; above the top the balance stays at the top.
+    private bool ChangeBy(long change)
     {
-        if (_coins + change >= 0) return true;
-        Log.Info("Not enough coins: the balance is " + _coins + ", the change " + change + " is refused.", this);
-        return false;
+        long balance = _coins + change;
+        if (balance < 0)
+        {
+            Log.Info("Not enough coins: the balance is " + _coins + ", the change " + change + " is refused.", this);
+            return false;
+        }
+        _coins = balance > int.MaxValue ? int.MaxValue : (int)balance;
+        return true;
     }
 
     private void Store()

@@ -29,6 +29,7 @@ public abstract class Actor : MainBehaviour, IActor, ISceneObjectBeing, ISeriali
     private bool _isBeingDestroyed;
     private bool _isInitialized;
     private bool _isRunning;
+    private int _stopCount;
     private bool _isFinishing;
     private bool _isBlackboardPrepared;
     private bool _isRegisteredToPoolMember;
@@ -179,12 +180,15 @@ public abstract class Actor : MainBehaviour, IActor, ISceneObjectBeing, ISeriali
     /// <summary>Enters the running states and begins the related mains listed for beginning.</summary>
     protected void CheckoutBegin()
     {
+        int stops = _stopCount;
         for (int i = 0; i < _runningStates.Count; i++)
         {
             IActorState? state = _runningStates[i]?.State;
             if (state is null) continue;
             if (state is IInitializedSubState { IsInitialized: false } sub) sub.Initialize(SOPool);
             state.CheckoutEnter(this);
+            // A state that stopped the actor in its entry ends the begin: nothing more is entered or begun.
+            if (stops != _stopCount) return;
         }
         for (int i = 0; i < _beginRelationKeys.Count; i++) RelatedMain(_beginRelationKeys[i])?.BeginIfNot();
         onMainBegin?.Invoke(this);
@@ -194,6 +198,7 @@ public abstract class Actor : MainBehaviour, IActor, ISceneObjectBeing, ISeriali
     /// <summary>Exits the running states that run and stops the related mains listed for stopping.</summary>
     protected void CheckoutStop()
     {
+        _stopCount++;
         for (int i = 0; i < _runningStates.Count; i++)
         {
             IActorState? state = _runningStates[i]?.State;

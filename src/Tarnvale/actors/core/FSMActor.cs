@@ -4,34 +4,16 @@ namespace Tarnvale.Core;
 
 /// <summary>
 /// An actor driven by a root state machine through initialize, beginning, active, stopping and inactive states: a
-/// begin or a stop is complete when the machine reaches active or inactive. The machine ticks while initialised.
+/// begin or a stop is complete when the machine reaches active or inactive.
 /// </summary>
-public class FSMActor : Actor, IUpdateBehaviour, IFixedUpdateBehaviour, IActionKeyInvokable
+public class FSMActor : RootMachineActor
 {
     [Serialized] internal bool _fsmActorInfo;
-    [Serialized] internal ActionKey? _initializeKey;
-    [Serialized] internal ActionKey? _beginKey;
-    [Serialized] internal ActionKey? _stopKey;
     [Serialized] internal StateField _initializeState = new();
     [Serialized] internal StateField _beginningState = new();
     [Serialized] internal StateField _stoppingState = new();
     [Serialized] internal StateField _inactiveState = new();
     [Serialized] internal StateField _activeState = new();
-    private readonly ActorStateMachine _rootStateMachine = new();
-    private bool _isTrackingForActiveAfterBeginning;
-    private bool _isTrackingForInactiveAfterStopping;
-    private Action<IActorState?, IActorState?, IActorStateTransition?>? _activeTracker;
-    private Action<IActorState?, IActorState?, IActorStateTransition?>? _inactiveTracker;
-
-    public event Action? onUpdate;
-
-    public event Action? onFixedUpdate;
-
-    /// <summary>A plain event: the actor is not offered as a late-frame provider.</summary>
-    public event Action? onLateUpdate;
-
-    public ActorStateMachine RootStateMachine => _rootStateMachine;
-
     protected IActorState? InitializeState => _initializeState.State;
 
     protected IActorState? BeginningState => _beginningState.State;
@@ -42,8 +24,9 @@ public class FSMActor : Actor, IUpdateBehaviour, IFixedUpdateBehaviour, IActionK
 
     protected IActorState? ActiveState => _activeState.State;
 
-    public void Invoke(ActionKey? key) =>
-        ActorActionInvoker.Dispatch(this, key, _initializeKey, _stopKey, _beginKey, logBegin: true);
+    protected override IActorState? BegunState => ActiveState;
+
+    protected override IActorState? StoppedState => InactiveState;
 
     protected override void InitializeAction()
     {
@@ -60,26 +43,26 @@ public class FSMActor : Actor, IUpdateBehaviour, IFixedUpdateBehaviour, IActionK
         InitializeSubState(stopping, pool);
         var bindings = new List<ActorStateBinding>
         {
-            FinishEdge(initialize, inactive),
-            FinishEdge(beginning, active),
-            FinishEdge(stopping, inactive),
+            ActorStateBinding.OnFinish(initialize, inactive),
+            ActorStateBinding.OnFinish(beginning, active),
+            ActorStateBinding.OnFinish(stopping, inactive),
         };
         OnPrepareRootStateMachineBindings(bindings);
-        _rootStateMachine.Initialize(bindings, pool);
+        RootStateMachine.Initialize(bindings, pool);
         if (initialize is null)
         {
             Log.Error("Initial Actor State is null " + Name, this);
             return;
         }
-        _rootStateMachine.Start(this, initialize);
+        RootStateMachine.Start(this, initialize);
     }
 
     /// <summary>Adds the two code edges that begin and stop the actor from the machine.</summary>
     protected virtual void OnPrepareRootStateMachineBindings(List<ActorStateBinding> bindings)
     {
-        _rootStateMachine.AddCallbackTransition(
+        RootStateMachine.AddCallbackTransition(
             RunnableASM.CodeEdge(InactiveState, BeginningState, OnEvaluateBegin, OnTransitionToBeginning, true));
-        _rootStateMachine.AddCallbackTransition(
+        RootStateMachine.AddCallbackTransition(
             RunnableASM.CodeEdge(ActiveState, StoppingState, OnEvaluateStop, OnTransitionToStopping, true));
     }
 
@@ -95,99 +78,14 @@ public class FSMActor : Actor, IUpdateBehaviour, IFixedUpdateBehaviour, IActionK
     {
     }
 
-    public override void Begin()
-    {
-        SetRunning(true);
-        if (CanDebug) Log.Info("Begin " + Name, this);
-        if (!_isTrackingForActiveAfterBeginning)
-        {
-            _isTrackingForActiveAfterBeginning = true;
-            _activeTracker ??= TrackActive;
-            _rootStateMachine.onStateTransition += _activeTracker;
-        }
-        if (CanDebug) Log.Info("Setting beginning state");
-        SetMachineState(BeginningState);
-    }
+    public override void Begin() => BeginThrough(BeginningState, "Setting beginning state");
 
-    public override void Stop()
-    {
-        SetRunning(false);
-        if (CanDebug) Log.Info("Stop " + Name, this);
-        if (!_isTrackingForInactiveAfterStopping)
-        {
-            _isTrackingForInactiveAfterStopping = true;
-            _inactiveTracker ??= TrackInactive;
-            _rootStateMachine.onStateTransition += _inactiveTracker;
-        }
-        SetMachineState(StoppingState);
-    }
-
-    protected override void FinishAction()
-    {
-        if (_rootStateMachine.IsRunning) _rootStateMachine.Finish();
-    }
-
-    protected override void Update()
-    {
-        if (!IsInitialized) return;
-        _rootStateMachine.EvaluateTransitions();
-        onUpdate?.Invoke();
-    }
-
-    protected override void FixedUpdate()
-    {
-        if (IsInitialized) onFixedUpdate?.Invoke();
-    }
-
-    protected override void LateUpdate()
-    {
-        if (IsInitialized) onLateUpdate?.Invoke();
-    }
-
-    private void TrackActive(IActorState? from, IActorState? to, IActorStateTransition? transition)
-    {
-        if (!_isTrackingForActiveAfterBeginning || to is null || !ReferenceEquals(to, ActiveState)) return;
-        _rootStateMachine.onStateTransition -= _activeTracker;
-        _isTrackingForActiveAfterBeginning = false;
-        CheckoutBegin();
-    }
-
-    private void TrackInactive(IActorState? from, IActorState? to, IActorStateTransition? transition)
-    {
-        if (!_isTrackingForInactiveAfterStopping || to is null || !ReferenceEquals(to, InactiveState)) return;
-        _rootStateMachine.onStateTransition -= _inactiveTracker;
-        _isTrackingForInactiveAfterStopping = false;
-        CheckoutStop();
-    }
-
-    private void SetMachineState(IActorState? state)
-    {
-        if (state is null)
-        {
-            Log.Error("FSM actor " + Name + " has no state to set.", this);
-            return;
-        }
-        if (!_rootStateMachine.IsRunning)
-        {
-            Log.Error("FSM actor " + Name + " has no running state machine; initialise it first.", this);
-            return;
-        }
-        _rootStateMachine.SetState(state);
-    }
+    public override void Stop() => StopThrough(StoppingState);
 
     private static void InitializeSubState(IActorState? state, IAssetPool? pool)
     {
         if (state is IInitializedSubState sub) sub.Initialize(pool);
     }
-
-    private static ActorStateBinding FinishEdge(IActorState? from, IActorState? to) => new()
-    {
-        FromState = from,
-        ToState = to,
-        DisallowReenter = true,
-        SupersedeDirectEvaluation = false,
-        Transition = new TransitionInfo { Transition = null, TransitionOnFinish = true, NextStateOnFinish = to },
-    };
 
     /// <summary>An edge taken by a transition asset, for subclasses that replace the code edges.</summary>
     protected static ActorStateBinding AssetEdge(IActorState? from, IActorState? to, ActorStateTransition? transition) => new()

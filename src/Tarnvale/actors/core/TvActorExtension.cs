@@ -19,7 +19,7 @@ public static class TvActorExtension
     public static bool GetActorIfValidDetectionObject(this SceneObject sceneObject, string tag, out IActor? actor)
     {
         actor = null;
-        ITagContainer? container = FindTagContainer(sceneObject);
+        TagContainer? container = sceneObject.GetComponent<TagContainer>();
         if (container is null || !container.Tags.Contains(tag)) return false;
         actor = GetActor(sceneObject);
         return actor != null;
@@ -29,7 +29,7 @@ public static class TvActorExtension
         ListTagValidationMode mode)
     {
         actor = null;
-        ITagContainer? container = FindTagContainer(sceneObject);
+        TagContainer? container = sceneObject.GetComponent<TagContainer>();
         if (container is null || !Passes(container.Tags, tags, mode)) return false;
         actor = GetActor(sceneObject);
         return actor != null;
@@ -86,16 +86,5 @@ public static class TvActorExtension
             default:
                 return false;
         }
-    }
-
-    /// <summary>The object's tag container component; main behaviours carry tags of their own and do not count.</summary>
-    private static ITagContainer? FindTagContainer(SceneObject sceneObject)
-    {
-        IReadOnlyList<Component> components = sceneObject.Components;
-        for (int i = 0; i < components.Count; i++)
-        {
-            if (components[i] is ITagContainer container and not IMainBehaviour) return container;
-        }
-        return null;
     }
 }

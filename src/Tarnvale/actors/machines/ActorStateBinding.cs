@@ -9,4 +9,14 @@ public class ActorStateBinding
     public bool DisallowReenter;
     public bool SupersedeDirectEvaluation;
     public TransitionInfo Transition;
+
+    /// <summary>An edge taken once <paramref name="from"/> has finished, re-entry disallowed, without a transition asset.</summary>
+    internal static ActorStateBinding OnFinish(IActorState? from, IActorState? to) => new()
+    {
+        FromState = from,
+        ToState = to,
+        DisallowReenter = true,
+        SupersedeDirectEvaluation = false,
+        Transition = new TransitionInfo { Transition = null, TransitionOnFinish = true, NextStateOnFinish = to },
+    };
 }

@@ -126,9 +126,14 @@ public class ActorStateMachine
         bool debug = main != null && main.CanDebug;
         if (debug) Log.Info(main!.name + " Will be starting with initial state " + instance);
         instance.onStateFinish += _onCurrentFinished;
-        Enter(instance, main);
-        onStateTransition?.Invoke(null, instance, null);
+        // Running before the entry, so an initial state that stops its own main can finish the machine; a start
+        // whose entry finished or restarted the machine goes no further.
         _isRunning = true;
+        int generation = _runGeneration;
+        Enter(instance, main);
+        if (generation != _runGeneration) return;
+        onStateTransition?.Invoke(null, instance, null);
+        if (generation != _runGeneration) return;
         EvaluateTransitions();
         if (debug) Log.Info(main!.name + " state machine started...");
     }
@@ -242,17 +247,8 @@ public class ActorStateMachine
         }
     }
 
-    public void AddFinishTransition(IActorState fromState, IActorState toState)
-    {
-        DirectBindings(fromState).Add(new ActorStateBinding
-        {
-            FromState = fromState,
-            ToState = toState,
-            DisallowReenter = true,
-            SupersedeDirectEvaluation = false,
-            Transition = new TransitionInfo { Transition = null, TransitionOnFinish = true, NextStateOnFinish = toState },
-        });
-    }
+    public void AddFinishTransition(IActorState fromState, IActorState toState) =>
+        DirectBindings(fromState).Add(ActorStateBinding.OnFinish(fromState, toState));
 
     public bool ContainsTrigger(TriggerActorStateTransition triggerAsset) =>
         _triggerTransitionDictionary.ContainsKey(triggerAsset);

@@ -18,6 +18,7 @@ public class StateMachineComponent : MonoStateComponent, IInitializedSubState
     private Action<ActorStateMachineData>? _onInitializeWithData;
     private Action? _tick;
     private IUpdateBehaviour? _subscribedTo;
+    private int _entrySerial;
 
     public virtual bool IsInitialized => _isInitialized;
 
@@ -40,15 +41,72 @@ public class StateMachineComponent : MonoStateComponent, IInitializedSubState
             Log.Error("This " + name + " is already initialized something is wrong!", this);
             return;
         }
+        OnBuildTransitions(assetPool);
         _onInitializeWithData ??= OnInitializeWithData;
         _actorStateMachine.onInitializeWithData += _onInitializeWithData;
         _actorStateMachine.Initialize(assetPool);
         _isInitialized = true;
     }
 
+    /// <summary>
+    /// Machines built in code prepare their slot states and add their edges here: once, at the first
+    /// initialisation, before the machine takes its data (a refused second one adds nothing).
+    /// </summary>
+    protected virtual void OnBuildTransitions(IAssetPool? assetPool)
+    {
+    }
+
     protected virtual void OnInitializeWithData(ActorStateMachineData data)
     {
     }
+
+    /// <summary>
+    /// Adds a code edge between two slot states. An edge with a missing end is left out with an error: without its
+    /// from state it would be asked from every state.
+    /// </summary>
+    protected void AddCodeTransition(IActorState? from, IActorState? to, Func<bool> decision,
+        Action<IMainBehaviour?, IActorState?, IActorState?>? onTransition, bool disallowReenter = true)
+    {
+        if (from is null || to is null)
+        {
+            LogLeftOut(from is null ? "from" : "to", decision.Method.Name);
+            return;
+        }
+        _actorStateMachine.AddCallbackTransition(from, to, decision, onTransition, disallowReenter);
+    }
+
+    /// <summary>Adds a code edge asked from every state; one without a target is left out with an error.</summary>
+    protected void AddAnyStateCodeTransition(IActorState? to, Func<bool> decision,
+        Action<IMainBehaviour?, IActorState?, IActorState?>? onTransition, bool disallowReenter = true)
+    {
+        if (to is null)
+        {
+            LogLeftOut("to", decision.Method.Name);
+            return;
+        }
+        _actorStateMachine.AddCallbackTransition(null, to, decision, onTransition, disallowReenter);
+    }
+
+    /// <summary>Adds an edge taken once the from state has finished; one with a missing end is left out with an error.</summary>
+    protected void AddFinishTransitionBetween(IActorState? from, IActorState? to)
+    {
+        if (from is null || to is null)
+        {
+            LogLeftOut(from is null ? "from" : "to", "finish");
+            return;
+        }
+        _actorStateMachine.AddFinishTransition(from, to);
+    }
+
+    /// <summary>For machines built in code: no authored bindings, and the given initial state.</summary>
+    protected static void UseCodeTransitionsOnly(ActorStateMachineData data, IActorState? initialState)
+    {
+        data.Bindings = new List<ActorStateBinding>();
+        data.InitialState = initialState;
+    }
+
+    private void LogLeftOut(string end, string decision) =>
+        Log.Error(name + " leaves out its " + decision + " edge: the " + end + " state is missing.", this);
 
     protected virtual void OnVariableBlackboardReceivedAtEnter()
     {
@@ -77,8 +135,10 @@ public class StateMachineComponent : MonoStateComponent, IInitializedSubState
             }
             state!.CheckoutEnter(_currentActor);
         }
+        int entry = ++_entrySerial;
         _actorStateMachine.Begin(_currentActor);
-        if (_isManualUpdate) return;
+        // A state of the start pass may have stopped the main, and with it this state (and maybe begun it again).
+        if (entry != _entrySerial || _isManualUpdate) return;
         _subscribedTo = UpdateBehaviour;
         _tick ??= OnFrame;
         if (_subscribedTo != null) _subscribedTo.onUpdate += _tick;
@@ -87,6 +147,7 @@ public class StateMachineComponent : MonoStateComponent, IInitializedSubState
     protected override void OnAnyMainExit()
     {
         base.OnAnyMainExit();
+        _entrySerial++;
         if (_subscribedTo != null)
         {
             _subscribedTo.onUpdate -= _tick;

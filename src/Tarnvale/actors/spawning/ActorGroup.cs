@@ -67,7 +67,7 @@ public class ActorGroup : Component
         fillParent.SceneObject.GetComponentsInChildren(_fillBuffer, includeInactive: true);
         for (int i = 0; i < _fillBuffer.Count; i++)
         {
-            if (CarriesTag(_fillBuffer[i].SceneObject, mustIncludeTag)) _actorList.Add(_fillBuffer[i]);
+            if (TvDetectionUtil.HasContainerOrDefinerTag(_fillBuffer[i].SceneObject, mustIncludeTag)) _actorList.Add(_fillBuffer[i]);
         }
         _fillBuffer.Clear();
     }
@@ -157,28 +157,6 @@ public class ActorGroup : Component
     {
         EnsureInitialized();
         for (int i = 0; i < _actors.Count; i++) _actors[i].StopIfNot();
-    }
-
-    /// <summary>
-    /// The object's tag container holds the tag, or else one of its tag definers carries exactly it. An actor's own
-    /// tag set is not its object's tag container.
-    /// </summary>
-    private static bool CarriesTag(SceneObject sceneObject, string tag)
-    {
-        IReadOnlyList<Component> components = sceneObject.Components;
-        for (int i = 0; i < components.Count; i++)
-        {
-            if (components[i] is ITagContainer container and not IMainBehaviour)
-            {
-                if (container.Tags.Contains(tag)) return true;
-                break;
-            }
-        }
-        for (int i = 0; i < components.Count; i++)
-        {
-            if (components[i] is ITagDefiner definer && string.Equals(definer.Tag, tag, StringComparison.Ordinal)) return true;
-        }
-        return false;
     }
 
     private void OnActorDestroyed(IActor actor) => RemoveActor(actor);

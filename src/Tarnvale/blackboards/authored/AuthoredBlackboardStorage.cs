@@ -57,7 +57,7 @@ internal static class AuthoredBlackboardStorage
                 {
                     continue;
                 }
-                CustomVariable variable = AuthoredVariableStore.NewVariable(key!.ValueType);
+                CustomVariable variable = BlackboardKeyMap.NewVariable(key!.ValueType);
                 variable.AssignedBlackboard = owner;
                 variable.AssignedKey = key;
                 try

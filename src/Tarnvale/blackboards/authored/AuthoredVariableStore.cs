@@ -49,13 +49,13 @@ internal sealed class AuthoredVariableStore
         return null;
     }
 
-    public void CreateAdd(IVariableKeyProvider key) => BlackboardKeyMap.CreateAdd(Dictionary, Ids, _owner, key, sceneObjectLists: true);
+    public void CreateAdd(IVariableKeyProvider key) => BlackboardKeyMap.CreateAdd(Dictionary, Ids, _owner, key);
 
     public void CreateAdd(string keyId, Type valueType, object? defaultValue) =>
-        BlackboardKeyMap.CreateAdd(Dictionary, Ids, _owner, keyId, valueType, defaultValue, sceneObjectLists: true);
+        BlackboardKeyMap.CreateAdd(Dictionary, Ids, _owner, keyId, valueType, defaultValue);
 
     public void SetValue(string keyId, Type type, object? defaultValue) =>
-        BlackboardKeyMap.SetValue(Dictionary, Ids, _owner, keyId, type, defaultValue, sceneObjectLists: true);
+        BlackboardKeyMap.SetValue(Dictionary, Ids, _owner, keyId, type, defaultValue);
 
     /// <summary>Copies the variable's value; the given object is never stored here.</summary>
     public void SetValue(IVariableKeyProvider key, IVariable variable) => SetValue(key, variable.BoxedValue);
@@ -141,7 +141,4 @@ internal sealed class AuthoredVariableStore
         CreateAdd(key);
         return Ids.TryGetValue(key.VariableID, out indexed) ? indexed : key;
     }
-
-    /// <summary>The variable class for a value type, scene-object lists included.</summary>
-    public static CustomVariable NewVariable(Type type) => BlackboardKeyMap.NewVariable(type, sceneObjectLists: true);
 }

@@ -51,7 +51,7 @@ public class ScriptableVariableBlackboard : BaseScriptableVariableBlackboard, IS
 
     public override void SetValueOrCreateNewAndSet(IVariableKeyProvider key, object? value) => _store.SetValue(key, value);
 
-    public override IVariable<T>? Get<T>(IVariableKeyProvider<T> key, bool canBeAddedAtRuntime = false) => _store.Get(key);
+    public sealed override IVariable<T>? Get<T>(IVariableKeyProvider<T> key, bool canBeAddedAtRuntime = false) => _store.Get(key);
 
     public override IVariable<T>? Get<T>(string keyId) => _store.Get<T>(keyId);
 

@@ -64,7 +64,7 @@ public class VariableBlackboard : BaseVariableBlackboard, ISerializationHooks
     public override void SetValueOrCreateNewAndSet(IVariableKeyProvider key, object? value) => _store.SetValue(key, value);
 
     /// <summary>Nothing is ever created here and no finder is asked.</summary>
-    public override IVariable<T>? Get<T>(IVariableKeyProvider<T> key, bool canBeAddedAtRuntime = false) => _store.Get(key);
+    public sealed override IVariable<T>? Get<T>(IVariableKeyProvider<T> key, bool canBeAddedAtRuntime = false) => _store.Get(key);
 
     public override IVariable<T>? Get<T>(string keyId) => _store.Get<T>(keyId);
 

@@ -12,7 +12,7 @@ internal static class BlackboardKeyMap
 {
     /// <summary>A new variable under the key; a key that is not a framework key is filed under a pseudo key of its id.</summary>
     public static void CreateAdd(Dictionary<IVariableKeyProvider, IVariable> map, Dictionary<string, IVariableKeyProvider> ids,
-        IVariableBlackboard owner, IVariableKeyProvider key, bool sceneObjectLists)
+        IVariableBlackboard owner, IVariableKeyProvider key)
     {
         if (ids.ContainsKey(key.VariableID) || map.ContainsKey(key))
         {
@@ -21,10 +21,10 @@ internal static class BlackboardKeyMap
         }
         if (key is not CustomVariableKey)
         {
-            CreateAdd(map, ids, owner, key.VariableID, key.ValueType, null, sceneObjectLists);
+            CreateAdd(map, ids, owner, key.VariableID, key.ValueType, null);
             return;
         }
-        CustomVariable variable = NewVariable(key.ValueType, sceneObjectLists);
+        CustomVariable variable = NewVariable(key.ValueType);
         variable.AssignedBlackboard = owner;
         variable.AssignedKey = key;
         map.Add(key, variable);
@@ -32,7 +32,7 @@ internal static class BlackboardKeyMap
     }
 
     public static void CreateAdd(Dictionary<IVariableKeyProvider, IVariable> map, Dictionary<string, IVariableKeyProvider> ids,
-        IVariableBlackboard owner, string keyId, Type valueType, object? defaultValue, bool sceneObjectLists)
+        IVariableBlackboard owner, string keyId, Type valueType, object? defaultValue)
     {
         if (ids.ContainsKey(keyId))
         {
@@ -40,7 +40,7 @@ internal static class BlackboardKeyMap
             return;
         }
         var pseudo = new VariablePseudo(keyId, valueType);
-        CustomVariable variable = NewVariable(valueType, sceneObjectLists);
+        CustomVariable variable = NewVariable(valueType);
         variable.AssignedBlackboard = owner;
         variable.AssignedKey = pseudo;
         // No default keeps the type's own default: none would be refused by a value-type variable.
@@ -51,11 +51,11 @@ internal static class BlackboardKeyMap
 
     /// <summary>Sets the value of the variable indexed under the id, or adds one with that value.</summary>
     public static void SetValue(Dictionary<IVariableKeyProvider, IVariable> map, Dictionary<string, IVariableKeyProvider> ids,
-        IVariableBlackboard owner, string keyId, Type type, object? defaultValue, bool sceneObjectLists)
+        IVariableBlackboard owner, string keyId, Type type, object? defaultValue)
     {
         if (!ids.TryGetValue(keyId, out IVariableKeyProvider? indexed))
         {
-            CreateAdd(map, ids, owner, keyId, type, defaultValue, sceneObjectLists);
+            CreateAdd(map, ids, owner, keyId, type, defaultValue);
             return;
         }
         map[indexed].BoxedValue = defaultValue;
@@ -103,11 +103,8 @@ internal static class BlackboardKeyMap
         return list;
     }
 
-    /// <summary>
-    /// The variable class for a value type. Only the authored blackboards single out scene-object lists: the
-    /// code-defined one gives them the plain generic variable.
-    /// </summary>
-    public static CustomVariable NewVariable(Type type, bool sceneObjectLists)
+    /// <summary>The variable class for a value type, the same for every blackboard kind; the first matching test wins.</summary>
+    public static CustomVariable NewVariable(Type type)
     {
         if (type == typeof(float)) return new FloatVariable();
         if (type == typeof(bool)) return new BoolVariable();
@@ -116,7 +113,7 @@ internal static class BlackboardKeyMap
         if (type == typeof(Vector3)) return new Vector3Variable();
         if (type == typeof(Vector2)) return new Vector2Variable();
         if (type == typeof(Quaternion)) return new QuaternionVariable();
-        if (sceneObjectLists && type == typeof(IList<SceneObject>)) return new SceneObjectListVariable();
+        if (type == typeof(IList<SceneObject>)) return new SceneObjectListVariable();
         Type generic;
         if (typeof(EngineObject).IsAssignableFrom(type)) generic = typeof(EngineObjectVariable<>);
         else if (type.IsClass) generic = typeof(ClassVariable<>);

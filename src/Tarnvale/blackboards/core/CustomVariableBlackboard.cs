@@ -71,19 +71,19 @@ public abstract class CustomVariableBlackboard : BaseVariableBlackboard
     public override void CreateAdd(IVariableKeyProvider key)
     {
         EnsureDictionary();
-        BlackboardKeyMap.CreateAdd(_dictionary!, _idToProviderDictionary, this, key, sceneObjectLists: false);
+        BlackboardKeyMap.CreateAdd(_dictionary!, _idToProviderDictionary, this, key);
     }
 
     public override void CreateAdd(string key, Type type, object? defaultValue = null)
     {
         EnsureDictionary();
-        BlackboardKeyMap.CreateAdd(_dictionary!, _idToProviderDictionary, this, key, type, defaultValue, sceneObjectLists: false);
+        BlackboardKeyMap.CreateAdd(_dictionary!, _idToProviderDictionary, this, key, type, defaultValue);
     }
 
     public override void SetValueOrCreateNewAndSet(string key, Type type, object? defaultValue)
     {
         EnsureDictionary();
-        BlackboardKeyMap.SetValue(_dictionary!, _idToProviderDictionary, this, key, type, defaultValue, sceneObjectLists: false);
+        BlackboardKeyMap.SetValue(_dictionary!, _idToProviderDictionary, this, key, type, defaultValue);
     }
 
     public override void SetValueOrCreateNewAndSet(IVariableKeyProvider key, IVariable variable)
@@ -111,7 +111,17 @@ public abstract class CustomVariableBlackboard : BaseVariableBlackboard
         }
     }
 
-    public override IVariable<T>? Get<T>(IVariableKeyProvider<T> key, bool canBeAddedAtRuntime = false)
+    public sealed override IVariable<T>? Get<T>(IVariableKeyProvider<T> key, bool canBeAddedAtRuntime = false)
+    {
+        // The cheap path first: a ready blackboard that holds the key.
+        var dictionary = _dictionary;
+        if (_isOverridesApplied && dictionary is not null && dictionary.TryGetValue(key, out IVariable? stored))
+            return stored as CustomVariable<T> ?? stored as IVariable<T>;
+        return GetUncommon(key, canBeAddedAtRuntime);
+    }
+
+    /// <summary>The rest of a look-up: setting up, overrides, finders, adding at run time, the error.</summary>
+    private IVariable<T>? GetUncommon<T>(IVariableKeyProvider<T> key, bool canBeAddedAtRuntime)
     {
         EnsureDictionary();
         if (!_isOverridesApplied) ApplyOverrideBlackboards();

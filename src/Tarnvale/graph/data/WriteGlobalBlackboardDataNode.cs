@@ -8,7 +8,8 @@ namespace Tarnvale.GraphNodes;
 
 /// <summary>
 /// On "In", writes every persisted variable of each listed global blackboard into the blackboard's save file,
-/// one entry per variable id holding the serialiser's JSON text; each file is committed in one write.
+/// one entry per variable id holding the serialiser's JSON text; each file is committed in one write (inside a
+/// store transaction, with the transaction).
 /// </summary>
 [NodeInfo(Name = "Write Data - GlobalBlackboards", Category = "Tarnvale/Data/Write")]
 public class WriteGlobalBlackboardDataNode : GlobalBlackboardDataNode
@@ -16,6 +17,7 @@ public class WriteGlobalBlackboardDataNode : GlobalBlackboardDataNode
     private readonly List<KeyValuePair<string, object?>> _entries = new();
     private readonly List<EngineObject> _objects = new();
     private bool _wrote;
+    private Action<bool>? _onCommitted;
 
     private protected override string TitleVerb => "WRITE";
 
@@ -46,6 +48,15 @@ public class WriteGlobalBlackboardDataNode : GlobalBlackboardDataNode
 
     private protected override void OnProcessed()
     {
-        if (_wrote) Log.Info("Written game data");
+        if (!_wrote) return;
+        // Inside a store transaction the data is written by its commit; say so only then.
+        if (StoreTransaction.IsOpen) StoreTransaction.WhenDone(_onCommitted ??= OnCommitted);
+        else Log.Info("Written game data");
+    }
+
+    private static void OnCommitted(bool written)
+    {
+        if (written) Log.Info("Written game data");
+        else Log.Error("Game data was not written");
     }
 }

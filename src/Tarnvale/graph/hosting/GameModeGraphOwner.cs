@@ -33,7 +33,10 @@ public class GameModeGraphOwner : DavezovGameModeBehaviour
         if (_graphOwner is not null && _graphOwner.IsRunning) _graphOwner.StopGraph();
     }
 
-    /// <summary>Copies the value of the key's variable in the first registered importable blackboard into the graph variable of the key's id.</summary>
+    /// <summary>
+    /// Copies the value of the key's variable in the first registered importable blackboard into the graph variable
+    /// of the key's id, silently.
+    /// </summary>
     private void Import(CustomVariableKey? key)
     {
         if (key is null)
@@ -71,8 +74,9 @@ public class GameModeGraphOwner : DavezovGameModeBehaviour
             Log.Error("The graph variable " + target + " of " + SceneObject.Name + " cannot hold the value of " + key.VariableID, this);
             return;
         }
-        // The value itself: a reference value is then one object on both sides.
-        if (target is IVariable framework) framework.BoxedValue = value;
-        else target.ObjectValue = value;
+        // The value itself, so a reference value is one object on both sides. Stored as a boxed set that raises
+        // nothing: a locked variable keeps its value, and no listener hears the import.
+        if (target is IVariable { IsLocked: true }) return;
+        target.StoreObjectValue(value);
     }
 }

@@ -213,6 +213,27 @@ public class ActorVariantTests : HostTestBase
         Assert.False(active.IsRunning);
     }
 
+    [Fact]
+    public void Fsm_a_begin_completes_when_the_machine_reaches_an_active_state_that_runs_as_a_pooled_clone()
+    {
+        (FSMActor actor, TraceState beginning, _, _) = Fsm<FSMActor>();
+        GeneralAssetPool pool = new SceneObject("pool").AddComponent<GeneralAssetPool>();
+        TraceAssetState active = Asset.Create<TraceAssetState>();
+        active.Name = "active asset";
+        actor._activeState = new StateField { SOState = active };
+        actor._soPool = new VariableField<IAssetPoolCVK, IAssetPool> { UseDefault = true, DefaultValue = pool };
+        actor.InitializeIfNot();
+        Events(actor);
+
+        actor.Begin();
+        beginning.FinishIfNot();
+        Host.Step(1);
+
+        Assert.NotSame(active, actor.RootStateMachine.CurrentState);
+        Assert.Same(active, actor.RootStateMachine.CurrentState!.RealReference);
+        Assert.Equal(new[] { "begin event" }, _log);
+    }
+
     public sealed class CountingAuto : AutoFSMActor
     {
         public int Asked;

@@ -31,7 +31,7 @@ public class TvActorExtensionTests : HostTestBase
     public void Tag_lists_are_tested_by_mode(ListTagValidationMode mode, string[] tags, bool passes)
     {
         TestActor actor = TestActor.Make("hero");
-        actor.SceneObject.AddComponent<TestTagContainer>().Tags.Add("Enemy");
+        actor.SceneObject.AddComponent<TagContainer>().Tags.Add("Enemy");
 
         bool result = actor.SceneObject.GetActorIfValidDetectionObject(new List<string>(tags), out IActor? found, mode);
 
@@ -47,7 +47,7 @@ public class TvActorExtensionTests : HostTestBase
 
         Assert.False(actor.SceneObject.GetActorIfValidDetectionObject("Enemy", out IActor? found));
         Assert.Null(found);
-        actor.SceneObject.AddComponent<TestTagContainer>().Tags.Add("Enemy");
+        actor.SceneObject.AddComponent<TagContainer>().Tags.Add("Enemy");
         Assert.True(actor.SceneObject.GetActorIfValidDetectionObject("Enemy", out found));
         Assert.Same(actor, found);
     }

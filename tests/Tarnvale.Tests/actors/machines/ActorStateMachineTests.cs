@@ -450,6 +450,53 @@ public class ActorStateMachineTests : HostTestBase
     }
 
     [Fact]
+    public void An_initial_state_that_finishes_the_machine_in_its_entry_leaves_it_stopped()
+    {
+        TraceAssetState a = AssetState("a");
+        TraceState b = ComponentState("b");
+        _machine.AddFinishTransition(a, b);
+        var seen = new List<IActorState?>();
+        _machine.onStateTransition += (_, to, _) => seen.Add(to);
+        _trace.AfterEnter = name =>
+        {
+            if (name == "a") _machine.Finish();
+        };
+
+        Start(a);
+
+        Assert.False(_machine.IsRunning);
+        Assert.Null(_machine.CurrentState);
+        Assert.Equal(new[] { "a enter", "a exit" }, _trace.Calls);
+        Assert.Empty(seen);
+        Assert.Empty(ActiveClonesOf(a));
+        Assert.Equal(0, ErrorCount);
+    }
+
+    private sealed class ExitHookState : MonoStateComponent
+    {
+        public Action? Exited;
+
+        protected override void OnAnyExit() => Exited?.Invoke();
+    }
+
+    [Fact]
+    public void A_state_that_finishes_the_machine_in_its_exit_ends_the_switch_before_the_target_is_entered()
+    {
+        ExitHookState a = new SceneObject("a").AddComponent<ExitHookState>();
+        TraceState b = ComponentState("b");
+        a.Exited = _machine.Finish;
+        _machine.AddCallbackTransition(RunnableASM.CodeEdge(a, b, () => true, null, true));
+
+        Start(a);
+
+        Assert.False(_machine.IsRunning);
+        Assert.Null(_machine.CurrentState);
+        Assert.False(a.IsRunning || b.IsRunning);
+        Assert.DoesNotContain("any enter", b.Calls);
+        Assert.Equal(0, ErrorCount);
+    }
+
+    [Fact]
     public void A_switch_asked_for_inside_an_asset_state_entry_leaves_that_state_once_it_is_entered()
     {
         TraceAssetState a = AssetState("a");

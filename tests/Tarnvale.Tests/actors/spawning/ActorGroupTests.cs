@@ -28,13 +28,6 @@ public sealed class ActorGroupTests : HostTestBase
         protected override void OnActorExit() => Calls.Add("exit " + Main!.name);
     }
 
-    private sealed class Definer : Component, ITagDefiner
-    {
-        public string Defined = string.Empty;
-
-        string ITagDefiner.Tag => Defined;
-    }
-
     private static ActorGroup Group(params Actor[] members)
     {
         ActorGroup group = new SceneObject("group").AddComponent<ActorGroup>();
@@ -160,14 +153,14 @@ public sealed class ActorGroupTests : HostTestBase
     {
         var root = new SceneObject("root");
         TestActor byContainer = Child(root, "by container");
-        byContainer.SceneObject.AddComponent<TestTagContainer>().Tags.Add("Enemy");
+        byContainer.SceneObject.AddComponent<TagContainer>().Tags.Add("Enemy");
         TestActor byDefiner = Child(root, "by definer");
-        byDefiner.SceneObject.AddComponent<TestTagContainer>().Tags.Add("Other");
-        byDefiner.SceneObject.AddComponent<Definer>().Defined = "Friend";
-        byDefiner.SceneObject.AddComponent<Definer>().Defined = "Enemy";
+        byDefiner.SceneObject.AddComponent<TagContainer>().Tags.Add("Other");
+        byDefiner.SceneObject.AddComponent<TagDefiner>().Tag = "Friend";
+        byDefiner.SceneObject.AddComponent<TagDefiner>().Tag = "Enemy";
         TestActor untagged = Child(root, "untagged");
         TestActor inactive = Child(root, "inactive");
-        inactive.SceneObject.AddComponent<Definer>().Defined = "Enemy";
+        inactive.SceneObject.AddComponent<TagDefiner>().Tag = "Enemy";
         inactive.SceneObject.SetActive(false);
         TestActor old = TestActor.Make("old");
         ActorGroup group = Group(old);
@@ -188,7 +181,7 @@ public sealed class ActorGroupTests : HostTestBase
     {
         var root = new SceneObject("root");
         TestActor enemy = Child(root, "enemy");
-        enemy.SceneObject.AddComponent<TestTagContainer>().Tags.Add("Enemy");
+        enemy.SceneObject.AddComponent<TagContainer>().Tags.Add("Enemy");
         ActorGroup group;
         using (Host.BeginBatch())
         {

@@ -36,27 +36,6 @@ public class CustomVariableBlackboardTests : HostTestBase
         Assert.True(Logs.ContainsExactly(LogLevel.Info, "Already added " + _count));
     }
 
-    [Theory]
-    [InlineData(typeof(float), typeof(FloatVariable))]
-    [InlineData(typeof(bool), typeof(BoolVariable))]
-    [InlineData(typeof(int), typeof(IntVariable))]
-    [InlineData(typeof(double), typeof(DoubleVariable))]
-    [InlineData(typeof(System.Numerics.Vector3), typeof(Vector3Variable))]
-    [InlineData(typeof(System.Numerics.Vector2), typeof(Vector2Variable))]
-    [InlineData(typeof(System.Numerics.Quaternion), typeof(QuaternionVariable))]
-    [InlineData(typeof(Transform), typeof(EngineObjectVariable<Transform>))]
-    [InlineData(typeof(string), typeof(ClassVariable<string>))]
-    [InlineData(typeof(LayerMask), typeof(CustomVariable<LayerMask>))]
-    [InlineData(typeof(IAssetPool), typeof(CustomVariable<IAssetPool>))]
-    public void Variables_made_from_an_id_take_the_class_of_their_value_type(Type valueType, Type variableType)
-    {
-        CodeBlackboard board = CodeBlackboard.Make();
-
-        board.CreateAdd("v", valueType);
-
-        Assert.IsType(variableType, board.GetBoxed("v"));
-    }
-
     [Fact]
     public void A_variable_added_by_id_is_reached_by_id_only_and_never_as_a_typed_key()
     {

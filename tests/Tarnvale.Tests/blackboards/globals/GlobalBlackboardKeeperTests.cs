@@ -28,6 +28,23 @@ public class GlobalBlackboardKeeperTests : HostTestBase
     }
 
     [Fact]
+    public void A_new_host_world_starts_with_an_empty_registry_and_no_listeners()
+    {
+        MakeGlobal("bb", atAwake: true);
+        int added = 0;
+        GlobalBlackboardKeeper.onBlackboardAdded += _ => added++;
+        Assert.True(GlobalBlackboardKeeper.Contains(_key));
+
+        Host.Reset();
+
+        Assert.False(GlobalBlackboardKeeper.Contains(_key));
+        Assert.False(GlobalBlackboardKeeper.Contains("Game"));
+        MakeGlobal("bb2", atAwake: true);
+        Assert.Equal(0, added);
+        Assert.True(GlobalBlackboardKeeper.Contains(_key));
+    }
+
+    [Fact]
     public void A_blackboard_global_at_awake_registers_and_builds_before_any_start()
     {
         CodeBlackboard board = MakeGlobal("bb", atAwake: true);

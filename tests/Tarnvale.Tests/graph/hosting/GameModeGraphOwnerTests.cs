@@ -31,11 +31,12 @@ public class GameModeGraphOwnerTests : GraphNodeTestBase
         _phases = _owner;
     }
 
-    private TestBlackboard Global(string id, int level)
+    private TestBlackboard Global(string id, int level) => Register(id, TestBlackboard.Make(id).With(_level, level));
+
+    private static TestBlackboard Register(string id, TestBlackboard board)
     {
         var key = Asset.Create<BlackboardKey>();
         key._blackboardId = id;
-        var board = TestBlackboard.Make(id).With(_level, level);
         GlobalBlackboardKeeper.Add(key, board);
         return board;
     }
@@ -52,6 +53,31 @@ public class GameModeGraphOwnerTests : GraphNodeTestBase
 
         Assert.Equal(4, _graphBoard.GetVariable<int>("LevelIndex")!.Value);
         Assert.False(_controller.IsRunning);
+        Assert.Equal(0, ErrorCount);
+    }
+
+    [Fact]
+    public void The_import_hands_over_the_value_itself_and_no_listener_hears_it()
+    {
+        var spawned = Key<IListSceneObjectCVK>("Spawned");
+        spawned._importableBlackboardIDs = ["Pool"];
+        IList<SceneObject> list = new List<SceneObject> { new("Bot") };
+        Register("Pool", TestBlackboard.Make("Pool").With(spawned, list));
+        var board = new SceneObject("Framework Graph").AddComponent<Tarnvale.Graphs.GraphBlackboard>();
+        var target = (TarnvaleGraphVariable<IList<SceneObject>>)board.AddVariable<IList<SceneObject>>("Spawned", new List<SceneObject>())!;
+        var heard = new List<string>();
+        target.ValueChanged += _ => heard.Add("graph typed");
+        target.ObjectValueChanged += _ => heard.Add("graph untyped");
+        target.onVariableValueChanged += _ => heard.Add("typed");
+        target.onValueChangedOldValue += (_, _) => heard.Add("old and new");
+        target.onVariableChanged += _ => heard.Add("untyped");
+        _owner._blackboard = board;
+        _owner._importedKeys.Add(spawned);
+
+        _phases.OnGameModeGreet(false);
+
+        Assert.Same(list, target.Value);
+        Assert.Empty(heard);
         Assert.Equal(0, ErrorCount);
     }
 
@@ -93,9 +119,7 @@ public class GameModeGraphOwnerTests : GraphNodeTestBase
     {
         var name = Key<stringCVK>("LevelIndex");
         name._importableBlackboardIDs = ["Names"];
-        var key = Asset.Create<BlackboardKey>();
-        key._blackboardId = "Names";
-        GlobalBlackboardKeeper.Add(key, TestBlackboard.Make("Names").With(name, "Level 3"));
+        Register("Names", TestBlackboard.Make("Names").With(name, "Level 3"));
         _owner._importedKeys.Add(name);
 
         _phases.OnGameModeGreet(false);

@@ -1,0 +1,113 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Engine;
+using Engine.Physics;
+using Tarnvale.Core;
+
+namespace Bench.Detection;
+
+/// <summary>
+/// One physics step of 500 kinematic bodies circling over a 10 x 10 grid of overlapping trigger zones (a body is often
+/// inside two or four lists at once), each zone with a trigger
+/// detector and a running trigger detector list, against the same step with the lists stopped (the detectors still
+/// report, nobody listens). Half the bodies carry a second collider on a child that points at the body, so lists
+/// see objects with two colliders. The scene runs 500 steps before measuring, so the lists' pools have grown.
+/// </summary>
+[MemoryDiagnoser]
+public class TriggerDetectorListBench
+{
+    private const float Step = 0.02f;
+    private const float Spacing = 2.5f;
+
+    private readonly List<Transform> _bodies = new();
+    private readonly List<Vector4> _paths = new(); // centre x, centre z, radius, angular speed
+    private float _time;
+    private int _uniqueEnters;
+    private int _uniqueExits;
+    private int _steps;
+
+    [Params(100)]
+    public int Lists;
+
+    [Params(500)]
+    public int Bodies;
+
+    [Params(false, true)]
+    public bool WithLists;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        Host.Reset();
+        Log.Sink = new ConsoleLogSink { MinimumLevel = LogLevel.Error };
+        PhysicsWorld.Current.Gravity = Vector3.Zero;
+        Rng.Seed(11);
+        int side = (int)MathF.Ceiling(MathF.Sqrt(Lists));
+        Action<SceneObject> onEnter = _ => _uniqueEnters++;
+        Action<SceneObject> onExit = _ => _uniqueExits++;
+        for (int i = 0; i < Lists; i++)
+        {
+            var zone = new SceneObject("zone" + i);
+            zone.Transform.Position = new Vector3(i % side * Spacing, 0, i / side * Spacing);
+            var box = zone.AddComponent<BoxCollider>();
+            box.Size = new Vector3(3, 2, 3);
+            box.IsTrigger = true;
+            zone.AddComponent<TriggerDetector>();
+            if (!WithLists) continue;
+            var list = zone.AddComponent<TriggerDetectorList>();
+            list.InitializeIfNot();
+            list.BeginIfNot();
+            list.onUniqueEnter += onEnter;
+            list.onUniqueExit += onExit;
+        }
+
+        float extent = (side - 1) * Spacing;
+        for (int i = 0; i < Bodies; i++)
+        {
+            var body = new SceneObject("body" + i);
+            body.AddComponent<SceneObjectEvents>();
+            body.AddComponent<Rigidbody>().IsKinematic = true;
+            body.AddComponent<SphereCollider>().Radius = 0.4f;
+            if (i % 2 == 0)
+            {
+                var arm = new SceneObject("arm" + i);
+                arm.Transform.SetParent(body.Transform, false);
+                arm.Transform.LocalPosition = new Vector3(0.8f, 0, 0);
+                arm.AddComponent<TransformPointer>()._pointedTransform = body.Transform;
+                arm.AddComponent<SphereCollider>().Radius = 0.3f;
+            }
+            _bodies.Add(body.Transform);
+            _paths.Add(new Vector4(Rng.Range(0f, extent), Rng.Range(0f, extent), Rng.Range(2f, 9f), Rng.Range(0.5f, 2.5f)));
+        }
+
+        for (int i = 0; i < 4000; i++) PhysicsStep();
+        _uniqueEnters = 0;
+        _uniqueExits = 0;
+        _steps = 0;
+    }
+
+    [Benchmark]
+    public void PhysicsStep()
+    {
+        _time += Step;
+        _steps++;
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            Vector4 path = _paths[i];
+            float angle = path.W * _time + i;
+            _bodies[i].Position = new Vector3(path.X + path.Z * MathF.Cos(angle), 0, path.Y + path.Z * MathF.Sin(angle));
+        }
+
+        Host.Tick(Step);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        if (WithLists && _steps > 0)
+        {
+            Console.WriteLine($"// per step: {(float)_uniqueEnters / _steps:F1} unique enters, {(float)_uniqueExits / _steps:F1} unique exits");
+        }
+        Host.Reset();
+    }
+}

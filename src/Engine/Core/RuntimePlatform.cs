@@ -1,0 +1,9 @@
+namespace Engine;
+
+public enum RuntimePlatform
+{
+    Desktop,
+    Android,
+    IPhone,
+    Editor,
+}

@@ -1,0 +1,38 @@
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Engine.Physics;
+
+/// <summary>
+/// Jitter's own primitive under an offset, a turn, or (for scale that the primitive cannot take) a general linear
+/// map. While the map is a turn, rays are answered by the primitive's own ray test in its frame.
+/// </summary>
+internal sealed class ColliderTransformedShape : TransformedShape, IColliderShape
+{
+    private bool _rigid;
+
+    public ColliderTransformedShape(Collider collider, RigidBodyShape primitive) : base(primitive, JMatrix.Identity) => Collider = collider;
+
+    public Collider Collider { get; }
+
+    /// <summary>x_body = <paramref name="linear"/> · x_primitive + <paramref name="translation"/>.</summary>
+    public void SetMap(in JVector translation, in JMatrix linear, bool rigid)
+    {
+        Translation = translation;
+        Transformation = linear;
+        _rigid = rigid;
+    }
+
+    public override bool LocalRayCast(in JVector origin, in JVector direction, out JVector normal, out float lambda)
+    {
+        if (!_rigid) return base.LocalRayCast(origin, direction, out normal, out lambda);
+        var m = Transformation;
+        var o = JVector.TransposedTransform(origin - Translation, m);
+        var d = JVector.TransposedTransform(direction, m);
+        bool hit = OriginalShape is CapsuleShape capsule
+            ? CapsuleRay.Cast(capsule.Radius, capsule.Length * 0.5f, o, d, out var n, out lambda)
+            : OriginalShape.LocalRayCast(o, d, out n, out lambda);
+        normal = hit ? JVector.Transform(n, m) : JVector.Zero;
+        return hit;
+    }
+}

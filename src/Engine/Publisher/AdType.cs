@@ -1,0 +1,12 @@
+namespace Engine.Publisher;
+
+public enum AdType
+{
+    Undefined,
+    Video,
+    RewardedVideo,
+    Playable,
+    Interstitial,
+    OfferWall,
+    Banner,
+}

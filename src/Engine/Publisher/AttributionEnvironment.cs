@@ -1,0 +1,7 @@
+namespace Engine.Publisher;
+
+public enum AttributionEnvironment
+{
+    Sandbox,
+    Production,
+}

@@ -1,0 +1,9 @@
+namespace Engine.Publisher;
+
+public enum ProgressionStatus
+{
+    Undefined,
+    Start,
+    Complete,
+    Fail,
+}

@@ -1,0 +1,50 @@
+using System.Numerics;
+using Engine;
+using Engine.Particles;
+
+namespace Game;
+
+/// <summary>
+/// The one-shot effects of the running level (an enemy's explosion): a copy of the template is made the first time
+/// and whenever every earlier copy is still playing; a copy that has played out switches itself off instead of going
+/// away, and is shown again at the next place. Copies go with the level that holds them.
+/// </summary>
+public sealed class EffectPool
+{
+    private readonly List<SceneObject> _copies = new(16);
+    private readonly List<SceneObject> _templates = new(4);
+    private readonly List<ParticleSystem> _systems = new(4);
+
+    /// <summary>The pool of the running host.</summary>
+    public static EffectPool Current => Host.GetService<EffectPool>();
+
+    /// <summary>Shows a copy of <paramref name="template"/> at the place, from it starting to play as a new copy would.</summary>
+    public SceneObject Spawn(SceneObject template, Vector3 position, Quaternion rotation)
+    {
+        for (int i = _copies.Count - 1; i >= 0; i--)
+        {
+            var copy = _copies[i];
+            if (!copy.IsAlive)
+            {
+                // Its level went away.
+                _copies.RemoveAt(i);
+                _templates.RemoveAt(i);
+                continue;
+            }
+            if (!ReferenceEquals(_templates[i], template) || copy.ActiveSelf) continue;
+            copy.Transform.SetPositionAndRotation(position, rotation);
+            copy.SetActive(true);
+            return copy;
+        }
+        var made = EngineObject.Instantiate(template, position, rotation);
+        made.GetComponentsInChildren(_systems, includeInactive: true);
+        for (int i = 0; i < _systems.Count; i++)
+        {
+            if (_systems[i].StopAction == ParticleStopAction.Destroy) _systems[i].StopAction = ParticleStopAction.Disable;
+        }
+        _systems.Clear();
+        _copies.Add(made);
+        _templates.Add(template);
+        return made;
+    }
+}

@@ -1,6 +1,0 @@
-namespace Tarnvale.Core;
-
-public interface ITagContainer
-{
-    HashSet<string> Tags { get; }
-}

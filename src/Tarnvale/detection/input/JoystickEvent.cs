@@ -1,0 +1,7 @@
+using Engine.Events;
+
+namespace Tarnvale.Core;
+
+/// <summary>An event carrying one frame of joystick data.</summary>
+[Serializable]
+public class JoystickEvent : EngineEvent<JoystickData>;

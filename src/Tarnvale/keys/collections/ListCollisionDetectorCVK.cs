@@ -1,0 +1,3 @@
+namespace Tarnvale.Core;
+
+public class ListCollisionDetectorCVK : ListCustomVariableKey<CollisionDetector>;

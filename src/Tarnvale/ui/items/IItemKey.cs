@@ -1,0 +1,8 @@
+namespace Tarnvale.Inventory;
+
+public interface IItemKey
+{
+    string? SaveID { get; set; }
+
+    string? ItemCodeName { get; set; }
+}

@@ -1,0 +1,5 @@
+using Tarnvale.Core;
+
+namespace Tarnvale.Inventory;
+
+public class ItemRepresentationListCVK : CustomVariableKey<ItemRepresentationList>;

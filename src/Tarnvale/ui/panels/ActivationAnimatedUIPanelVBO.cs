@@ -1,0 +1,29 @@
+using Engine;
+using Engine.Animation.Playback;
+using Tarnvale.VariableBlackboard;
+
+namespace Tarnvale.Core;
+
+/// <summary>Installs an animated panel's animation component and its opening and closing clips.</summary>
+public class ActivationAnimatedUIPanelVBO : VariableBlackboardOverrider
+{
+    public AnimationComponentCVK? AnimationComponentCVK;
+    public AnimationComponent? AnimationComponent;
+    public ClipTransitionCVK? OpeningClipCVK;
+    public ClipTransition? OpeningClip;
+    public ClipTransitionCVK? ClosingClipCVK;
+    public ClipTransition? ClosingClip;
+
+    public override void ApplyOverrides(BaseVariableBlackboard blackboard)
+    {
+        Install<AnimationComponent>(blackboard, AnimationComponentCVK, AnimationComponent!);
+        Install<ClipTransition>(blackboard, OpeningClipCVK, OpeningClip!);
+        Install<ClipTransition>(blackboard, ClosingClipCVK, ClosingClip!);
+    }
+
+    private static void Install<T>(BaseVariableBlackboard blackboard, CustomVariableKey<T>? key, T value)
+    {
+        if (!Exists(key)) return;
+        blackboard.SetValueOrCreateNewAndSet(key!, key!.CreateVariable(value));
+    }
+}

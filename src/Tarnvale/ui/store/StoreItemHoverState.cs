@@ -1,0 +1,4 @@
+using Tarnvale.Core;
+
+/// <summary>A hover state that does nothing beyond running.</summary>
+public class StoreItemHoverState : MonoStateComponent;
