@@ -76,7 +76,8 @@ public sealed class LevelBalanceTests : GameTestBase
         float played = 0f;
         float nextCheck = 0f;
         var pops = new List<ParticleSystem>();
-        var seen = new HashSet<ParticleSystem>();
+        var seen = new Dictionary<ParticleSystem, Vector3>();
+        var shown = new Dictionary<ParticleSystem, Vector3>();
         Vector3? lastPop = null;
 
         bool ended = run.Until(() => run.Results.Count > 0, WinSeconds, () =>
@@ -88,10 +89,10 @@ public sealed class LevelBalanceTests : GameTestBase
                 nextCheck += FramingCheckEvery;
                 AssertArenaInView(camera, framing);
             }
-            lastPop = NewestPop(pops, seen) ?? lastPop;
+            lastPop = NewestPop(pops, ref seen, ref shown) ?? lastPop;
         });
         run.Release();
-        lastPop = NewestPop(pops, seen) ?? lastPop;
+        lastPop = NewestPop(pops, ref seen, ref shown) ?? lastPop;
 
         _output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"Level {level}, seed {seed}, autopilot: {(ended ? run.Results[0] : "nothing")} after {played:0.0} s ({pilot.Intent})"));
@@ -120,17 +121,25 @@ public sealed class LevelBalanceTests : GameTestBase
         Assert.True(feet.Y > 0f, $"the player's feet are below the screen at {feet.Y} px");
     }
 
-    /// <summary>Where the newest explosion burst not seen before went off, or null when none is new.</summary>
-    private static Vector3? NewestPop(List<ParticleSystem> pops, HashSet<ParticleSystem> seen)
+    /// <summary>
+    /// Where the newest explosion burst went off since the last look, or null when none did. Explosions come from a
+    /// pool, so a burst is one showing now that did not show at the last look, or shows at another place.
+    /// </summary>
+    private static Vector3? NewestPop(List<ParticleSystem> pops, ref Dictionary<ParticleSystem, Vector3> seen,
+        ref Dictionary<ParticleSystem, Vector3> shown)
     {
         pops.Clear();
+        shown.Clear();
         EngineObject.FindObjectsOfType(pops);
         Vector3? newest = null;
         for (int i = 0; i < pops.Count; i++)
         {
-            if (!pops[i].SceneObject.Name.StartsWith("Explosion", StringComparison.Ordinal) || !seen.Add(pops[i])) continue;
-            newest = pops[i].Transform.Position;
+            if (!pops[i].SceneObject.Name.StartsWith("Explosion", StringComparison.Ordinal)) continue;
+            Vector3 at = pops[i].Transform.Position;
+            shown[pops[i]] = at;
+            if (!seen.TryGetValue(pops[i], out Vector3 before) || before != at) newest = at;
         }
+        (seen, shown) = (shown, seen);
         return newest;
     }
 
