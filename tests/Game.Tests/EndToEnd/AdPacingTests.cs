@@ -22,7 +22,7 @@ public sealed class AdPacingTests : GameTestBase
     {
         string level = GameRun.Level!;
         int results = run.Results.Count;
-        var pilot = new Autopilot(run);
+        var pilot = new Autopilot(run, GameRun.Frame);
         Assert.True(run.Until(() => run.Results.Count > results, 60f, lose ? () => run.SteerTo(GameRun.CirclePosition) : pilot.Step),
             level + " did not end");
         run.Release();

@@ -70,7 +70,7 @@ public sealed class LevelBalanceTests : GameTestBase
     public void The_autopilot_wins_within_a_minute_with_the_arena_in_view(int level, int seed)
     {
         var run = Start(level, seed);
-        var pilot = new Autopilot(run);
+        var pilot = new Autopilot(run, GameRun.Frame);
         var camera = Engine.Rendering.Camera.Main!;
         var framing = camera.GetComponent<ArenaFraming>()!;
         float played = 0f;

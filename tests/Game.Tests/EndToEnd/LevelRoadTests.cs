@@ -100,7 +100,7 @@ public sealed class LevelRoadTests : GameTestBase
         Assert.True(run.Until(() => CharacterM.instance is { gameStarted: true }, 6f, () => fromPlay += GameRun.Frame));
         Assert.InRange(fromPlay, 1.0f, 1.6f);
 
-        var pilot = new Autopilot(run);
+        var pilot = new Autopilot(run, GameRun.Frame);
         Assert.True(run.Until(() => run.Results.Count > 0, 40f, pilot.Step), "level 1 was not won in time");
         run.Release();
         Assert.True(run.Until(() => GameRun.Shown("Win Panel") is not null, 5f), "no win panel");

@@ -2,14 +2,15 @@ using System.Numerics;
 using Engine;
 using Engine.Physics;
 
-namespace Game.Tests.EndToEnd;
+namespace Game;
 
 /// <summary>
 /// A scripted player for whole levels: it picks a bot, walks round behind it and pushes it into the circle, keeping
 /// clear of the circle, the pits and the wheels; when the vacuum gun drops it fetches it as soon as the circle has
-/// moved off it, sucks up the nearest bots and carries them to the circle's edge. One <see cref="Step"/> a frame.
+/// moved off it, sucks up the nearest bots and carries them to the circle's edge. One <see cref="Step"/> a frame,
+/// for one level: a new level wants a new autopilot. The tests play levels with it, and the program's --autoplay.
 /// </summary>
-internal sealed class Autopilot
+public sealed class Autopilot
 {
     private const float PlayerRadius = 0.5f;
     private const float BotRadius = 0.5f;
@@ -33,7 +34,8 @@ internal sealed class Autopilot
     private static readonly float[] s_lookAhead = [0.05f, 0.1f, 0.2f, 0.3f, 0.45f];
     private static readonly float[] s_turns = [0f, 20f, -20f, 40f, -40f, 60f, -60f, 85f, -85f, 110f, -110f, 140f, -140f, 180f];
 
-    private readonly GameRun _run;
+    private readonly IStick _stick;
+    private readonly float _frame;
     private readonly List<SceneObject> _enemies = new();
     private readonly List<SceneObject> _circles = new();
     private readonly List<SceneObject> _wheels = new();
@@ -56,22 +58,37 @@ internal sealed class Autopilot
     private float _clock;
     private float _bestGap = float.MaxValue;
     private float _progressAt;
+    private Vector3 _goal;
+    private Vector3 _heading;
+    private float _deflection;
 
-    public Autopilot(GameRun run) => _run = run;
+    /// <summary>An autopilot that moves <paramref name="stick"/> once every <paramref name="frameSeconds"/>.</summary>
+    public Autopilot(IStick stick, float frameSeconds)
+    {
+        _stick = stick;
+        _frame = frameSeconds;
+    }
 
     /// <summary>Player speed at full deflection: moveSpeed times the physics step.</summary>
     public float Speed { get; set; } = 7f;
 
     /// <summary>What the last step aimed at, for a failing test's message.</summary>
-    public string Intent { get; private set; } = "";
+    public string Intent
+    {
+        get
+        {
+            string target = _target is null ? "none" : $"{_target.Name}@({_target.Transform.Position.X:0.0},{_target.Transform.Position.Y:0.0},{_target.Transform.Position.Z:0.0}) {_target.Tag} active {_target.ActiveInHierarchy}";
+            return $"{target} {_mode} goal ({_goal.X:0.0},{_goal.Z:0.0}) heading ({_heading.X:0.00},{_heading.Z:0.00}) x{_deflection:0.0}";
+        }
+    }
 
     public void Step()
     {
-        CharacterM player = GameRun.Player;
+        CharacterM? player = CharacterM.instance;
         CircleMovement? circle = CircleMovement.instance;
-        if (!player.canControl || !player.gameStarted || circle is null)
+        if (player is null || !player.canControl || !player.gameStarted || circle is null)
         {
-            _run.Release();
+            _stick.Release();
             return;
         }
 
@@ -87,7 +104,7 @@ internal sealed class Autopilot
         float deflection = 1f;
         if (ability is { vacuumGunPermit: true })
         {
-            _gunTime += GameRun.Frame;
+            _gunTime += _frame;
             goal = GunGoal(at, centre, radius, gun, out deflection);
             _mode = "gun";
         }
@@ -113,9 +130,10 @@ internal sealed class Autopilot
             deflection = 0.3f;
         }
         Vector3 heading = SafeHeading(at, Vector3.Normalize(wanted), deflection, centre, radius);
-        string target = _target is null ? "none" : $"{_target.Name}@({_target.Transform.Position.X:0.0},{_target.Transform.Position.Y:0.0},{_target.Transform.Position.Z:0.0}) {_target.Tag} active {_target.ActiveInHierarchy}";
-        Intent = $"{target} {_mode} goal ({goal.X:0.0},{goal.Z:0.0}) heading ({heading.X:0.00},{heading.Z:0.00}) x{deflection:0.0}";
-        _run.Stick(new Vector2(heading.X, heading.Z), deflection);
+        _goal = goal;
+        _heading = heading;
+        _deflection = deflection;
+        _stick.Hold(new Vector2(heading.X, heading.Z), deflection);
     }
 
     private void Collect(CircleMovement circle)
@@ -130,7 +148,7 @@ internal sealed class Autopilot
         EngineObject.FindObjectsOfType(_drops);
 
         Vector3 c = Flat(circle.Transform.Position);
-        _circleVelocity = (c - _lastCircle) / GameRun.Frame;
+        _circleVelocity = (c - _lastCircle) / _frame;
         if (_circleVelocity.Length() > 10f) _circleVelocity = Vector3.Zero;
         _lastCircle = c;
     }
@@ -320,7 +338,7 @@ internal sealed class Autopilot
     private Vector3 PushGoal(Vector3 at, Vector3 centre, float radius, out float deflection)
     {
         deflection = 1f;
-        _clock += GameRun.Frame;
+        _clock += _frame;
         if (_target is not null && _target.IsAlive && _target.Tag == "Enemy")
         {
             // A bot that has not come closer to the circle for a while is stuck somewhere: leave it for now.
