@@ -2,10 +2,14 @@ using System.Diagnostics;
 using System.Globalization;
 using Engine;
 using Engine.Audio;
+using Game;
 
 namespace Desktop;
 
-/// <summary>Runs the host with no window, sound or input: for CI and benchmarks.</summary>
+/// <summary>
+/// Runs the host with no window, sound or input: for CI and benchmarks. With --autoplay a scripted player, one per
+/// level, moves the joystick before each frame.
+/// </summary>
 internal static class HeadlessRunner
 {
     /// <summary>Steps the host by the fixed time (1/60 s unless given) until the frame count or a quit request.</summary>
@@ -14,8 +18,23 @@ internal static class HeadlessRunner
         float dt = options.FixedDt > 0f ? options.FixedDt : 1f / 60f;
         var watch = Stopwatch.StartNew();
         int frame = 0;
+        var stick = new TouchStick();
+        Autopilot? pilot = null;
+        CharacterM? piloted = null;
         while (!Application.QuitRequested && (options.Frames == 0 || frame < options.Frames))
         {
+            if (options.Autoplay)
+            {
+                CharacterM? player = CharacterM.instance;
+                if (!ReferenceEquals(player, piloted))
+                {
+                    // A new level: its own autopilot, with the finger lifted from the last one.
+                    stick.Release();
+                    piloted = player;
+                    pilot = player is null ? null : new Autopilot(stick, dt);
+                }
+                pilot?.Step();
+            }
             Host.Tick(dt);
             // Nothing plays sound here; keep the request queue from filling.
             AudioSystem.ClearRequests();

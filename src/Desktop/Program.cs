@@ -25,8 +25,9 @@ public static class Program
     {
         DataFolder.ProductFolderName = DataFolderName;
         string dataFolder = options.DataDir is null ? DataFolder.DefaultPath() : Path.GetFullPath(options.DataDir);
-        using var sessionLog = SessionLog.Open(dataFolder, DateTime.Now);
+        using var sessionLog = SessionLog.Open(dataFolder, DateTime.Now, options.Verbose);
         if (sessionLog is not null) Log.AddSink(sessionLog);
+        if (Log.Sink is ConsoleLogSink console) console.MinimumLevel = options.Verbose ? LogLevel.Debug : LogLevel.Info;
         // One running program per data folder: a second one on it would overwrite the first one's saves.
         using var folderLock = DataFolderLock.TryAcquire(dataFolder, out bool heldElsewhere, out string? lockProblem);
         try

@@ -6,7 +6,7 @@ namespace Desktop;
 internal sealed class ProgramOptions
 {
     public const string Usage =
-        "usage: Desktop [--data-dir DIR] [--seed N] [--frames N] [--screenshot FILE] [--fixed-dt S] [--headless] [--scene NAME]";
+        "usage: Desktop [--data-dir DIR] [--seed N] [--frames N] [--screenshot FILE] [--fixed-dt S] [--headless] [--scene NAME] [--verbose] [--autoplay]";
 
     /// <summary>Folder for stores, logs and window settings; null means the user's default data folder.</summary>
     public string? DataDir { get; private set; }
@@ -25,6 +25,12 @@ internal sealed class ProgramOptions
 
     public string? Scene { get; private set; }
 
+    /// <summary>Debug lines go to the session log and the console too.</summary>
+    public bool Verbose { get; private set; }
+
+    /// <summary>A scripted player pushes the bots into the circle in every level; headless only.</summary>
+    public bool Autoplay { get; private set; }
+
     /// <summary>Parses the arguments; on a bad argument returns null and sets <paramref name="error"/>.</summary>
     public static ProgramOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
@@ -37,6 +43,12 @@ internal sealed class ProgramOptions
             {
                 case "--headless":
                     o.Headless = true;
+                    break;
+                case "--verbose":
+                    o.Verbose = true;
+                    break;
+                case "--autoplay":
+                    o.Autoplay = true;
                     break;
                 case "--data-dir":
                     if (!TakeValue(args, ref i, a, out var dir, out error)) return null;
@@ -88,6 +100,12 @@ internal sealed class ProgramOptions
                     error = $"unknown option '{a}'";
                     return null;
             }
+        }
+        // The scripted touch is placed on the reference screen, which only the headless run keeps.
+        if (o.Autoplay && !o.Headless)
+        {
+            error = "--autoplay needs --headless";
+            return null;
         }
         return o;
     }

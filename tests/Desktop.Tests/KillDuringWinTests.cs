@@ -9,7 +9,7 @@ using Xunit.Abstractions;
 namespace Desktop.Tests;
 
 /// <summary>
-/// The program itself, headless, killed at random moments while it wins a level, again and again on the same data
+/// The program itself, headless with its autopilot playing, killed at random moments while it wins a level, again and again on the same data
 /// folder: every start after a kill finds the level it last won, with exactly the coins of the wins it kept. No level
 /// is ever skipped and no coin lost. Several folders run side by side to keep the test short.
 /// </summary>
@@ -95,7 +95,7 @@ public sealed class KillDuringWinTests : IDisposable
             UseShellExecute = false,
         };
         string[] args = [typeof(Program).Assembly.Location, "--headless", "--frames", "20000", "--fixed-dt", "0.0166667",
-            "--seed", seed.ToString(CultureInfo.InvariantCulture), "--data-dir", folder];
+            "--seed", seed.ToString(CultureInfo.InvariantCulture), "--data-dir", folder, "--autoplay"];
         foreach (var a in args) start.ArgumentList.Add(a);
 
         using var process = Process.Start(start)!;

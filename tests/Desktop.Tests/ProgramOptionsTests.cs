@@ -6,7 +6,7 @@ public class ProgramOptionsTests
     public void Every_option_is_read()
     {
         var o = ProgramOptions.Parse(
-            ["--data-dir", "/tmp/d", "--seed", "-7", "--frames", "120", "--screenshot", "shot.png", "--fixed-dt", "0.0166", "--headless", "--scene", "Level 2"],
+            ["--data-dir", "/tmp/d", "--seed", "-7", "--frames", "120", "--screenshot", "shot.png", "--fixed-dt", "0.0166", "--headless", "--scene", "Level 2", "--verbose", "--autoplay"],
             out var error);
 
         Assert.Null(error);
@@ -18,6 +18,8 @@ public class ProgramOptionsTests
         Assert.Equal(0.0166f, o.FixedDt);
         Assert.True(o.Headless);
         Assert.Equal("Level 2", o.Scene);
+        Assert.True(o.Verbose);
+        Assert.True(o.Autoplay);
     }
 
     [Fact]
@@ -30,6 +32,8 @@ public class ProgramOptionsTests
         Assert.False(o.Headless);
         Assert.Null(o.DataDir);
         Assert.Null(o.Seed);
+        Assert.False(o.Verbose);
+        Assert.False(o.Autoplay);
     }
 
     [Theory]
@@ -47,6 +51,7 @@ public class ProgramOptionsTests
     [InlineData("--screenshot", "", "--screenshot needs a file path, got ''")]
     [InlineData("--screenshot", "/", "--screenshot needs a file path, got '/', which is a folder")]
     [InlineData("--scene", "", "--scene needs a scene name, got ''")]
+    [InlineData("--autoplay", null, "--autoplay needs --headless")]
     public void Bad_arguments_are_refused_with_a_reason(string name, string? value, string expected)
     {
         string[] args = value is null ? [name] : [name, value];

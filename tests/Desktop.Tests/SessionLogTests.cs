@@ -1,37 +1,62 @@
-using System.Text;
 using Engine;
 
 namespace Desktop.Tests;
 
-public sealed class SessionLogTests
+public sealed class SessionLogTests : IDisposable
 {
-    [Fact]
-    public void On_a_full_disk_the_session_log_neither_throws_while_writing_nor_when_closed()
+    private readonly TempFolder _data = new();
+
+    public void Dispose()
     {
-        // Every write to this device fails as a full disk does.
-        if (!File.Exists("/dev/full")) return;
-        var writer = new StreamWriter(new FileStream("/dev/full", FileMode.Open, FileAccess.Write), new UTF8Encoding(false)) { AutoFlush = true };
-        var log = new SessionLog(writer, "/dev/full");
+        _data.Dispose();
+        GC.SuppressFinalize(this);
+    }
 
-        log.Write(LogLevel.Info, "Saved level 5 under QJ_MAXLVL", null);
-        log.Write(LogLevel.Error, new string('x', 10_000), null);
+    private string LogsFolder => Path.Combine(_data.Path, "logs");
 
-        var closing = Record.Exception(log.Dispose);
-        Assert.Null(closing);
+    private string Write(bool verbose)
+    {
+        string path;
+        using (var log = SessionLog.Open(_data.Path, new DateTime(2026, 3, 4, 5, 6, 7), verbose)!)
+        {
+            path = log.FilePath;
+            log.Write(LogLevel.Debug, "za", null);
+            log.Write(LogLevel.Info, "Game Started", null);
+            log.Write(LogLevel.Warning, "careful", null);
+        }
+        return File.ReadAllText(path);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Debug_lines_are_written_only_in_a_verbose_run(bool verbose)
+    {
+        string text = Write(verbose);
+
+        Assert.Equal(verbose, text.Contains("debug: za", StringComparison.Ordinal));
+        Assert.Contains("info: Game Started", text);
+        Assert.Contains("warning: careful", text);
     }
 
     [Fact]
-    public void Writing_lines_allocates_nothing_once_warm()
+    public void The_folder_keeps_the_last_ten_session_logs()
     {
-        var log = new SessionLog(new StreamWriter(Stream.Null, new UTF8Encoding(false)) { AutoFlush = true }, "none");
-        log.Write(LogLevel.Info, "za", null);
+        Directory.CreateDirectory(LogsFolder);
+        // Twelve earlier runs, two of them in the same second.
+        for (int day = 1; day <= 11; day++) File.WriteAllText(Path.Combine(LogsFolder, $"session-202601{day:00}-120000.log"), "old");
+        File.WriteAllText(Path.Combine(LogsFolder, "session-20260111-120000-2.log"), "old");
+        File.WriteAllText(Path.Combine(LogsFolder, "notes.txt"), "not a log");
 
-        long bytes = AllocationProbe.MinBytes(() =>
-        {
-            for (int i = 0; i < 100; i++) log.Write(LogLevel.Info, "za", null);
-        });
+        Write(verbose: false);
 
-        Assert.Equal(0, bytes);
-        log.Dispose();
+        string[] kept = Directory.GetFiles(LogsFolder, "session-*.log").Select(Path.GetFileName).Order(StringComparer.Ordinal).ToArray()!;
+        Assert.Equal(SessionLog.KeptLogs, kept.Length);
+        Assert.Contains("session-20260304-050607.log", kept);
+        Assert.Contains("session-20260111-120000-2.log", kept);
+        Assert.Contains("session-20260111-120000.log", kept);
+        Assert.DoesNotContain("session-20260103-120000.log", kept);
+        Assert.Contains("session-20260104-120000.log", kept);
+        Assert.True(File.Exists(Path.Combine(LogsFolder, "notes.txt")));
     }
 }

@@ -38,11 +38,16 @@ public abstract class HostTest : IDisposable
     protected string Folder => _dataFolder?.Path ?? throw new InvalidOperationException("This test has no data folder of its own");
 
     /// <summary>How many info lines read exactly <paramref name="message"/>.</summary>
-    protected int CountInfo(string message)
+    protected int CountInfo(string message) => CountLines(LogLevel.Info, message);
+
+    /// <summary>How many debug lines read exactly <paramref name="message"/>.</summary>
+    protected int CountDebug(string message) => CountLines(LogLevel.Debug, message);
+
+    private int CountLines(LogLevel level, string message)
     {
         int n = 0;
         foreach (var line in Logs.Lines)
-            if (line.Level == LogLevel.Info && line.Message == message) n++;
+            if (line.Level == level && line.Message == message) n++;
         return n;
     }
 

@@ -12,6 +12,9 @@ public static class Log
 
     public static void RemoveSink(ILogSink sink) => s_extra.Remove(sink);
 
+    /// <summary>A line for chasing problems: kept by sinks that ask for them (a verbose run), left out by the rest.</summary>
+    public static void Debug(string message, EngineObject? context = null) => Write(LogLevel.Debug, message, context);
+
     public static void Info(string message, EngineObject? context = null) => Write(LogLevel.Info, message, context);
 
     public static void Warning(string message, EngineObject? context = null) => Write(LogLevel.Warning, message, context);

@@ -8,7 +8,8 @@ using Input = Engine.Input.Input;
 /// A floating on-screen stick: a press anywhere on its area sets the centre, dragging away from it gives
 /// <see cref="Horizontal"/> and <see cref="Vertical"/> in [-1, 1] (the offset divided by the radius, its
 /// length clamped to 1, also when the pointer leaves the area). Without a pointer, the keyboard's
-/// "Horizontal" and "Vertical" axes (arrows and WASD) drive the same outputs.
+/// "Horizontal" and "Vertical" axes (arrows and WASD) drive the same outputs. With <see cref="HideWhenReleased"/>
+/// the stick's art shows only while it is held.
 /// </summary>
 public class OnScreenJoystick : Component, IPointerDownHandler, IDragHandler, IPointerUpHandler
 {
@@ -18,6 +19,7 @@ public class OnScreenJoystick : Component, IPointerDownHandler, IDragHandler, IP
     [Serialized] private bool _useKeyboard = true;
     [Serialized] private RectTransform? _background;
     [Serialized] private RectTransform? _handle;
+    [Serialized] private bool _hideWhenReleased;
 
     private Vector2 _origin;
     private Vector2 _pointerInput;
@@ -64,6 +66,17 @@ public class OnScreenJoystick : Component, IPointerDownHandler, IDragHandler, IP
         set => _handle = value;
     }
 
+    /// <summary>The background (and the handle on it) shows only while a pointer holds the stick.</summary>
+    public bool HideWhenReleased
+    {
+        get => _hideWhenReleased;
+        set
+        {
+            _hideWhenReleased = value;
+            ShowBackground(_tracking || !value);
+        }
+    }
+
     /// <summary>A pointer is holding the stick.</summary>
     public bool IsTracking => _tracking;
 
@@ -92,6 +105,7 @@ public class OnScreenJoystick : Component, IPointerDownHandler, IDragHandler, IP
         _pointerId = eventData.PointerId;
         _origin = eventData.Position;
         _pointerInput = Vector2.Zero;
+        if (_hideWhenReleased) ShowBackground(true);
         if (_background != null) _background.Transform.Position = new Vector3(_origin, _background.Transform.Position.Z);
         PlaceHandle();
     }
@@ -111,6 +125,11 @@ public class OnScreenJoystick : Component, IPointerDownHandler, IDragHandler, IP
         Release();
     }
 
+    protected override void OnEnable()
+    {
+        if (_hideWhenReleased && !_tracking) ShowBackground(false);
+    }
+
     protected override void OnDisable() => Release();
 
     private Vector2 Constrain(Vector2 v)
@@ -128,6 +147,12 @@ public class OnScreenJoystick : Component, IPointerDownHandler, IDragHandler, IP
         _tracking = false;
         _pointerInput = Vector2.Zero;
         PlaceHandle();
+        if (_hideWhenReleased) ShowBackground(false);
+    }
+
+    private void ShowBackground(bool shown)
+    {
+        if (_background != null) _background.SceneObject.SetActive(shown);
     }
 
     private void PlaceHandle()

@@ -51,6 +51,7 @@ public static class GraphNodeLibrary
         GraphNodeRegistry.Register<SetTransformVariable>();
         GraphNodeRegistry.Register<SetSceneObjectVariable>();
         GraphNodeRegistry.Register<SetListSceneObjectVariable>();
+        GraphNodeRegistry.Register<SetGenericKeyVariable>();
 
         GraphNodeRegistry.Register<GetGlobalBlackboard>();
         GraphNodeRegistry.Register<GetGlobalVariableBlackboard>();

@@ -31,7 +31,7 @@ public class InterstitialDefaultRuleState : MonoStateComponent
     [Serialized] internal AdEventListener _failedToDisplayEvent = new();
     [Serialized] internal AdEventListener _rewardedHiddenEvent = new();
 
-    // Nothing counts failures: after a lost level the test compares 0 with the threshold.
+    // Levels that ended without a win since the last interstitial was shown.
     internal int _failCount;
 
     private readonly UpdateListener _update = new();
@@ -48,7 +48,7 @@ public class InterstitialDefaultRuleState : MonoStateComponent
     private Action<bool>? _onBoolInput;
     private Action<int>? _onIntInput;
     private Action<float>? _onFloatInput;
-    private Action<GenericKey>? _onKeyInput;
+    private Action<GenericKey>? _onOutcome;
     private Action<bool>? _onCanShowChanged;
 
     public bool FirstTimeResolved => _firstLaunchAdFreeElapsed.Value >= _firstLaunchAdFreeDuration.Value;
@@ -83,14 +83,14 @@ public class InterstitialDefaultRuleState : MonoStateComponent
         _onBoolInput ??= OnBoolInputChanged;
         _onIntInput ??= OnIntInputChanged;
         _onFloatInput ??= OnFloatInputChanged;
-        _onKeyInput ??= OnKeyInputChanged;
+        _onOutcome ??= OnOutcomeChanged;
         _onCanShowChanged ??= OnCanShowInterstitialChanged;
         _enabledWatch.Watch(_interstitialEnabled.Variable, _onBoolInput);
         _canShowWatch.Watch(_canShowInterstitial.Variable, _onCanShowChanged);
         _firstLaunchDurationWatch.Watch(_firstLaunchAdFreeDuration.Variable, _onFloatInput);
         _afterRVDurationWatch.Watch(_afterRVAdFreeDuration.Variable, _onFloatInput);
         _adFreeDurationWatch.Watch(_adFreeDuration.Variable, _onFloatInput);
-        _outcomeWatch.Watch(_currentOutcome.Variable, _onKeyInput);
+        _outcomeWatch.Watch(_currentOutcome.Variable, _onOutcome);
         _currentLevelWatch.Watch(_currentLevel.Variable, _onIntInput);
         _minimumLevelWatch.Watch(_minimumLevel.Variable, _onIntInput);
         _showOnFailsWatch.Watch(_showOnFails.Variable, _onBoolInput);
@@ -102,7 +102,7 @@ public class InterstitialDefaultRuleState : MonoStateComponent
         IUpdateBehaviour? updateBehaviour = UpdateBehaviour ?? StaticUpdater.Instance;
         if (updateBehaviour is not null) _update.RegisterTry(updateBehaviour);
 
-        _hiddenEvent.onInvoked = ResetTimer;
+        _hiddenEvent.onInvoked = OnInterstitialHidden;
         _failedToDisplayEvent.onInvoked = ResetTimer;
         _rewardedHiddenEvent.onInvoked = ResetRewardedTimer;
         _hiddenEvent.RegisterTry();
@@ -164,17 +164,29 @@ public class InterstitialDefaultRuleState : MonoStateComponent
     }
 
     /// <summary>
-    /// Counts the waits in real time while interstitials are allowed. The first-launch time counts here too, and
-    /// this runs only once that wait is over: it ends through a zero duration, a seen ad or another writer.
+    /// Counts the waits in real time. The first-launch wait runs from entry whether or not interstitials are allowed
+    /// yet, and re-evaluates the rule when it is over; the other waits count while interstitials are allowed.
     /// </summary>
     public void OnUpdate()
     {
-        if (!_canShowInterstitial.Value) return;
         float dt = Time.UnscaledDeltaTime;
+        bool firstLaunchRunning = _firstLaunchAdFreeElapsed.Value < _firstLaunchAdFreeDuration.Value;
+        if (firstLaunchRunning) _firstLaunchAdFreeElapsed.Value += dt;
+        if (!_canShowInterstitial.Value)
+        {
+            if (firstLaunchRunning && FirstTimeResolved) EvaluateRule();
+            return;
+        }
         if (_adFreeElapsedTime.Value < _adFreeDuration.Value) _adFreeElapsedTime.Value += dt;
-        if (_firstLaunchAdFreeElapsed.Value < _firstLaunchAdFreeDuration.Value) _firstLaunchAdFreeElapsed.Value += dt;
         if (_afterRVAdFreeElapsed.Value < _afterRVAdFreeDuration.Value) _afterRVAdFreeElapsed.Value += dt;
         EvaluateRule();
+    }
+
+    /// <summary>An interstitial was shown and closed: the ad-free time and the failure count start again.</summary>
+    public void OnInterstitialHidden(AdEventArgs args)
+    {
+        ResetTimer(args);
+        _failCount = 0;
     }
 
     public void ResetTimer(AdEventArgs args) => _adFreeElapsedTime.Value = 0f;
@@ -189,5 +201,10 @@ public class InterstitialDefaultRuleState : MonoStateComponent
 
     private void OnFloatInputChanged(float value) => EvaluateRule();
 
-    private void OnKeyInputChanged(GenericKey value) => EvaluateRule();
+    /// <summary>A level that ends without a win counts as a failure.</summary>
+    private void OnOutcomeChanged(GenericKey value)
+    {
+        if (value is not null && !IsWin(value)) _failCount++;
+        EvaluateRule();
+    }
 }

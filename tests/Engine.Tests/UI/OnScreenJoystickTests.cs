@@ -47,6 +47,32 @@ public class OnScreenJoystickTests : HostTest
     }
 
     [Fact]
+    public void A_stick_that_hides_when_released_shows_its_ring_only_while_held()
+    {
+        var stick = Stick();
+        var ring = UiTestScene.Element(stick, "Ring", Vector2.Zero, new Vector2(200, 200));
+        var knob = UiTestScene.Element(ring, "Knob", Vector2.Zero, new Vector2(80, 80));
+        stick.Background = ring;
+        stick.Handle = knob;
+        stick.HideWhenReleased = true;
+        Assert.False(ring.SceneObject.ActiveSelf);
+
+        var press = new Vector2(500, 900);
+        UiTestScene.Press(press);
+        Assert.True(ring.SceneObject.ActiveSelf);
+        Assert.Equal(press, new Vector2(ring.Transform.Position.X, ring.Transform.Position.Y));
+        UiTestScene.MoveTo(press + new Vector2(50, 0));
+        Assert.True(ring.SceneObject.ActiveSelf);
+
+        UiTestScene.Release(press + new Vector2(50, 0));
+        Assert.False(ring.SceneObject.ActiveSelf);
+        // The keyboard still steers with the ring hidden.
+        InputFeed.SetKey(KeyCode.RightArrow, true);
+        Assert.Equal(1f, stick.Horizontal);
+        Assert.False(ring.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
     public void A_press_outside_the_area_does_not_grab_the_stick()
     {
         var stick = Stick();

@@ -59,7 +59,7 @@ public sealed class CameraFollowTests : GameTestBase
         Host.Step(30);
         Vector3 target = level.Player.Transform.Position + level.Camera.offsetEndGame;
         Assert.True(Vector3.Distance(level.Camera.Transform.Position, target) < Vector3.Distance(start, target) * 0.1f);
-        Assert.True(CountInfo("za") >= 30);
+        Assert.True(CountDebug("za") >= 30);
     }
 
     [Fact]

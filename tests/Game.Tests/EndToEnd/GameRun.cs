@@ -15,15 +15,11 @@ namespace Game.Tests.EndToEnd;
 /// stand-in in the test's data folder, the start-up processes, and the build list's first scene. Input goes in as a
 /// touch dragged over the HUD's joystick, or as taps on buttons; the clock is the host's fixed step.
 /// </summary>
-internal sealed class GameRun
+internal sealed class GameRun : IStick
 {
     public const float Frame = 1f / 60f;
-    private const int Finger = 0;
 
-    // A touch near the bottom middle of the 1080 by 1920 screen, well inside the HUD's joystick area.
-    private static readonly Vector2 StickOrigin = new(540f, 420f);
-
-    private bool _touching;
+    private readonly TouchStick _touch = new();
 
     private GameRun(string dataFolder, int seed)
     {
@@ -125,23 +121,24 @@ internal sealed class GameRun
         return true;
     }
 
-    /// <summary>Holds the stick toward a direction on the ground (x, z), full deflection; zero lets go.</summary>
-    public void Stick(Vector2 direction)
+    /// <summary>
+    /// Holds the stick toward a direction on the ground (x, z), at full deflection or the given fraction of it; zero
+    /// lets go.
+    /// </summary>
+    public void Stick(Vector2 direction, float deflection = 1f)
     {
-        if (direction.LengthSquared() < 1e-6f)
+        if (direction.LengthSquared() < 1e-6f || deflection <= 0f)
         {
             Release();
             return;
         }
-        var point = StickOrigin + Vector2.Normalize(direction) * 140f;
-        if (!_touching)
-        {
-            InputFeed.BeginTouch(Finger, StickOrigin);
-            _touching = true;
-            Host.Step(1, Frame);
-        }
-        InputFeed.MoveTouch(Finger, point);
+        // A new touch is the joystick's centre for one frame before the drag.
+        if (_touch.Press(direction, deflection)) return;
+        Host.Step(1, Frame);
+        _touch.Press(direction, deflection);
     }
+
+    void IStick.Hold(Vector2 direction, float deflection) => Stick(direction, deflection);
 
     /// <summary>Drags the stick so the player heads for a point on the ground.</summary>
     public void SteerTo(Vector3 target)
@@ -150,12 +147,7 @@ internal sealed class GameRun
         Stick(new Vector2(target.X - from.X, target.Z - from.Z));
     }
 
-    public void Release()
-    {
-        if (!_touching) return;
-        InputFeed.EndTouch(Finger, StickOrigin);
-        _touching = false;
-    }
+    public void Release() => _touch.Release();
 
     /// <summary>Closes a shown advert once its close button is there; true when one was closed.</summary>
     public static bool CloseAdvert()

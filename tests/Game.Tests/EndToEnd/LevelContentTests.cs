@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Input;
 using Engine.Navigation;
 using Engine.Physics;
 using Engine.Scenes;
@@ -99,6 +100,43 @@ public sealed class LevelContentTests : GameTestBase
                 Assert.True(hit.Point.Y >= -0.001f, $"{level}: a hole at ({from.X}, {from.Z})");
             }
         }
+    }
+
+    public static TheoryData<string, int, int> LevelsOnScreens()
+    {
+        var data = new TheoryData<string, int, int>();
+        (int, int)[] screens = [(1080, 1920), (540, 960), (360, 1000), (1200, 700)];
+        for (int i = 1; i <= 8; i++)
+            foreach (var (w, h) in screens) data.Add("Level " + i, w, h);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(LevelsOnScreens))]
+    public void The_whole_arena_shows_between_the_hud_and_the_joystick_on_any_screen(string level, int width, int height)
+    {
+        Screen.SetSize(width, height);
+        Open(level);
+        Host.Step(1);
+
+        var camera = Engine.Rendering.Camera.Main!;
+        var framing = camera.GetComponent<ArenaFraming>()!;
+        Vector2 band = ArenaFraming.PlayBand(framing.topBand, framing.bottomBand);
+        for (int i = 0; i < 8; i++)
+        {
+            var corner = new Vector3((i & 1) == 0 ? framing.arenaMin.X : framing.arenaMax.X, (i & 2) == 0 ? framing.arenaMin.Y : framing.arenaMax.Y,
+                (i & 4) == 0 ? framing.arenaMin.Z : framing.arenaMax.Z);
+            Vector3 onScreen = camera.WorldToScreenPoint(corner);
+            Assert.InRange(onScreen.X, 0f, width);
+            Assert.InRange(onScreen.Y / height, band.X - 1e-3f, band.Y + 1e-3f);
+        }
+
+        // The box is the arena: its floor lies within it, and every bot and the player stand on that floor.
+        var floor = SceneObject.Find("Floor")!.Transform;
+        Assert.InRange(floor.Position.X - (floor.LossyScale.X / 2f), framing.arenaMin.X, framing.arenaMax.X);
+        Assert.InRange(floor.Position.X + (floor.LossyScale.X / 2f), framing.arenaMin.X, framing.arenaMax.X);
+        Assert.InRange(floor.Position.Z - (floor.LossyScale.Z / 2f), framing.arenaMin.Z, framing.arenaMax.Z);
+        Assert.InRange(floor.Position.Z + (floor.LossyScale.Z / 2f), framing.arenaMin.Z, framing.arenaMax.Z);
     }
 
     [Fact]

@@ -68,17 +68,16 @@ public sealed class LevelRoadTests : GameTestBase
         Assert.Equal(["win"], run.Results);
         Assert.Equal([false], runningWhenEnding);
 
-        // Ending, ended (the "level_end" advert), the saved progress, then the win panel.
+        // Ending, ended (the "level_end" advert request), the saved progress, then the win panel.
         Assert.True(run.Until(() => GameRun.Shown("Win Panel") is not null, 5f), "no win panel");
         Assert.Contains("level_end", run.AdRequests);
-        Assert.True(Logs.Contains(LogLevel.Info, "GA - Sending Ad Event - Request - Interstitial - Brivo-Max - level_end"));
         Assert.True(SaveStore.FileExists("Progress.save"));
         Assert.Equal((1, 1, 2), (ProgressEntry("LevelIndex"), ProgressEntry("LoadedLevelIndex"), ProgressEntry("LevelCount")));
         Assert.Equal(2, Preferences.GetInt("QJ_MAXLVL", 1));
         Assert.Equal(25, CoinManager.Instance!.Coins);
 
-        // The advert closes; "next level" swaps the level scenes.
-        Assert.True(run.Until(GameRun.CloseAdvert, 10f), "the advert never closed");
+        // The request is not served: no interstitial comes before level 3. "Next level" swaps the level scenes.
+        Assert.False(run.Until(() => AdOverlay.Current is not null, 3f), "an advert showed after the first level");
         Assert.True(run.Until(() => AdOverlay.Current is null, 1f));
         Assert.True(GameRun.Click("Next Button"));
         Assert.True(run.Until(() => GameRun.Level == "Level 2", 2f), "level 2 was not loaded");
@@ -88,6 +87,28 @@ public sealed class LevelRoadTests : GameTestBase
         // The flags were cleared before the new level registered: it is not handed the old level's ended phase.
         Assert.False(GameManager.instance!.gameEnded);
         Assert.Equal(0, ErrorCount);
+    }
+
+    [Fact]
+    public void A_level_plays_about_one_and_a_half_seconds_after_the_click_that_opens_it()
+    {
+        var run = GameRun.Boot(Folder);
+        Assert.True(run.Until(() => GameRun.Shown("Play Button") is not null, 2f));
+        run.Seconds(0.5f);
+        Assert.True(GameRun.Click("Play Button"));
+        float fromPlay = 0f;
+        Assert.True(run.Until(() => CharacterM.instance is { gameStarted: true }, 6f, () => fromPlay += GameRun.Frame));
+        Assert.InRange(fromPlay, 1.0f, 1.6f);
+
+        var pilot = new Autopilot(run, GameRun.Frame);
+        Assert.True(run.Until(() => run.Results.Count > 0, 40f, pilot.Step), "level 1 was not won in time");
+        run.Release();
+        Assert.True(run.Until(() => GameRun.Shown("Win Panel") is not null, 5f), "no win panel");
+        CharacterM first = GameRun.Player;
+        Assert.True(GameRun.Click("Next Button"));
+        float fromNext = 0f;
+        Assert.True(run.Until(() => CharacterM.instance is { gameStarted: true } p && p != first, 6f, () => fromNext += GameRun.Frame));
+        Assert.InRange(fromNext, 1.0f, 1.6f);
     }
 
     [Fact]
@@ -126,7 +147,17 @@ public sealed class LevelRoadTests : GameTestBase
         Assert.True(first.defeatCon);
         Assert.Equal(0f, Time.TimeScale);
 
-        Assert.True(run.Until(() => GameRun.Shown("Lose Panel") is not null, 5f), "no lose panel");
+        // Through the frozen moment and after it the camera keeps the defeated player on screen.
+        var camera = Engine.Rendering.Camera.Main!;
+        Assert.True(run.Until(() => GameRun.Shown("Lose Panel") is not null, 5f, () =>
+        {
+            Vector3 feet = camera.WorldToViewportPoint(first.Transform.Position);
+            Vector3 head = camera.WorldToViewportPoint(first.Transform.Position + new Vector3(0f, 2f, 0f));
+            Assert.True(feet.Y is > 0f and < 1f && head.Y is > 0f and < 1f && feet.X is > 0f and < 1f, $"the player left the screen: {feet} to {head}");
+        }), "no lose panel");
+        // The panel names every hazard that can end a level.
+        string why = GameRun.Shown("Why")!.GetComponent<Engine.UI.Text>()!.Value;
+        foreach (string hazard in new[] { "circle", "pits", "wheels" }) Assert.Contains(hazard, why, StringComparison.Ordinal);
         Assert.Equal(1f, Time.TimeScale);
         Assert.Contains("level_end", run.AdRequests);
         Assert.True(run.Until(() => AdOverlay.Current is null || GameRun.CloseAdvert(), 10f));

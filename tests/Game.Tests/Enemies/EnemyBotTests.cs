@@ -62,7 +62,7 @@ public sealed class EnemyBotTests : GameTestBase
         level.ToGameStarted();
         var enemy = level.Enemies[0];
         enemy.Transform.Position = new Vector3(0, 1, 10);
-        int recounts = CountInfo("girdi");
+        int recounts = CountDebug("girdi");
 
         Host.Step(2);
         // Turn the capsule into a trigger and back, so the circle reports it as entering again.
@@ -73,7 +73,7 @@ public sealed class EnemyBotTests : GameTestBase
         Host.StepSeconds(2f);
 
         Assert.Equal(1, Explosions());
-        Assert.Equal(recounts + 1, CountInfo("girdi"));
+        Assert.Equal(recounts + 1, CountDebug("girdi"));
     }
 
     [Fact]
@@ -142,7 +142,7 @@ public sealed class EnemyBotTests : GameTestBase
         Assert.InRange(d.X, 8f * (3 - 5), 8f * (3 + 5));
         Assert.InRange(d.Z, 8f * (-4 - 5), 8f * (-4 + 5));
         Assert.Equal(0f, d.Y);
-        Assert.True(CountInfo("destinationset") >= 1);
+        Assert.True(CountDebug("destinationset") >= 1);
     }
 
     [Fact]
@@ -217,9 +217,9 @@ public sealed class EnemyBotTests : GameTestBase
         var level = Level(new Vector3(0, 0.1f, -15), new Vector3(10, 1, 10));
         level.ToGameStarted();
         level.Phases.End();
-        int wanders = CountInfo("destinationset");
+        int wanders = CountDebug("destinationset");
         Host.StepSeconds(10f);
-        Assert.Equal(wanders, CountInfo("destinationset"));
+        Assert.Equal(wanders, CountDebug("destinationset"));
     }
 
     private static void AudioSystemClear() => Engine.Audio.AudioSystem.ClearRequests();

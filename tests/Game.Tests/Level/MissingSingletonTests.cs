@@ -57,6 +57,6 @@ public sealed class MissingSingletonTests : GameTestBase
         Host.StepSeconds(3.5f);
         Assert.True(Logs.Contains(LogLevel.Error, "VacuumGun.instance is not set; skipped: releasing the carried enemies."));
         Assert.False(level.Ability.vacuumGunPermit);
-        Assert.Equal(1, CountInfo("disabledvacum"));
+        Assert.Equal(1, CountDebug("disabledvacum"));
     }
 }

@@ -37,7 +37,7 @@ public sealed class CharacterMTests : GameTestBase
         Assert.Equal(player.Z, level.Player.Transform.Position.Z, 3);
         Assert.Equal(circle, level.Circle.Transform.Position);
         Assert.Equal(enemy, level.Enemies[0].Transform.Position);
-        Assert.Equal(0, CountInfo("destinationset"));
+        Assert.Equal(0, CountDebug("destinationset"));
 
         Host.StepSeconds(0.3f);
         Assert.True(level.Player.gameStarted);
@@ -47,7 +47,7 @@ public sealed class CharacterMTests : GameTestBase
         Assert.InRange(level.Player.Transform.Position.X - before.X, 6.5f, 7.5f);
         Assert.True(Vector3.Dot(level.Player.Transform.Forward, Vector3.UnitX) > 0.99f);
         Assert.NotEqual(circle, level.Circle.Transform.Position);
-        Assert.True(CountInfo("destinationset") >= 1);
+        Assert.True(CountDebug("destinationset") >= 1);
     }
 
     [Fact]

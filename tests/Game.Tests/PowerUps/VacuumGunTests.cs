@@ -34,7 +34,7 @@ public sealed class VacuumGunTests : GameTestBase
         Host.StepSeconds(4.9f);
         Assert.Equal(0, level.SpawnParent.Transform.ChildCount);
         Host.StepSeconds(0.2f);
-        Assert.Equal(1, CountInfo("buff"));
+        Assert.Equal(1, CountDebug("buff"));
         Assert.Equal(1, level.SpawnParent.Transform.ChildCount);
         var drop = level.SpawnParent.Transform.GetChild(0);
         Assert.Equal(level.Circle.Transform.Position + new Vector3(0, 1, 0), drop.Position);
@@ -64,7 +64,7 @@ public sealed class VacuumGunTests : GameTestBase
         level.Player.Transform.Position = new Vector3(3, 1, 0);
         Host.Step(3);
         Assert.False(drop.IsAlive);
-        Assert.Equal(1, CountInfo("gundrop"));
+        Assert.Equal(1, CountDebug("gundrop"));
         Assert.True(level.Ability.vacuumGunPermit);
         Assert.True(level.Gun.SceneObject.ActiveSelf);
         Assert.True(level.PlayerAnimator.GetBool("Aiming"));
@@ -123,9 +123,69 @@ public sealed class VacuumGunTests : GameTestBase
         Assert.Empty(level.Gun.EnemiesVacuumed);
         Assert.False(level.Ability.vacuumGunPermit);
         Assert.False(level.Gun.SceneObject.ActiveSelf);
-        Assert.Equal(1, CountInfo("disabledvacum"));
+        Assert.Equal(1, CountDebug("disabledvacum"));
         Assert.False(level.PlayerAnimator.GetBool("Aiming"));
         Assert.Equal(0, level.Gun.carryCapacity);
+    }
+
+    [Fact]
+    public void AnEnemyTakenWhileTheOthersLandIsLetGoWithThemAndWalksFree()
+    {
+        var level = Level(new Vector3(0, 1, 2), new Vector3(10, 1, 10));
+        level.ToGameStarted();
+        level.Ability.PermitVacuumGun();
+        Host.Step(3);
+        Host.StepSeconds(3f);
+        Assert.Equal(1, CountInfo("unparanted"));
+
+        // The gun is still out for the 0.4 s landing time and takes the second enemy.
+        EnemyBot late = level.Enemies[1];
+        late.Transform.Position = level.Player.Transform.Position + new Vector3(0, 0, 2);
+        Host.Step(3);
+        Assert.True(late.vacuuming);
+        Assert.Same(level.Player.Transform, late.Transform.Parent);
+
+        Host.StepSeconds(0.5f);
+        Assert.False(level.Ability.vacuumGunPermit);
+        Assert.False(late.vacuuming);
+        Assert.Null(late.Transform.Parent);
+        Assert.Equal(0.35f, late.GetComponent<CapsuleCollider>()!.Radius);
+        Assert.True(late.nmAgent!.Enabled);
+        Assert.Equal(1, CountInfo("unparanted"));
+    }
+
+    [Fact]
+    public void TheTimerBarOverThePlayerShowsTheCarryTimeLeft()
+    {
+        var level = Level(new Vector3(10, 1, 10));
+        level.Camera.SceneObject.AddComponent<Engine.Rendering.Camera>();
+        var timer = new SceneObject("timer").AddComponent<VacuumGunTimer>();
+        timer.bar = new SceneObject("bar");
+        timer.bar.AddComponent<Engine.UI.RectTransform>();
+        timer.fill = new SceneObject("fill").AddComponent<Engine.UI.Image>();
+        timer.label = new SceneObject("label").AddComponent<Engine.UI.Text>();
+        level.ToGameStarted();
+        Host.Step(2);
+        Assert.False(timer.bar.ActiveSelf);
+
+        level.Ability.PermitVacuumGun();
+        Host.Step(1);
+        Assert.True(timer.bar.ActiveSelf);
+        Assert.Equal("3.0", timer.label.Value);
+        Host.StepSeconds(1f);
+        Assert.Equal(2f / 3f, timer.fill.FillAmount, 1);
+        Assert.Equal("2.0", timer.label.Value);
+        Assert.Equal(2f, level.Ability.CarryTimeLeft, 1);
+
+        // Over the player's head: above the player on the screen.
+        var camera = Engine.Rendering.Camera.Main!;
+        Vector3 feet = camera.WorldToScreenPoint(level.Player.Transform.Position);
+        Assert.True(timer.bar.Transform.Position.Y > feet.Y);
+        Assert.Equal(feet.X, timer.bar.Transform.Position.X, 0);
+
+        Host.StepSeconds(2.1f);
+        Assert.False(timer.bar.ActiveSelf);
+        Assert.Equal(0f, level.Ability.CarryTimeLeft);
     }
 
     [Fact]
@@ -138,9 +198,9 @@ public sealed class VacuumGunTests : GameTestBase
         level.Ability.PermitVacuumGun();
         Host.StepSeconds(2f);
         Assert.True(level.Ability.vacuumGunPermit);
-        Assert.Equal(0, CountInfo("disabledvacum"));
+        Assert.Equal(0, CountDebug("disabledvacum"));
         Host.StepSeconds(1.5f);
-        Assert.Equal(1, CountInfo("disabledvacum"));
+        Assert.Equal(1, CountDebug("disabledvacum"));
     }
 
     [Fact]
@@ -181,7 +241,7 @@ public sealed class VacuumGunTests : GameTestBase
         // The release later finds nothing: the pop took the enemy off the gun.
         Host.StepSeconds(2.5f);
         Assert.Equal(0, CountInfo("unparanted"));
-        Assert.Equal(1, CountInfo("disabledvacum"));
+        Assert.Equal(1, CountDebug("disabledvacum"));
     }
 
     [Fact]

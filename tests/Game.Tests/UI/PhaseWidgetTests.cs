@@ -24,7 +24,7 @@ public sealed class PhaseWidgetTests : GameTestBase
         _phases.RaiseEnded();
 
         Assert.False(panel.ActiveSelf);
-        Assert.Equal(1, CountInfo("disabled"));
+        Assert.Equal(1, CountDebug("disabled"));
     }
 
     [Fact]

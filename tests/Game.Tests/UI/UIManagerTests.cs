@@ -49,6 +49,16 @@ public sealed class UIManagerTests : GameTestBase
         Assert.Equal(60, Application.TargetFrameRate);
     }
 
+    [Fact]
+    public void TheFrameRateReadsRealFrameTimeWhileTheGameIsFrozen()
+    {
+        var level = Level(new Vector3(10, 1, 10));
+        Host.Step(200);
+        Time.TimeScale = 0f;
+        Host.Step(120);
+        Assert.InRange(int.Parse(level.Fps.Value, System.Globalization.CultureInfo.InvariantCulture), 60, 61);
+    }
+
     [Theory]
     [InlineData(0f, 0)]
     [InlineData(1f / 60f, 60)]

@@ -38,7 +38,7 @@ public sealed class InterstitialDefaultRuleStateTests : HostTestBase
     [InlineData("no outcome counts as not won", true, 1, 3, 0f, true, 30f, Outcome.None, false, false, 0, true, true, false)]
     [InlineData("no outcome with show-on-fails", true, 1, 3, 0f, true, 30f, Outcome.None, false, true, 0, false, true, true)]
     [InlineData("a negative failure threshold passes", true, 1, 3, 0f, true, 30f, Outcome.Lose, false, true, -2, false, true, true)]
-    [InlineData("failures are never counted, so a positive threshold never passes", true, 1, 3, 0f, true, 30f, Outcome.Lose, false, true, 1, true, true, false)]
+    [InlineData("a loss the rule did not see happen is not counted, so a positive threshold does not pass", true, 1, 3, 0f, true, 30f, Outcome.Lose, false, true, 1, true, true, false)]
     public void The_rule_decides_both_outputs(string situation, bool enabled, int minimumLevel, int level, float firstLaunchDuration,
         bool hasSeenAd, float adFreeElapsed, Outcome outcome, bool afterRVRunning, bool showOnFails, int failCountBefore,
         bool shouldShowBefore, bool expectCanShow, bool expectShouldShow)
@@ -63,6 +63,95 @@ public sealed class InterstitialDefaultRuleStateTests : HostTestBase
 
         Assert.True(expectCanShow == _world.Var(_world.CanShow), situation + ": can show");
         Assert.True(expectShouldShow == _world.Var(_world.ShouldShow), situation + ": should show");
+    }
+
+    /// <summary>Entry for a returning player with no ad-free wait, so that only the failure count decides.</summary>
+    private void EnterCountingFailures(int threshold)
+    {
+        _world.Set(_world.HasSeenAd, true);
+        _world.Set(_world.AdFreeDuration, 0f);
+        _world.Set(_world.FailCountBefore, threshold);
+        _world.Set(_world.Outcome, null!);
+        _rule.CheckoutEnter(_world.Actor);
+    }
+
+    /// <summary>A new level (no outcome yet), then its loss.</summary>
+    private void LoseALevel()
+    {
+        _world.Set(_world.Outcome, null!);
+        _world.Set(_world.Outcome, _world.Lose);
+    }
+
+    [Fact]
+    public void Each_lost_level_counts_until_the_threshold_and_a_shown_interstitial_starts_the_count_again()
+    {
+        EnterCountingFailures(2);
+
+        LoseALevel();
+        Assert.False(_world.Var(_world.ShouldShow));
+        LoseALevel();
+        Assert.True(_world.Var(_world.ShouldShow));
+
+        // A won level neither counts nor clears the failures.
+        _world.Set(_world.Outcome, _world.Win);
+        _world.Set(_world.Outcome, _world.Lose);
+        Assert.True(_world.Var(_world.ShouldShow));
+
+        _world.Results["interstitialHidden"].Raise(default);
+        LoseALevel();
+        Assert.False(_world.Var(_world.ShouldShow));
+        LoseALevel();
+        Assert.True(_world.Var(_world.ShouldShow));
+    }
+
+    [Fact]
+    public void A_failed_display_keeps_the_failure_count()
+    {
+        EnterCountingFailures(1);
+        LoseALevel();
+        Assert.True(_world.Var(_world.ShouldShow));
+
+        _world.Results["interstitialFailedToDisplay"].Raise(default);
+        _rule.EvaluateRule();
+        Assert.True(_world.Var(_world.ShouldShow));
+    }
+
+    [Fact]
+    public void The_first_launch_wait_runs_from_entry_and_its_end_allows_interstitials()
+    {
+        _world.Set(_world.FirstLaunchDuration, 1f);
+        _world.Set(_world.FirstLaunchElapsed, 0f);
+        _world.Set(_world.HasSeenAd, false);
+        _rule.CheckoutEnter(_world.Actor);
+        Assert.False(_world.Var(_world.CanShow));
+
+        // It counts in real time, as the other waits do, while interstitials are not yet allowed.
+        Time.TimeScale = 0f;
+        Host.Step(7, 0.125f);
+        Assert.False(_world.Var(_world.CanShow));
+        Assert.Equal(0.875f, _world.Var(_world.FirstLaunchElapsed), 4);
+        Host.Step(1, 0.125f);
+
+        Assert.True(_world.Var(_world.CanShow));
+        // A player who has not seen an advert does not then wait for the ad-free time as well.
+        Assert.True(_world.Var(_world.ShouldShow));
+        Assert.True(Logs.ContainsExactly(LogLevel.Info, "Can Show Interstitial = True"));
+    }
+
+    [Fact]
+    public void The_first_launch_wait_also_runs_while_the_level_is_below_the_minimum()
+    {
+        _world.Set(_world.FirstLaunchDuration, 1f);
+        _world.Set(_world.FirstLaunchElapsed, 0f);
+        _world.Set(_world.MinimumLevel, 5);
+        _rule.CheckoutEnter(_world.Actor);
+
+        Host.Step(10, 0.125f);
+        Assert.True(_world.Var(_world.FirstLaunchElapsed) >= 1f);
+        Assert.False(_world.Var(_world.CanShow));
+
+        _world.Set(_world.MinimumLevel, 1);
+        Assert.True(_world.Var(_world.CanShow));
     }
 
     [Fact]

@@ -105,7 +105,7 @@ public class CameraFollow : DavezovGameModeBehaviour
             // The fixed step does not change with the time scale, so the glide goes on while time is frozen.
             Vector3 position = self.Position;
             self.Position = position + ((desiredPosition - position) * Mathf.Clamp01(Time.FixedDeltaTime * 7f));
-            Log.Info("za");
+            Log.Debug("za");
         }
         else
         {

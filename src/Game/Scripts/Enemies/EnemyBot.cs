@@ -188,7 +188,7 @@ public class EnemyBot : DavezovGameModeBehaviour
         float z = Rng.Range(position.Z - 5f, position.Z + 5f) * 8f;
         newDestination = new Vector3(x, 0f, z);
         SetDestination(newDestination);
-        Log.Info("destinationset");
+        Log.Debug("destinationset");
     }
 
     private void CastRayFan()

@@ -52,7 +52,7 @@ public class GameManager : DavezovGameModeBehaviour
     /// <summary>Recounts the enemies and runs the win test; reached through the HUD's count refresh.</summary>
     public void UpdateEnemyList()
     {
-        Log.Info("girdi");
+        Log.Debug("girdi");
         SceneObject.FindAllWithTag(GameTags.Enemy, enemyList);
         if (enemyList.Count != 0 || gameEnded) return;
 

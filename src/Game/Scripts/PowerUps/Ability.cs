@@ -16,18 +16,27 @@ public class Ability : DavezovGameModeBehaviour
     private const string AimingParameter = "Aiming";
     private const string FallingParameter = "Falling";
     private const float DroppedCapsuleRadius = 0.35f;
-    private static readonly WaitForSeconds s_carryTime = new(3f);
+    /// <summary>How long the gun carries after a pick-up before it drops what it holds, in seconds of game time.</summary>
+    public const float CarrySeconds = 3f;
+
+    private static readonly WaitForSeconds s_carryTime = new(CarrySeconds);
     private static readonly WaitForSeconds s_landTime = new(0.4f);
 
     [NonSerialized] public bool vacuumGunPermit;
 
+    private float _permittedAt;
+
     /// <summary>The gun: an inactive child of the player carrying <see cref="VacuumGun"/> and its trigger.</summary>
     public SceneObject? vacuumGunPf;
+
+    /// <summary>Seconds the gun still carries before it drops what it holds; 0 while it is off or dropping.</summary>
+    public float CarryTimeLeft => vacuumGunPermit ? MathF.Max(0f, CarrySeconds - (Time.TimeSinceStart - _permittedAt)) : 0f;
 
     public void PermitVacuumGun()
     {
         StopAllRoutines();
         vacuumGunPermit = true;
+        _permittedAt = Time.TimeSinceStart;
         if (Exists(vacuumGunPf)) vacuumGunPf!.SetActive(true);
         SetAiming(true);
         RunRoutine(Release());
@@ -56,10 +65,8 @@ public class Ability : DavezovGameModeBehaviour
             {
                 SceneObject? enemy = carried[i];
                 if (!Exists(enemy)) continue;
-                enemy!.Transform.SetParent(null, worldPositionStays: true);
-                CapsuleCollider? capsule = enemy.GetComponent<CapsuleCollider>();
-                if (capsule is not null) capsule.Radius = DroppedCapsuleRadius;
-                Rigidbody? body = enemy.GetComponent<Rigidbody>();
+                Drop(enemy!);
+                Rigidbody? body = enemy!.GetComponent<Rigidbody>();
                 if (body is not null) body.IsKinematic = false;
                 Log.Info("unparanted");
             }
@@ -73,7 +80,9 @@ public class Ability : DavezovGameModeBehaviour
             {
                 SceneObject? enemy = carried[i];
                 if (!Exists(enemy)) continue;
-                NavMeshAgent? agent = enemy!.GetComponent<NavMeshAgent>();
+                // Taken while the others were landing: let go of it too, or it would walk on stuck to the player.
+                if (enemy!.Transform.Parent is not null) Drop(enemy);
+                NavMeshAgent? agent = enemy.GetComponent<NavMeshAgent>();
                 if (agent is not null) agent.Enabled = true;
                 EnemyBot? bot = enemy.GetComponent<EnemyBot>();
                 if (bot is not null)
@@ -89,8 +98,16 @@ public class Ability : DavezovGameModeBehaviour
 
         vacuumGunPermit = false;
         if (Exists(vacuumGunPf)) vacuumGunPf!.SetActive(false);
-        Log.Info("disabledvacum");
+        Log.Debug("disabledvacum");
         SetAiming(false);
+    }
+
+    /// <summary>Lets a carried enemy go where it is, with its small capsule back.</summary>
+    private static void Drop(SceneObject enemy)
+    {
+        enemy.Transform.SetParent(null, worldPositionStays: true);
+        CapsuleCollider? capsule = enemy.GetComponent<CapsuleCollider>();
+        if (capsule is not null) capsule.Radius = DroppedCapsuleRadius;
     }
 
     private List<SceneObject?>? CarriedEnemies()

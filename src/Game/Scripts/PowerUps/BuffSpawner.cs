@@ -15,7 +15,7 @@ public class BuffSpawner : InstantiateParentSpawner
     protected override IEnumerator SpawnRoutine()
     {
         yield return new WaitForSeconds(SpawnSecondsTime);
-        Log.Info("buff");
+        Log.Debug("buff");
         CircleMovement? circle = CircleMovement.instance;
         if (circle is null)
         {

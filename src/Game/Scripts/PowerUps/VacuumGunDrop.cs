@@ -14,7 +14,7 @@ public class VacuumGunDrop : Component
         Ability? ability = other.GetComponent<Ability>();
         if (ability is not null) ability.PermitVacuumGun();
         else Log.Error("The player has no Ability; the vacuum gun is not given.", this);
-        Log.Info("gundrop");
+        Log.Debug("gundrop");
         Destroy(SceneObject);
     }
 }

@@ -10,6 +10,6 @@ public class DisableOnGameEnd : DavezovGameModeBehaviour
     {
         base.OnGameModeEnd(wasEnded);
         SceneObject.SetActive(false);
-        Log.Info("disabled");
+        Log.Debug("disabled");
     }
 }

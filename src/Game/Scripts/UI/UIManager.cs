@@ -111,7 +111,8 @@ public class UIManager : Component
 
     protected override void Update()
     {
-        deltaTime += (Time.DeltaTime - deltaTime) * 0.1f;
+        // Real frame time: the counter reads the same while the game's time is slowed or frozen.
+        deltaTime += (Time.UnscaledDeltaTime - deltaTime) * 0.1f;
         if (Exists(fpsText)) fpsText!.Value = NumberText.Of(FramesPerSecond(deltaTime));
 
         if (Input.GetKeyDown(KeyCode.Space)) SceneManager.LoadScene(0);

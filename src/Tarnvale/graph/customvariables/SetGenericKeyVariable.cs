@@ -1,0 +1,3 @@
+using Tarnvale.Core;
+
+public class SetGenericKeyVariable : SetCustomVariable<GenericKeyCVK, GenericKey>;
