@@ -15,10 +15,9 @@ internal static class Startup
     /// <param name="readOnly">Why the data folder is only read (another instance uses it), or null.</param>
     public static string? Prepare(ProgramOptions options, string dataFolder, string? readOnly = null)
     {
-        Host.Reset();
+        Host.Reset(options.Seed ?? Rng.DefaultSeed);
         DataFolder.SetPath(dataFolder);
         if (readOnly is not null) DataFolder.SetReadOnly(readOnly);
-        if (options.Seed is int seed) Rng.Seed(seed);
         Game.GameSetup.RegisterDataTypes();
         Content.Install();
         var publisher = PublisherSimulation.Instance;

@@ -50,17 +50,11 @@ public sealed class EngineHost
     public T GetService<T>() where T : class, new()
     {
         int index = HostSlot<T>.Index;
-        var slots = _slots;
-        if ((uint)index < (uint)slots.Length && slots[index] is T found) return found;
-        return Create<T>(index);
+        return GetSlot(index) as T ?? Create<T>(index);
     }
 
     /// <summary>This host's instance of T when one was made.</summary>
-    public T? FindService<T>() where T : class
-    {
-        int index = HostSlot<T>.Index;
-        return (uint)index < (uint)_slots.Length ? _slots[index] as T : null;
-    }
+    public T? FindService<T>() where T : class => GetSlot(HostSlot<T>.Index) as T;
 
     private T Create<T>(int index) where T : class, new()
     {

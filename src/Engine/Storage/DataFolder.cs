@@ -12,9 +12,6 @@ public static class DataFolder
     private static string? s_path;
     private static string? s_productFolderName;
 
-    /// <summary>Raised after the folder changed, so stores drop what they hold of the old one.</summary>
-    internal static event Action? Changed;
-
     /// <summary>
     /// The name of the program's own folder inside the user's data folder, which the default path needs.
     /// The program sets it before any store is used.
@@ -46,7 +43,6 @@ public static class DataFolder
         ArgumentException.ThrowIfNullOrWhiteSpace(path);
         s_path = System.IO.Path.GetFullPath(path);
         ReadOnlyReason = null;
-        Changed?.Invoke();
     }
 
     /// <summary>Makes the stores only read the current folder, for <paramref name="reason"/>, until the folder is set again.</summary>
@@ -61,7 +57,6 @@ public static class DataFolder
     {
         s_path = null;
         ReadOnlyReason = null;
-        Changed?.Invoke();
     }
 
     /// <summary>
