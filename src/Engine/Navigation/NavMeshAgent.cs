@@ -7,7 +7,8 @@ namespace Engine.Navigation;
 /// area goes to the nearest walkable point), and each frame the agent accelerates along it, brakes to stop at
 /// <see cref="StoppingDistance"/> from the end and turns toward where it is going. It moves the transform, so a
 /// kinematic body on the same object follows. A disabled agent keeps its destination and resumes when enabled.
-/// Asking again for the destination it is already walking to keeps the path it has.
+/// Asking again for the destination it is already walking to keeps the path it has. When the frame's path
+/// searches are used up the path is pending: the agent keeps walking its old path until its turn comes.
 /// </summary>
 public sealed class NavMeshAgent : Component
 {
@@ -28,6 +29,7 @@ public sealed class NavMeshAgent : Component
     private Vector3 _requested;
     private Vector3 _velocity;
     private bool _isStopped;
+    private bool _pending;
 
     /// <summary>Top speed in units per second.</summary>
     public float Speed
@@ -94,8 +96,8 @@ public sealed class NavMeshAgent : Component
 
     internal int CornerIndex => _corner;
 
-    /// <summary>Paths are found at once, so none is ever pending.</summary>
-    public bool PathPending => false;
+    /// <summary>True while the path to the last destination waits for a search of a later frame.</summary>
+    public bool PathPending => _pending;
 
     /// <summary>Distance left along the path; 0 without a path.</summary>
     public float RemainingDistance
@@ -113,7 +115,10 @@ public sealed class NavMeshAgent : Component
     /// <summary>Whether the agent stands on a walkable area.</summary>
     public bool IsOnNavMesh => NavigationWorld.Current.GridFor(Transform.Position) is { } g && g.IsWalkable(Transform.Position);
 
-    /// <summary>Sets where to go. On a disabled agent the destination is kept for when it is enabled (returns false).</summary>
+    /// <summary>
+    /// Sets where to go; true when a path was found or its search is pending. On a disabled agent the destination
+    /// is kept for when it is enabled (returns false).
+    /// </summary>
     public bool SetDestination(Vector3 target)
     {
         if (!float.IsFinite(target.X) || !float.IsFinite(target.Y) || !float.IsFinite(target.Z)) return false;
@@ -123,7 +128,7 @@ public sealed class NavMeshAgent : Component
         _destination = target;
         _hasDestination = true;
         if (!enabled) return false;
-        return Plan();
+        return Request();
     }
 
     /// <summary>Drops the path and the destination.</summary>
@@ -131,6 +136,7 @@ public sealed class NavMeshAgent : Component
     {
         _hasPath = false;
         _hasDestination = false;
+        _pending = false;
         _corners.Clear();
     }
 
@@ -152,13 +158,41 @@ public sealed class NavMeshAgent : Component
         var grid = NavigationWorld.Current.GridFor(pos);
         if (grid is not null && grid.Nearest(pos, out var p)) Transform.Position = new Vector3(p.X, grid.Ground + _baseOffset, p.Z);
         _velocity = Vector3.Zero;
-        if (_hasDestination) Plan();
+        if (_hasDestination) Request();
     }
 
     protected override void OnDisable()
     {
         _hasPath = false;
+        _pending = false;
         _velocity = Vector3.Zero;
+    }
+
+    // Searches now when the frame has a search left, else waits in line (once).
+    private bool Request()
+    {
+        var world = NavigationWorld.Current;
+        if (world.TryTakePlan())
+        {
+            _pending = false;
+            return Plan();
+        }
+        if (!_pending)
+        {
+            _pending = true;
+            world.Wait(this);
+        }
+        return true;
+    }
+
+    /// <summary>The world's turn for a waiting agent; false when it no longer waits (nothing was searched).</summary>
+    internal bool PlanWaiting()
+    {
+        if (!_pending) return false;
+        _pending = false;
+        if (!IsActiveAndEnabled) return false;
+        Plan();
+        return true;
     }
 
     private bool Plan()

@@ -2,14 +2,43 @@ using System.Numerics;
 
 namespace Engine.Navigation;
 
-/// <summary>The walkable areas of the running host; agents and callers ask it for points and paths.</summary>
+/// <summary>
+/// The walkable areas of the running host; agents and callers ask it for points and paths. Agents plan at most
+/// <see cref="PlansPerFrame"/> paths a frame: the rest wait in line and are planned, oldest first, at the end of
+/// the frame (so many agents asking in one frame spread their searches over the next few).
+/// </summary>
 public sealed class NavigationWorld : IHostService
 {
+    public const int DefaultPlansPerFrame = 4;
+
     private readonly List<NavMeshSurface> _surfaces = new(2);
+    private readonly Queue<NavMeshAgent> _waiting = new(64);
+    private int _plansPerFrame = DefaultPlansPerFrame;
+    private int _plansThisFrame;
 
     public static NavigationWorld Current => Host.GetService<NavigationWorld>();
 
     public int SurfaceCount => _surfaces.Count;
+
+    /// <summary>How many agent paths are searched in one frame (at least 1).</summary>
+    public int PlansPerFrame
+    {
+        get => _plansPerFrame;
+        set => _plansPerFrame = Math.Max(1, value);
+    }
+
+    /// <summary>Agents whose path waits for a later frame.</summary>
+    public int WaitingPlans => _waiting.Count;
+
+    /// <summary>Takes one of this frame's path searches; false when they are used up (the agent waits in line).</summary>
+    internal bool TryTakePlan()
+    {
+        if (_waiting.Count > 0 || _plansThisFrame >= _plansPerFrame) return false;
+        _plansThisFrame++;
+        return true;
+    }
+
+    internal void Wait(NavMeshAgent agent) => _waiting.Enqueue(agent);
 
     internal void Register(NavMeshSurface surface)
     {
@@ -53,5 +82,20 @@ public sealed class NavigationWorld : IHostService
         return best;
     }
 
-    void IHostService.OnReset() => _surfaces.Clear();
+    void IHostService.OnFrameEnd()
+    {
+        _plansThisFrame = 0;
+        while (_waiting.Count > 0 && _plansThisFrame < _plansPerFrame)
+        {
+            // An agent that was destroyed, disabled or planned since it asked has nothing left to search.
+            if (_waiting.Dequeue().PlanWaiting()) _plansThisFrame++;
+        }
+    }
+
+    void IHostService.OnReset()
+    {
+        _surfaces.Clear();
+        _waiting.Clear();
+        _plansThisFrame = 0;
+    }
 }

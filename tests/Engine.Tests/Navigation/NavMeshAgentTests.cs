@@ -211,6 +211,37 @@ public class NavMeshAgentTests : HostTest
         Frames(600);
         Assert.Equal(0, AllocationProbe.MinBytes(() => Frames(600)));
     }
+    [Fact]
+    public void Agents_asking_in_one_frame_beyond_its_searches_wait_in_line_and_are_planned_oldest_first()
+    {
+        Area();
+        Wall(new Vector3(0, 1, 2), new Vector3(1, 2, 14));
+        var world = NavigationWorld.Current;
+        int perFrame = world.PlansPerFrame;
+        var agents = new NavMeshAgent[(perFrame * 2) + 3];
+        for (int i = 0; i < agents.Length; i++) agents[i] = Agent(new Vector3(-5, 0, -8 + i));
+        Host.Tick(1f / 60f);
+
+        // A waiting agent is accepted (true) but has no path yet.
+        for (int i = 0; i < agents.Length; i++) Assert.True(agents[i].SetDestination(new Vector3(5, 0, 5)));
+        for (int i = 0; i < agents.Length; i++) Assert.Equal((i < perFrame, i >= perFrame), (agents[i].HasPath, agents[i].PathPending));
+
+        // One waiting agent is destroyed and one disabled: neither takes a search of its turn.
+        EngineObject.DestroyImmediate(agents[perFrame].SceneObject);
+        agents[perFrame + 1].Enabled = false;
+        Assert.False(agents[perFrame + 1].PathPending);
+
+        Host.Tick(1f / 60f);
+        for (int i = perFrame + 2; i < agents.Length; i++)
+        {
+            bool planned = i < perFrame + 2 + perFrame;
+            Assert.Equal((planned, !planned), (agents[i].HasPath, agents[i].PathPending));
+        }
+        Host.Tick(1f / 60f);
+        Assert.Equal(0, world.WaitingPlans);
+        for (int i = perFrame + 2; i < agents.Length; i++) Assert.True(agents[i].HasPath && agents[i].RemainingDistance > 14f);
+    }
+
     [Theory]
     [InlineData(3f, 3f, 3f)]
     [InlineData(0f, 0f, 0f)]
