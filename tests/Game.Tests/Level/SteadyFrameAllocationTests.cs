@@ -26,4 +26,29 @@ public sealed class SteadyFrameAllocationTests : GameTestBase
         }
         Assert.Equal(0, min);
     }
+
+    [Fact]
+    public void Enemies_leaving_a_level_in_play_make_no_garbage()
+    {
+        // Every enemy listens for the start and runs on the update hub: leaving both must not copy their lists.
+        var level = TestLevel.Build(null,
+            new Vector3(-8f, 0f, 6f), new Vector3(8f, 0f, 6f), new Vector3(-6f, 0f, -4f), new Vector3(6f, 0f, -4f),
+            new Vector3(0f, 0f, 10f), new Vector3(-10f, 0f, 0f), new Vector3(10f, 0f, 0f), new Vector3(10f, 0f, 10f));
+        level.ToGameStarted();
+        Host.Step(120, 0.02f);
+        EngineObject.DestroyImmediate(level.Enemies[0].SceneObject);
+        Host.Step(60, 0.02f);
+
+        var leaving = new long[3];
+        for (int k = 0; k < leaving.Length; k++)
+        {
+            SceneObject enemy = level.Enemies[k + 1].SceneObject;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            EngineObject.DestroyImmediate(enemy);
+            leaving[k] = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.False(enemy.IsAlive);
+            Host.Step(30, 0.02f);
+        }
+        Assert.Equal(new long[leaving.Length], leaving);
+    }
 }

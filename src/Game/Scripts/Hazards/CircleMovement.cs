@@ -90,13 +90,16 @@ public class CircleMovement : DavezovGameModeBehaviour
 
     private IEnumerator ChangeDirection()
     {
+        // One wait for the whole walk: a new one every turn would be garbage every few seconds.
+        var wait = new WaitForSeconds(0f);
         while (true)
         {
             canMove = true;
             float x = Rng.Range(-1f, 1f);
             float z = Rng.Range(-1f, 1f);
             randomDirection = new Vector3(x, 0f, z);
-            yield return new WaitForSeconds(Rng.Range(2f, 6f));
+            wait.Seconds = Rng.Range(2f, 6f);
+            yield return wait;
         }
     }
 

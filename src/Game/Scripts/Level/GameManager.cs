@@ -35,18 +35,28 @@ public class GameManager : DavezovGameModeBehaviour
     /// <summary>Raised once the countdown has run out; releases the player, the enemies and the circle.</summary>
     public static event Action? GameStarted
     {
-        add => s_gameStarted.Value += value;
-        remove => s_gameStarted.Value -= value;
+        add
+        {
+            if (value is not null) (s_gameStarted.Value ??= new List<Action>(32)).Add(value);
+        }
+        remove
+        {
+            // A list, not a combined delegate: an enemy leaving as it dies makes no garbage.
+            if (value is not null) s_gameStarted.Value?.Remove(value);
+        }
     }
 
-    // Each host world has its own listeners.
-    private static readonly HostLocal<Action> s_gameStarted = new();
+    // Each host world has its own listeners, in the order they joined.
+    private static readonly HostLocal<List<Action>> s_gameStarted = new();
 
     public void OnGameStarted()
     {
         // Raised only when someone listens, as the countdown expects.
-        Action? handlers = s_gameStarted.Value;
-        if (handlers is not null) handlers();
+        List<Action>? listeners = s_gameStarted.Value;
+        if (listeners is null || listeners.Count == 0) return;
+        // Those listening now are told, whoever joins or leaves meanwhile.
+        Action[] now = listeners.ToArray();
+        for (int i = 0; i < now.Length; i++) now[i]();
     }
 
     /// <summary>Recounts the enemies and runs the win test; reached through the HUD's count refresh.</summary>

@@ -10,9 +10,9 @@ namespace Tarnvale.Core;
 public sealed class StaticUpdater : PersistentSingleton<StaticUpdater>, IUpdateBehaviour, IFixedUpdateBehaviour,
     ILateUpdateBehaviour
 {
-    private Action? onUpdatePrivate;
-    private Action? onFixedUpdatePrivate;
-    private Action? onLateUpdatePrivate;
+    private readonly CallbackList onUpdatePrivate = new();
+    private readonly CallbackList onFixedUpdatePrivate = new();
+    private readonly CallbackList onLateUpdatePrivate = new();
     private readonly Dictionary<IEnumerator, Routine> _routinesByEnumerator = new(ReferenceEqualityComparer.Instance);
     private readonly List<IEnumerator> _finishedRoutines = new();
 
@@ -52,22 +52,17 @@ public sealed class StaticUpdater : PersistentSingleton<StaticUpdater>, IUpdateB
     {
         StaticUpdater? hub = add ? Instance : ExistingInstance;
         if (!Exists(hub)) return;
-        ref Action? list = ref hub!.ListOf(hook);
-        list = add ? list + callback : list - callback;
+        CallbackList list = hub!.ListOf(hook);
+        if (add) list.Add(callback);
+        else list.Remove(callback);
     }
 
-    private ref Action? ListOf(Hook hook)
+    private CallbackList ListOf(Hook hook) => hook switch
     {
-        switch (hook)
-        {
-            case Hook.Update:
-                return ref onUpdatePrivate;
-            case Hook.FixedUpdate:
-                return ref onFixedUpdatePrivate;
-            default:
-                return ref onLateUpdatePrivate;
-        }
-    }
+        Hook.Update => onUpdatePrivate,
+        Hook.FixedUpdate => onFixedUpdatePrivate,
+        _ => onLateUpdatePrivate,
+    };
 
     event Action? IUpdateBehaviour.onUpdate
     {
@@ -120,10 +115,10 @@ public sealed class StaticUpdater : PersistentSingleton<StaticUpdater>, IUpdateB
         _finishedRoutines.Clear();
     }
 
-    // Each raise runs the list as it stood when the raise began: delegates are immutable.
-    protected override void Update() => onUpdatePrivate?.Invoke();
+    // Each raise runs the list as it stood when the raise began.
+    protected override void Update() => onUpdatePrivate.Invoke();
 
-    protected override void FixedUpdate() => onFixedUpdatePrivate?.Invoke();
+    protected override void FixedUpdate() => onFixedUpdatePrivate.Invoke();
 
-    protected override void LateUpdate() => onLateUpdatePrivate?.Invoke();
+    protected override void LateUpdate() => onLateUpdatePrivate.Invoke();
 }

@@ -97,6 +97,33 @@ public class StaticUpdaterTests : HostTestBase
     }
 
     [Fact]
+    public void A_callback_removed_during_a_raise_still_runs_in_it_and_leaving_makes_no_garbage()
+    {
+        var calls = new List<string>();
+        Action second = () => calls.Add("second");
+        StaticUpdater.onUpdate += () =>
+        {
+            calls.Add("first");
+            StaticUpdater.onUpdate -= second;
+        };
+        StaticUpdater.onUpdate += second;
+
+        Host.Step(1);
+        Host.Step(1);
+        Assert.Equal(new[] { "first", "second", "first" }, calls);
+
+        var many = new Action[64];
+        for (int i = 0; i < many.Length; i++) many[i] = () => { };
+        void JoinAndLeave()
+        {
+            for (int i = 0; i < many.Length; i++) StaticUpdater.onUpdate += many[i];
+            for (int i = 0; i < many.Length; i++) StaticUpdater.onUpdate -= many[i];
+        }
+        JoinAndLeave();
+        Assert.Equal(0, AllocationProbe.MinBytes(JoinAndLeave));
+    }
+
+    [Fact]
     public void The_hub_hands_itself_out_as_a_provider()
     {
         IUpdateBehaviour provider = StaticUpdater.Instance!;
