@@ -244,4 +244,22 @@ public class LocomotionAnimationTests : AnimationTestBase
         MathAssert.Near(1.5f, blend.Speed, 1e-3f);
         Assert.Equal(6f, handler.CurrentSpeed);
     }
+
+    [Fact]
+    public void Both_locomotion_states_allocate_nothing_per_frame()
+    {
+        (AnimationRig walker, _, AnimatedLocomotion locomotion) = Walker(animate: true, new Vector3(2f, 0f, 1f));
+        walker.Enter(locomotion);
+        (AnimationRig strafer, RelativeMoveAnimation2DState relative, Transform facing) = Relative(Vector3.Zero, idle: true);
+        strafer.Enter(relative);
+        Host.Step(10);
+
+        long bytes = Engine.Testing.AllocationProbe.MinBytes(() =>
+        {
+            facing.Rotation *= Rotations.Euler(0f, 5f, 0f);
+            Host.Step(20);
+        });
+
+        Assert.Equal(0, bytes);
+    }
 }

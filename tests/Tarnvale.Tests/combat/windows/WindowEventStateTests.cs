@@ -242,4 +242,23 @@ public class WindowEventStateTests : WindowTestBase
         Assert.True(state.IsInitialized);
         Assert.True(sub.IsInitialized);
     }
+
+    [Fact]
+    public void Windows_opening_and_closing_under_running_states_allocate_nothing()
+    {
+        AnimationPlayDataSetup looping = Setup(Clip("Swing", 0.5f, loop: true), (Swing, Window(Swing, 0.3f, 0.5f)));
+        AnimationRig rig = Character(looping);
+        rig.Enter(Flag(rig, falseOnExit: true));
+        rig.Enter(Signals());
+        rig.Enter(SlowMo(rig, 0.5f));
+        rig.Enter(Activation().State);
+        rig.Play(PlayDataOf(rig));
+        Host.Step(60);
+        int before = _ends;
+
+        long bytes = Engine.Testing.AllocationProbe.MinBytes(() => Host.Step(60));
+
+        Assert.Equal(0, bytes);
+        Assert.True(_ends > before);
+    }
 }
