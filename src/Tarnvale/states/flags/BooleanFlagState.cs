@@ -6,12 +6,7 @@ namespace Tarnvale.Core;
 public class BooleanFlagState : MonoStateComponent
 {
     [Serialized] internal List<VariableField<boolCVK, bool>> _booleanFields = new();
-    private readonly List<IVariable<bool>> _booleans;
-
-    public BooleanFlagState()
-    {
-        _booleans = new List<IVariable<bool>>();
-    }
+    private readonly RaisedFlags _booleans = new();
 
     protected override void OnActorEnter()
     {
@@ -22,16 +17,13 @@ public class BooleanFlagState : MonoStateComponent
         {
             // A copy: resolving does not write back into the authored list.
             VariableField<boolCVK, bool> field = _booleanFields[i];
-            IVariable<bool>? variable = field.Get(blackboard);
-            if (variable is null) continue;
-            variable.Value = true;
-            _booleans.Add(variable);
+            _booleans.Raise(field.Get(blackboard));
         }
     }
 
     protected override void OnActorExit()
     {
         base.OnActorExit();
-        for (int i = 0; i < _booleans.Count; i++) _booleans[i].Value = false;
+        _booleans.LowerAll();
     }
 }

@@ -6,7 +6,7 @@ namespace Tarnvale.Core;
 public class RelationBooleanFlagState : MonoStateComponent
 {
     [Serialized] internal List<RelationVariableField<boolCVK, bool>> _booleanFields = new();
-    private readonly List<IVariable<bool>> _booleans = new();
+    private readonly RaisedFlags _booleans = new();
 
     protected override void OnActorEnter()
     {
@@ -17,16 +17,13 @@ public class RelationBooleanFlagState : MonoStateComponent
         {
             // A copy: the resolved variable is not written back into the authored list.
             RelationVariableField<boolCVK, bool> field = _booleanFields[i];
-            IVariable<bool>? variable = field.Get(blackboard);
-            if (variable is null) continue;
-            variable.Value = true;
-            _booleans.Add(variable);
+            _booleans.Raise(field.Get(blackboard));
         }
     }
 
     protected override void OnActorExit()
     {
         base.OnActorExit();
-        for (int i = 0; i < _booleans.Count; i++) _booleans[i].Value = false;
+        _booleans.LowerAll();
     }
 }
