@@ -1,6 +1,7 @@
 namespace Engine.Tests.Core;
 
-public sealed class ConsoleLogSinkTests
+// A host of its own: the context object must not be left in a world the next test builds into.
+public sealed class ConsoleLogSinkTests : HostTest
 {
     [Fact]
     public void Writes_each_line_as_before_and_allocates_nothing_once_warm()

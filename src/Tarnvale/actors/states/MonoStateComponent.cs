@@ -77,13 +77,15 @@ public abstract class MonoStateComponent : Component, IActorState
     public IVariableBlackboard? VariableBlackboard =>
         _useSpecificBlackboard ? _specificBlackboard : _hasActor ? _variableBlackboard : null;
 
-    public IUpdateBehaviour? UpdateBehaviour => _main != null ? _main as IUpdateBehaviour : StaticUpdater.Instance;
+    // The main when it offers the events, else the shared update hub (a main without them still ticks its states).
+    public IUpdateBehaviour? UpdateBehaviour =>
+        _main != null && _main is IUpdateBehaviour own ? own : StaticUpdater.Instance;
 
     public IFixedUpdateBehaviour? FixedUpdateBehaviour =>
-        _main != null ? _main as IFixedUpdateBehaviour : StaticUpdater.Instance;
+        _main != null && _main is IFixedUpdateBehaviour own ? own : StaticUpdater.Instance;
 
     public ILateUpdateBehaviour? LateUpdateBehaviour =>
-        _main != null ? _main as ILateUpdateBehaviour : StaticUpdater.Instance;
+        _main != null && _main is ILateUpdateBehaviour own ? own : StaticUpdater.Instance;
 
     protected override void OnEnable()
     {

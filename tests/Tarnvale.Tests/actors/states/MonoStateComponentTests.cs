@@ -36,6 +36,11 @@ public class MonoStateComponentTests : HostTestBase
 
         state.CheckoutEnter(actor);
         Assert.True(state.IsRunning);
+        // A main without update events of its own: its states tick on the hub.
+        StaticUpdater hub = StaticUpdater.Instance!;
+        Assert.Same(hub, state.UpdateBehaviour);
+        Assert.Same(hub, state.FixedUpdateBehaviour);
+        Assert.Same(hub, state.LateUpdateBehaviour);
         state.CheckoutExit();
 
         Assert.Equal(new[]
