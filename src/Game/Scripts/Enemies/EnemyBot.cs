@@ -31,6 +31,9 @@ public class EnemyBot : DavezovGameModeBehaviour
     public float swayDelay;
     public float randomDestDelay;
 
+    /// <summary>Shows the fan on the floor; on while the bot looks (started, neither dead nor carried).</summary>
+    public SceneObject? viewCone;
+
     [NonSerialized] public NavMeshAgent? nmAgent;
     [NonSerialized] public Rigidbody? rb;
     [NonSerialized] public Collider? collidr;
@@ -71,6 +74,7 @@ public class EnemyBot : DavezovGameModeBehaviour
     public void DoRagDoll()
     {
         died = true;
+        ShowViewCone(false);
         Ragdoll.Release(rigidbodies, anim);
         if (Exists(nmAgent))
         {
@@ -151,6 +155,7 @@ public class EnemyBot : DavezovGameModeBehaviour
     private void PerFrame()
     {
         SetFloat(VelocityParameter, Exists(nmAgent) ? nmAgent!.Velocity.Length() : 0f);
+        ShowViewCone(!died && !vacuuming && gameStarted);
 
         float now = GameTime;
         if (now > nextRayTime && !died && !vacuuming && gameStarted) CastRayFan();
@@ -234,6 +239,7 @@ public class EnemyBot : DavezovGameModeBehaviour
         }
 
         died = true;
+        ShowViewCone(false);
         VacuumGun? gun = VacuumGun.instance;
         if (gun is not null) gun.EnemiesVacuumed.Remove(SceneObject);
         else MissingSingleton.Report("VacuumGun.instance", "taking a popped enemy off the gun", this);
@@ -267,6 +273,11 @@ public class EnemyBot : DavezovGameModeBehaviour
     {
         yield return new WaitForSeconds(Rng.Range(17, 25));
         dumbMode = true;
+    }
+
+    private void ShowViewCone(bool shown)
+    {
+        if (Exists(viewCone) && viewCone!.ActiveSelf != shown) viewCone.SetActive(shown);
     }
 
     private void SetDestination(Vector3 destination)
