@@ -30,6 +30,17 @@ internal sealed class PathFollowing
     public readonly Timer pathTimer = new(0.4f, false);
     public readonly DestinationCrowding rvoDensityBehavior = new(true, 0.5f, false);
     public Action? onSearchPath;
+    private bool _checkedRVO;
+    private bool _hasRVO;
+
+    /// <summary>Whether an avoidance controller is set: asked once, then kept for good.</summary>
+    public bool CanCheckRVO(LocalAvoidance? controller)
+    {
+        if (_checkedRVO) return _hasRVO;
+        _checkedRVO = true;
+        _hasRVO = EngineObject.Exists(controller);
+        return _hasRVO;
+    }
 
     public bool HasDestination => !float.IsPositiveInfinity(destination.X);
 
@@ -43,13 +54,21 @@ internal sealed class PathFollowing
     }
 
     /// <summary>The common start of a search; false without a destination.</summary>
-    public bool BeginSearch()
+    private bool BeginSearch()
     {
         if (!HasDestination) return false;
         onSearchPath?.Invoke();
         pathTimer.Reset();
         pathPending = true;
         return true;
+    }
+
+    /// <summary>A search from <paramref name="from"/> on the requester; the path started, or none without a destination or requester.</summary>
+    public NavPath? Search(PathRequester? requester, Vector3 from)
+    {
+        if (!BeginSearch() || !EngineObject.Exists(requester)) return null;
+        requester!.CancelCurrentPathRequest();
+        return requester.StartPath(from, destination);
     }
 
     public float RemainingDistance(Vector3 position) =>

@@ -33,8 +33,6 @@ public class PathfindingCalculator : MonoStateComponent, IPathFollower
     private IVariable<float>? _speedFactor;
     private IVariable<Rigidbody>? _rigidbody;
     private bool _hasSpeedFactor;
-    private bool _checkedRVO;
-    private bool _hasRVO;
     private bool _hasPath;
     private Vector3 _desiredVelocityWithoutLocalAvoidance;
     private UpdateListener? _update;
@@ -136,16 +134,7 @@ public class PathfindingCalculator : MonoStateComponent, IPathFollower
     }
 
     /// <summary>Whether an avoidance controller is set: asked once, then kept.</summary>
-    public bool CanCheckRVO
-    {
-        get
-        {
-            if (_checkedRVO) return _hasRVO;
-            _checkedRVO = true;
-            _hasRVO = EngineObject.Exists(avoidanceController);
-            return _hasRVO;
-        }
-    }
+    public bool CanCheckRVO => _follow.CanCheckRVO(avoidanceController);
 
     public float SpeedFactor => _hasSpeedFactor ? _speedFactor!.Value : _defaultSpeedFactor;
 
@@ -195,12 +184,8 @@ public class PathfindingCalculator : MonoStateComponent, IPathFollower
         if (_follow.TickSearch()) SearchPath();
     }
 
-    public void SearchPath()
-    {
-        if (!_follow.BeginSearch() || !EngineObject.Exists(_pathRequester)) return;
-        _pathRequester!.CancelCurrentPathRequest();
-        _pathRequester.StartPath(BodyPosition, _follow.destination);
-    }
+    /// <summary>A search from the body's position; the result arrives through the requester.</summary>
+    public void SearchPath() => _follow.Search(_pathRequester, BodyPosition);
 
     public void OnPathComplete(NavPath path)
     {

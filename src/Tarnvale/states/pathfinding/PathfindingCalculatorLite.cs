@@ -33,8 +33,6 @@ public class PathfindingCalculatorLite : IPathFollower
 
     private readonly PathFollowing _follow = new();
     private NavPath? _waitedPath;
-    private bool _checkedRVO;
-    private bool _hasRVO;
     private Action<NavPath>? _onPathComplete;
 
     public float radius
@@ -96,16 +94,8 @@ public class PathfindingCalculatorLite : IPathFollower
         set => _follow.onSearchPath = value;
     }
 
-    public bool CanCheckRVO
-    {
-        get
-        {
-            if (_checkedRVO) return _hasRVO;
-            _checkedRVO = true;
-            _hasRVO = EngineObject.Exists(AvoidanceController);
-            return _hasRVO;
-        }
-    }
+    /// <summary>Whether an avoidance controller is set: asked once, then kept.</summary>
+    public bool CanCheckRVO => _follow.CanCheckRVO(AvoidanceController);
 
     public Vector2 FinalVelocity2D => _follow.finalVelocity2D;
 
@@ -135,12 +125,13 @@ public class PathfindingCalculatorLite : IPathFollower
         if (_follow.TickSearch()) SearchPath();
     }
 
+    /// <summary>A search from the movement transform; this form listens to the path itself.</summary>
     public void SearchPath()
     {
-        if (!_follow.BeginSearch() || !EngineObject.Exists(PathRequester)) return;
-        PathRequester!.CancelCurrentPathRequest();
-        _waitedPath = PathRequester.StartPath(position, _follow.destination);
-        _waitedPath.Completed += _onPathComplete ??= OnPathComplete;
+        NavPath? path = _follow.Search(PathRequester, position);
+        if (path is null) return;
+        _waitedPath = path;
+        path.Completed += _onPathComplete ??= OnPathComplete;
     }
 
     public void OnPathComplete(NavPath path)

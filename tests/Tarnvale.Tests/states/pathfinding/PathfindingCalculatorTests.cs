@@ -154,6 +154,23 @@ public sealed class PathfindingCalculatorTests : HostTestBase
         Assert.Equal(2f, _rig.Var<float>("maxSpeed").Value);
     }
 
+    /// <summary>With an avoidance controller the movement comes from it: here pushed sideways by a neighbour.</summary>
+    [Fact]
+    public void With_an_avoidance_controller_the_movement_is_the_controllers()
+    {
+        LocalAvoidance own = _rig.Actor.SceneObject.AddComponent<LocalAvoidance>();
+        new SceneObject("Neighbour") { Transform = { Position = new Vector3(0.6f, 0, 0) } }.AddComponent<LocalAvoidance>();
+        _calculator.avoidanceController = own;
+        Enter();
+        PathTo(new Vector3(0, 0, 8));
+
+        for (int i = 0; i < 10; i++) _calculator.MovementUpdate(Step, out _, out _);
+
+        Assert.True(_calculator.CanCheckRVO);
+        Assert.True(_calculator.FinalVelocity2D.Y > 0f, "toward the end");
+        Assert.True(_calculator.FinalVelocity2D.X < 0f, "away from the neighbour");
+    }
+
     /// <summary>The light form's movement without avoidance: a velocity no longer than a factor of the distance to the end.</summary>
     [Theory]
     [InlineData(0.05f, 0.1f, 0.05f)]
