@@ -65,6 +65,21 @@ public sealed class PathfindingCalculatorTests : HostTestBase
         MathAssert.Near(speed, _calculator.Velocity2D.Length(), 1e-3f);
     }
 
+    /// <summary>The first search comes 0.4 s after the first update; a destination never set is the origin.</summary>
+    [Fact]
+    public void A_calculator_whose_destination_was_never_set_searches_for_the_origin()
+    {
+        _rig.Actor.Transform.Position = new Vector3(4, 0, 3);
+        Enter();
+        Host.Step(23, FrameTime);
+        bool early = _requester.CurrentPath is not null;
+        Host.Step(2, FrameTime);
+
+        Assert.False(early);
+        Assert.Equal(Vector3.Zero, _requester.CurrentPath!.EndPoint);
+        Assert.Equal(5f, _calculator.remainingDistance, 3);
+    }
+
     [Fact]
     public void The_end_is_reported_once_per_arrival_and_by_a_path_that_lands_within_reach()
     {
