@@ -9,7 +9,6 @@ namespace Tarnvale.Pathfinding;
 /// The steering both path following calculators share: the current path and its cursor, the search period, the
 /// plane velocity and the end test. The calculators feed it their own position, settings and avoidance.
 /// </summary>
-[Serializable]
 internal sealed class PathFollowing
 {
     public const string OnlyStartToEndPaths =
