@@ -1,0 +1,11 @@
+namespace Engine.Navigation;
+
+/// <summary>The enabled local-avoidance agents of the running host.</summary>
+public sealed class LocalAvoidanceAgents : IHostService
+{
+    internal readonly List<LocalAvoidance> Agents = new(8);
+
+    public static LocalAvoidanceAgents Current => Host.GetService<LocalAvoidanceAgents>();
+
+    void IHostService.OnReset() => Agents.Clear();
+}

@@ -1,0 +1,4 @@
+using Engine.Cameras;
+using Tarnvale.Core;
+
+public class CameraTargetGroupCVK : CustomVariableKey<CameraTargetGroup>;

@@ -1,0 +1,20 @@
+using Engine;
+using Engine.IK;
+using Tarnvale.Core;
+using Tarnvale.VariableBlackboard;
+
+/// <summary>Publishes one IK component under its key: an existing variable takes the value, else one is added.</summary>
+public class IKVBO : VariableBlackboardOverrider
+{
+    public IKCVK? IKCVK;
+    public IKComponent? IK;
+
+    public override void ApplyOverrides(BaseVariableBlackboard blackboard) => Install(blackboard, IKCVK, IK);
+
+    internal static void Install<T>(BaseVariableBlackboard blackboard, CustomVariableKey<T>? key, T? value)
+        where T : class
+    {
+        if (!EngineObject.Exists(key)) return;
+        blackboard.SetValueOrCreateNewAndSet(key!, (IVariable)key!.CreateVariable(value!));
+    }
+}

@@ -1,0 +1,4 @@
+using Engine.Splines;
+using Tarnvale.Core;
+
+public class SplinePathCVK : CustomVariableKey<SplinePath>;

@@ -1,0 +1,4 @@
+using Engine.Splines;
+using Tarnvale.VariableBlackboard;
+
+public class SplinePathVBO : GenericSingularVBO<SplinePathCVK, SplinePath>;
