@@ -15,7 +15,8 @@ namespace Tarnvale.Tests.combat;
 public sealed class ExplosionTests : HostTestBase
 {
     private const float Frame = 0.1f;
-    private readonly PooledWorld _world = new();
+    // Made in the constructor, after the base has set up this test's host.
+    private readonly PooledWorld _world;
     private readonly SceneObject _template;
     private readonly MonoActor _exploding;
     private readonly MeshRenderer _renderer;
@@ -23,6 +24,7 @@ public sealed class ExplosionTests : HostTestBase
 
     public ExplosionTests()
     {
+        _world = new PooledWorld();
         PhysicsWorld.Current.Gravity = Vector3.Zero;
         DavezovActor explosion = PooledWorld.Template<DavezovActor>("explosion");
         _template = explosion.SceneObject;

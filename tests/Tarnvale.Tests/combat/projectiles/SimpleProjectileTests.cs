@@ -14,7 +14,8 @@ namespace Tarnvale.Tests.combat;
 /// </summary>
 public sealed class SimpleProjectileTests : HostTestBase
 {
-    private readonly PooledWorld _world = new();
+    // Made in the constructor, after the base has set up this test's host.
+    private readonly PooledWorld _world;
     private readonly SimpleProjectileActor _template;
     private readonly MonoActor _launcher;
     private readonly Collider _launcherCollider;
@@ -24,6 +25,7 @@ public sealed class SimpleProjectileTests : HostTestBase
 
     public SimpleProjectileTests()
     {
+        _world = new PooledWorld();
         PhysicsWorld.Current.Gravity = Vector3.Zero;
         _launcher = PooledWorld.Actor("launcher");
         _launcher.SceneObject.AddComponent<Rigidbody>().IsKinematic = true;
