@@ -215,6 +215,43 @@ public sealed class SimpleProjectileTests : HostTestBase
         Assert.Equal(0, ErrorCount);
     }
 
+    /// <summary>Projectiles that fly through the enemy again and again (put back at the start past it) allocate nothing.</summary>
+    [Fact]
+    public void Flights_with_contacts_allocate_nothing_once_warm()
+    {
+        var flying = new List<SimpleProjectileActor>();
+        for (int i = 0; i < 30; i++)
+        {
+            SimpleProjectileActor projectile = Launch();
+            projectile.Transform.Position = new Vector3(0, 0, i * 0.2f);
+            flying.Add(projectile);
+        }
+        void Frames()
+        {
+            for (int f = 0; f < 50; f++)
+            {
+                for (int i = 0; i < flying.Count; i++)
+                {
+                    Transform t = flying[i].Transform;
+                    if (t.Position.Z > 6f) t.Position -= new Vector3(0, 0, 6f);
+                }
+                Host.Tick(0.02f);
+            }
+        }
+        Frames();
+        int touched = 0;
+        foreach (SimpleProjectileActor projectile in flying) touched += projectile.CurrentAnyHitCount;
+
+        long bytes = Engine.Testing.AllocationProbe.MinBytes(Frames);
+
+        Assert.Equal(0, bytes);
+        int touchedAfter = 0;
+        foreach (SimpleProjectileActor projectile in flying) touchedAfter += projectile.CurrentAnyHitCount;
+        Assert.True(touchedAfter > touched + 100);
+        Assert.True(flying.TrueForAll(p => p.IsRunning));
+        Assert.Equal(100f - 30 * 10f, Hp);
+    }
+
     [Fact]
     public void A_laser_gun_runs_its_always_states_and_the_state_of_its_current_mode()
     {
