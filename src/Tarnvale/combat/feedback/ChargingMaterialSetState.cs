@@ -19,8 +19,9 @@ public class ChargingMaterialSetState : MonoStateComponent
     private IVariable<Renderer>? _characterRenderer;
     private ChargeMaterialHandler? _materialHandler;
     private bool _handlerFound;
-    private IUpdateBehaviour? _updates;
-    private Action? _onUpdate;
+    private readonly UpdateListener _update = new();
+
+    public ChargingMaterialSetState() => _update.onInvoked = OnUpdate;
 
     /// <summary>The charge's place between minimum and maximum, within [0, 1]; 1 when both bounds are 0.</summary>
     public float Percentage =>
@@ -37,15 +38,13 @@ public class ChargingMaterialSetState : MonoStateComponent
         Renderer? renderer = _characterRenderer?.Value;
         _materialHandler = EngineObject.Exists(renderer) ? renderer!.GetComponent<ChargeMaterialHandler>() : null;
         _handlerFound = _materialHandler is not null;
-        _updates = UpdateBehaviour;
-        if (_updates is not null) _updates.onUpdate += _onUpdate ??= OnUpdate;
+        if (UpdateBehaviour is { } updates) _update.RegisterTry(updates);
     }
 
     protected override void OnActorExit()
     {
         base.OnActorExit();
-        if (_updates is not null) _updates.onUpdate -= _onUpdate;
-        _updates = null;
+        _update.UnregisterTry();
     }
 
     public void OnUpdate()

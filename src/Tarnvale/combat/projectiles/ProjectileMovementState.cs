@@ -21,8 +21,9 @@ public class ProjectileMovementState : MonoStateComponent
     private IVariable<Rigidbody>? _rigidbody;
     private IVariable<Vector3>? _targetPositionOpt;
     private bool _targetPositionUseVar;
-    private IFixedUpdateBehaviour? _steps;
-    private Action? _onFixedUpdate;
+    private readonly FixedUpdateListener _step = new();
+
+    public ProjectileMovementState() => _step.onInvoked += OnFixedUpdate;
 
     public Vector3 DesiredVelocity => _desiredVelocity;
 
@@ -35,15 +36,13 @@ public class ProjectileMovementState : MonoStateComponent
         _rigidbody = StateVariables.Get(_rigidbodyCVK, blackboard);
         Vector3 direction = _targetPositionUseVar ? _targetPositionOpt!.Value : MainTransform.Forward;
         _desiredVelocity = direction * (_moveSpeed?.Value ?? 0f);
-        _steps = FixedUpdateBehaviour;
-        if (_steps is not null) _steps.onFixedUpdate += _onFixedUpdate ??= OnFixedUpdate;
+        if (FixedUpdateBehaviour is { } steps) _step.RegisterTry(steps);
     }
 
     protected override void OnActorExit()
     {
         base.OnActorExit();
-        if (_steps is not null) _steps.onFixedUpdate -= _onFixedUpdate;
-        _steps = null;
+        _step.UnregisterTry();
     }
 
     public void OnFixedUpdate()

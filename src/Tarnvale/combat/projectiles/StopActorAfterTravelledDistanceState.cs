@@ -20,8 +20,9 @@ public class StopActorAfterTravelledDistanceState : MonoStateComponent
     private float _travelledDistance;
     private Vector3 _oldPosition;
     private Vector3 _currentPosition;
-    private IUpdateBehaviour? _updates;
-    private Action? _onUpdate;
+    private readonly UpdateListener _update = new();
+
+    public StopActorAfterTravelledDistanceState() => _update.onInvoked = OnUpdate;
 
     public float TravelledDistance => _travelledDistance;
 
@@ -30,15 +31,13 @@ public class StopActorAfterTravelledDistanceState : MonoStateComponent
         base.OnActorEnter();
         _travelledDistance = 0f;
         _oldPosition = _currentPosition = MainTransform.Position;
-        _updates = UpdateBehaviour;
-        if (_updates is not null) _updates.onUpdate += _onUpdate ??= OnUpdate;
+        if (UpdateBehaviour is { } updates) _update.RegisterTry(updates);
     }
 
     protected override void OnActorExit()
     {
         base.OnActorExit();
-        if (_updates is not null) _updates.onUpdate -= _onUpdate;
-        _updates = null;
+        _update.UnregisterTry();
     }
 
     public void OnUpdate()

@@ -24,8 +24,9 @@ public class TransferFloatVariable : MonoStateComponent
     private TagContainer? _tagContainer;
     private IActor? _current;
     private IVariableBlackboard? _targetBlackboard;
-    private IUpdateBehaviour? _updates;
-    private Action? _onUpdate;
+    private readonly UpdateListener _update = new();
+
+    public TransferFloatVariable() => _update.onInvoked = OnUpdate;
 
     protected override void OnActorEnter()
     {
@@ -50,15 +51,13 @@ public class TransferFloatVariable : MonoStateComponent
         _targetBlackboard = actor.VariableBlackboard;
         _appliesSourceMinimumCheck = EngineObject.Exists(_sourceMinimumPoolCVK);
         _appliesSourceMaximumCheck = EngineObject.Exists(_sourceMaximumPoolCVK);
-        _updates = UpdateBehaviour;
-        if (_updates is not null) _updates.onUpdate += _onUpdate ??= OnUpdate;
+        if (UpdateBehaviour is { } updates) _update.RegisterTry(updates);
     }
 
     protected override void OnActorExit()
     {
         base.OnActorExit();
-        if (_updates is not null) _updates.onUpdate -= _onUpdate;
-        _updates = null;
+        _update.UnregisterTry();
         _targetBlackboard = null;
         _current = null;
     }
