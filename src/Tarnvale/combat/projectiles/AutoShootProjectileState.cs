@@ -51,7 +51,8 @@ public class AutoShootProjectileState : MonoStateComponent
         IActor? owner = Actor!.OwnerActor;
         _canTrack = EngineObject.Exists(owner) ? StateVariables.Get(_canTrackCVK, owner!.VariableBlackboard) : null;
         if (_canTrack is not null) _canTrack.Value = false;
-        // The interval is taken afresh at every entry; the one timer is reused.
+        // A fresh scaled timer of the current interval at every entry; the one timer object is reused.
+        _timer.IsUnscaled = false;
         _timer.Reset();
         _timer.Duration = _perShotWaitDuration?.Value ?? 0f;
         StaticUpdater.onUpdate += _onUpdate ??= OnUpdate;
