@@ -215,6 +215,19 @@ public sealed class SimpleProjectileTests : HostTestBase
         Assert.Equal(0, ErrorCount);
     }
 
+    [Fact]
+    public void A_projectile_destroyed_in_flight_spawns_no_stop_template_and_frees_its_colliders()
+    {
+        _template._onStopTemplate = _stopMark;
+        SimpleProjectileActor projectile = Launch();
+
+        projectile.SceneObject.Destroy();
+        Host.Step(1, 0.02f);
+
+        Assert.DoesNotContain(_world.Keeper.Handed, h => h.Name.StartsWith("stop mark", StringComparison.Ordinal));
+        Assert.Equal(new HashSet<Collider> { _launcherCollider }, LauncherSet);
+    }
+
     /// <summary>Projectiles that fly through the enemy again and again (put back at the start past it) allocate nothing.</summary>
     [Fact]
     public void Flights_with_contacts_allocate_nothing_once_warm()
