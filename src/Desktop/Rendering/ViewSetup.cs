@@ -11,9 +11,12 @@ internal static class ViewSetup
     public static Vector3 Begin(Camera cam, int screenWidth, int screenHeight)
     {
         var t = cam.Transform;
-        var eye = RaylibSpace.Point(t.Position);
-        var target = RaylibSpace.Point(t.Position + t.Forward);
-        var up = RaylibSpace.Direction(t.Up);
+        var position = t.Position;
+        var rotation = t.Rotation;
+        CameraNoise.ApplyTo(cam, ref position, ref rotation);
+        var eye = RaylibSpace.Point(position);
+        var target = RaylibSpace.Point(position + Vector3.Transform(Vector3.UnitZ, rotation));
+        var up = RaylibSpace.Direction(Vector3.Transform(Vector3.UnitY, rotation));
 
         Rlgl.DrawRenderBatchActive();
         // The host's viewport origin is bottom-left, as OpenGL's is.

@@ -14,4 +14,7 @@ public enum ParticleShape
 
     /// <summary>From a disc, within an angle around the emitter's up direction.</summary>
     Cone = 3,
+
+    /// <summary>From the vertices of the shape's mesh renderer, along their normals; from the emitter's position without one.</summary>
+    Mesh = 4,
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Rendering;
 
 namespace Engine.Particles;
 
@@ -30,6 +31,7 @@ public sealed class ParticleSystem : Component
     [Serialized] private ParticleShape _shape = ParticleShape.Cone;
     [Serialized] private float _shapeRadius = 1f;
     [Serialized] private float _coneAngle = 25f;
+    [Serialized] private Renderer? _shapeMeshRenderer;
     [Serialized] private ParticleStopAction _stopAction;
     [Serialized] private int _seed;
 
@@ -83,6 +85,9 @@ public sealed class ParticleSystem : Component
     public float ShapeRadius { get => _shapeRadius; set => _shapeRadius = MathF.Max(0f, value); }
     public float ConeAngle { get => _coneAngle; set => _coneAngle = value; }
     public ParticleStopAction StopAction { get => _stopAction; set => _stopAction = value; }
+
+    /// <summary>The renderer (mesh or skinned) whose mesh the <see cref="ParticleShape.Mesh"/> shape emits from.</summary>
+    public Renderer? ShapeMeshRenderer { get => _shapeMeshRenderer; set => _shapeMeshRenderer = value; }
 
     /// <summary>Seed of the system's own random numbers (0: derived from the instance); takes effect at the next play.</summary>
     public int Seed
@@ -338,15 +343,40 @@ public sealed class ParticleSystem : Component
                 localDir = Vector3.Normalize(new Vector3(MathF.Cos(a) * spread * edge, 1f, MathF.Sin(a) * spread * edge));
                 break;
             }
+            case ParticleShape.Mesh when MeshVertex(out Vector3 worldPos, out Vector3 worldDir):
+                SpawnAt(worldPos, worldDir);
+                return;
             default:
                 localPos = Vector3.Zero;
                 localDir = Vector3.UnitY;
                 break;
         }
+        SpawnAt(t.Position + Vector3.Transform(localPos * t.LossyScale, rotation), Vector3.Transform(localDir, rotation));
+    }
+
+    /// <summary>A random vertex of the shape renderer's mesh in world space, with its normal (up without normals).</summary>
+    private bool MeshVertex(out Vector3 position, out Vector3 direction)
+    {
+        position = default;
+        direction = default;
+        var renderer = _shapeMeshRenderer;
+        if (renderer is null || !renderer.IsAlive) return false;
+        var mesh = renderer.RenderedMesh;
+        if (mesh is null || mesh.VertexCount == 0) return false;
+        int index = Math.Min((int)(Next01() * mesh.VertexCount), mesh.VertexCount - 1);
+        var rt = renderer.Transform;
+        position = rt.TransformPoint(mesh.VertexSpan[index]);
+        var normal = mesh.HasNormals ? mesh.NormalSpan[index] : Vector3.UnitY;
+        direction = rt.TransformDirection(normal);
+        return true;
+    }
+
+    private void SpawnAt(Vector3 position, Vector3 direction)
+    {
         float size = Range(_startSize);
         ref var p = ref _particles[_count++];
-        p.Position = t.Position + Vector3.Transform(localPos * t.LossyScale, rotation);
-        p.Velocity = Vector3.Transform(localDir, rotation) * Range(_startSpeed);
+        p.Position = position;
+        p.Velocity = direction * Range(_startSpeed);
         p.StartSize = size;
         p.Size = size;
         p.StartColor = _startColor;

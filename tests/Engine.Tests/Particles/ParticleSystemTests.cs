@@ -53,6 +53,33 @@ public class ParticleSystemTests : HostTest
     }
 
     [Fact]
+    public void The_mesh_shape_emits_from_the_vertices_of_its_renderer_in_world_space_and_from_the_emitter_without_one()
+    {
+        var ps = Burst(30, 1f);
+        ps.Shape = ParticleShape.Mesh;
+        ps.StartSpeed = Vector2.Zero;
+        var body = new SceneObject("body");
+        body.Transform.Position = new Vector3(5, 0, 0);
+        body.Transform.LocalScale = new Vector3(2f);
+        body.AddComponent<Engine.Rendering.MeshFilter>().Primitive = Engine.Rendering.PrimitiveType.Cube;
+        ps.ShapeMeshRenderer = body.AddComponent<Engine.Rendering.MeshRenderer>();
+        ps.SceneObject.SetActive(true);
+
+        // The unit cube's corners lie 0.5 out on every axis; scaled by 2 about (5, 0, 0) they lie 1 out.
+        foreach (Particle p in ps.Particles)
+        {
+            Assert.Equal(1f, MathF.Abs(p.Position.X - 5f), 4);
+            Assert.Equal(1f, MathF.Abs(p.Position.Y), 4);
+            Assert.Equal(1f, MathF.Abs(p.Position.Z), 4);
+        }
+
+        ps.SceneObject.SetActive(false);
+        ps.ShapeMeshRenderer = null;
+        ps.SceneObject.SetActive(true);
+        foreach (Particle p in ps.Particles) Assert.Equal(Vector3.Zero, p.Position);
+    }
+
+    [Fact]
     public void The_destroy_stop_action_removes_the_effect_object()
     {
         var ps = Burst(5, 0.2f);
