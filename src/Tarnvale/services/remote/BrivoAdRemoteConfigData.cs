@@ -27,40 +27,28 @@ public sealed class BrivoAdRemoteConfigData
     public float MinInterstitialInterval
     {
         get => _adFreeDuration?.Value ?? 0f;
-        set
-        {
-            if (_adFreeDuration is not null) _adFreeDuration.Value = value;
-        }
+        set => Write(_adFreeDuration, value);
     }
 
     [DevConsoleCategory(Category)]
     public float RVInterstitialTimer
     {
         get => _rewardVideoInterstitialTimer?.Value ?? 0f;
-        set
-        {
-            if (_rewardVideoInterstitialTimer is not null) _rewardVideoInterstitialTimer.Value = value;
-        }
+        set => Write(_rewardVideoInterstitialTimer, value);
     }
 
     [DevConsoleCategory(Category)]
     public float InterstitialStartTimer
     {
         get => _firstLaunchAdFreeDuration?.Value ?? 0f;
-        set
-        {
-            if (_firstLaunchAdFreeDuration is not null) _firstLaunchAdFreeDuration.Value = value;
-        }
+        set => Write(_firstLaunchAdFreeDuration, value);
     }
 
     [DevConsoleCategory(Category)]
     public int InterstitialStartLevel
     {
         get => _minLevelIndex?.Value ?? 0;
-        set
-        {
-            if (_minLevelIndex is not null) _minLevelIndex.Value = value;
-        }
+        set => Write(_minLevelIndex, value);
     }
 
     /// <summary>The inverse of the banners-enabled variable.</summary>
@@ -68,9 +56,11 @@ public sealed class BrivoAdRemoteConfigData
     public bool BannersDisabled
     {
         get => !(_bannersEnabled?.Value ?? true);
-        set
-        {
-            if (_bannersEnabled is not null) _bannersEnabled.Value = !value;
-        }
+        set => Write(_bannersEnabled, !value);
+    }
+
+    private static void Write<T>(IVariable<T>? variable, T value)
+    {
+        if (variable is not null) variable.Value = value;
     }
 }
