@@ -4,8 +4,8 @@ namespace Engine.DeveloperConsole;
 public static class BuildInfo
 {
 #if DEBUG
-    public const bool IsDebugBuild = true;
+    public static bool IsDebugBuild { get; } = true;
 #else
-    public const bool IsDebugBuild = false;
+    public static bool IsDebugBuild { get; } = false;
 #endif
 }

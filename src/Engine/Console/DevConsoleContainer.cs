@@ -7,12 +7,14 @@ public sealed class DevConsoleContainer
     {
         Target = target;
         Options = DevConsoleOption.Read(target);
+        var type = target.GetType();
+        Title = type.DeclaringType is { } outer ? outer.Name + "." + type.Name : type.Name;
     }
 
     public object Target { get; }
 
-    /// <summary>The container type's name, as the console titles its group of options.</summary>
-    public string Title => Target.GetType().Name;
+    /// <summary>The container type's name (with its outer type's for a nested one), as the console titles its group of options.</summary>
+    public string Title { get; }
 
     public IReadOnlyList<DevConsoleOption> Options { get; }
 

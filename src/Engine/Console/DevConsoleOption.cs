@@ -98,13 +98,18 @@ public sealed class DevConsoleOption
         var options = new List<DevConsoleOption>();
         var type = target.GetType();
         const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public;
-        foreach (var p in type.GetProperties(flags))
+        // Metadata order is declaration order; reflection does not promise it.
+        var properties = type.GetProperties(flags);
+        Array.Sort(properties, static (a, b) => a.MetadataToken.CompareTo(b.MetadataToken));
+        var methods = type.GetMethods(flags);
+        Array.Sort(methods, static (a, b) => a.MetadataToken.CompareTo(b.MetadataToken));
+        foreach (var p in properties)
         {
             if (p.GetMethod is not { IsPublic: true } || p.GetIndexParameters().Length > 0) continue;
             if (KindOf(p.PropertyType) is not { } kind) continue;
             options.Add(new DevConsoleOption(target, p.Name, CategoryOf(p), kind, p, null));
         }
-        foreach (var m in type.GetMethods(flags))
+        foreach (var m in methods)
         {
             // Only the container's own methods: not object's, not property accessors, none that take arguments.
             if (m.IsSpecialName || m.DeclaringType == typeof(object) || m.GetParameters().Length > 0 || m.ContainsGenericParameters) continue;
