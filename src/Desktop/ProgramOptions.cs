@@ -6,7 +6,7 @@ namespace Desktop;
 internal sealed class ProgramOptions
 {
     public const string Usage =
-        "usage: Desktop [--data-dir DIR] [--seed N] [--frames N] [--screenshot FILE] [--fixed-dt S] [--headless] [--scene NAME] [--verbose] [--autoplay]";
+        "usage: Desktop [--data-dir DIR] [--seed N] [--frames N] [--screenshot FILE] [--fixed-dt S] [--headless] [--scene NAME] [--verbose] [--autoplay] [--developer] [--open-console]";
 
     /// <summary>Folder for stores, logs and window settings; null means the user's default data folder.</summary>
     public string? DataDir { get; private set; }
@@ -31,6 +31,12 @@ internal sealed class ProgramOptions
     /// <summary>A scripted player pushes the bots into the circle in every level; headless only.</summary>
     public bool Autoplay { get; private set; }
 
+    /// <summary>The developer console may open (F1, or the unlock gesture); otherwise only a debug build lets it.</summary>
+    public bool Developer { get; private set; }
+
+    /// <summary>The developer console is open from the first frame (for screenshots); needs --developer.</summary>
+    public bool OpenConsole { get; private set; }
+
     /// <summary>Parses the arguments; on a bad argument returns null and sets <paramref name="error"/>.</summary>
     public static ProgramOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
@@ -49,6 +55,12 @@ internal sealed class ProgramOptions
                     break;
                 case "--autoplay":
                     o.Autoplay = true;
+                    break;
+                case "--developer":
+                    o.Developer = true;
+                    break;
+                case "--open-console":
+                    o.OpenConsole = true;
                     break;
                 case "--data-dir":
                     if (!TakeValue(args, ref i, a, out var dir, out error)) return null;
@@ -100,6 +112,11 @@ internal sealed class ProgramOptions
                     error = $"unknown option '{a}'";
                     return null;
             }
+        }
+        if (o.OpenConsole && !o.Developer)
+        {
+            error = "--open-console needs --developer";
+            return null;
         }
         // The scripted touch is placed on the reference screen, which only the headless run keeps.
         if (o.Autoplay && !o.Headless)

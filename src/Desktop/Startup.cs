@@ -16,6 +16,7 @@ internal static class Startup
     public static string? Prepare(ProgramOptions options, string dataFolder, string? readOnly = null)
     {
         Host.Reset(options.Seed ?? Rng.DefaultSeed);
+        if (options.Developer) Engine.DeveloperConsole.DevConsole.Enabled = true;
         DataFolder.SetPath(dataFolder);
         if (readOnly is not null) DataFolder.SetReadOnly(readOnly);
         Game.GameSetup.RegisterDataTypes();

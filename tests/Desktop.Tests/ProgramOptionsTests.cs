@@ -6,7 +6,7 @@ public class ProgramOptionsTests
     public void Every_option_is_read()
     {
         var o = ProgramOptions.Parse(
-            ["--data-dir", "/tmp/d", "--seed", "-7", "--frames", "120", "--screenshot", "shot.png", "--fixed-dt", "0.0166", "--headless", "--scene", "Level 2", "--verbose", "--autoplay"],
+            ["--data-dir", "/tmp/d", "--seed", "-7", "--frames", "120", "--screenshot", "shot.png", "--fixed-dt", "0.0166", "--headless", "--scene", "Level 2", "--verbose", "--autoplay", "--developer", "--open-console"],
             out var error);
 
         Assert.Null(error);
@@ -20,6 +20,8 @@ public class ProgramOptionsTests
         Assert.Equal("Level 2", o.Scene);
         Assert.True(o.Verbose);
         Assert.True(o.Autoplay);
+        Assert.True(o.Developer);
+        Assert.True(o.OpenConsole);
     }
 
     [Fact]
@@ -34,6 +36,8 @@ public class ProgramOptionsTests
         Assert.Null(o.Seed);
         Assert.False(o.Verbose);
         Assert.False(o.Autoplay);
+        Assert.False(o.Developer);
+        Assert.False(o.OpenConsole);
     }
 
     [Theory]
@@ -52,6 +56,7 @@ public class ProgramOptionsTests
     [InlineData("--screenshot", "/", "--screenshot needs a file path, got '/', which is a folder")]
     [InlineData("--scene", "", "--scene needs a scene name, got ''")]
     [InlineData("--autoplay", null, "--autoplay needs --headless")]
+    [InlineData("--open-console", null, "--open-console needs --developer")]
     public void Bad_arguments_are_refused_with_a_reason(string name, string? value, string expected)
     {
         string[] args = value is null ? [name] : [name, value];

@@ -38,6 +38,8 @@ internal static class WindowRunner
         var text = new TextDrawer();
         var ui = new UiDrawer(textures, text);
         var ads = new AdOverlayDrawer();
+        var console = new DevConsoleDrawer();
+        if (options.OpenConsole) Engine.DeveloperConsole.DevConsole.ShowOptions();
         var input = new InputBridge();
         var audio = new AudioOutput(Content.Root);
         var stats = new FrameStats();
@@ -69,15 +71,17 @@ internal static class WindowRunner
             input.Poll();
             if (input.WasPressed(KeyboardKey.Escape)) paused = !paused;
             if (input.WasPressed(KeyboardKey.F3)) overlay.Visible = !overlay.Visible;
+            if (input.WasPressed(KeyboardKey.F1)) Engine.DeveloperConsole.DevConsole.Toggle();
 
             double now = clock.Elapsed.TotalSeconds;
             float wallDt = (float)(now - last);
             last = now;
             float dt = options.FixedDt > 0f ? options.FixedDt : wallDt;
 
-            // A simulated advert takes the clicks; a pause or an advert keeps input from the game.
+            // A simulated advert, else an open developer console, takes the clicks; either, or a pause, keeps input from the game.
             if (AdOverlayDrawer.Blocking) AdOverlayDrawer.HandleClick(width, height);
-            if (paused || AdOverlayDrawer.Blocking) input.ReleaseAll();
+            else console.Update(width, height);
+            if (paused || AdOverlayDrawer.Blocking || DevConsoleDrawer.Blocking) input.ReleaseAll();
             else input.Feed(height);
 
             long t0 = Stopwatch.GetTimestamp();
@@ -88,6 +92,7 @@ internal static class WindowRunner
             Raylib.BeginDrawing();
             scene.Draw(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             ui.Draw(height);
+            console.Draw(text, width, height, now);
             ads.Draw(text, width, height);
             if (paused) DrawPaused(text, width, height);
             stats.Objects = Host.LiveObjectCount;

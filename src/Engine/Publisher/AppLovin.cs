@@ -1,9 +1,13 @@
+using System.Globalization;
 using System.Reflection;
 using System.Text.Json;
 
 namespace Engine.Publisher;
 
-/// <summary>The kit's remote configuration: fills a record's public fields by name from the remote values.</summary>
+/// <summary>
+/// The kit's remote configuration: fills a record's public fields by name from the remote values. A value that does not
+/// fit its field, or a negative or not-a-number number, is refused with a log and the field keeps its value.
+/// </summary>
 public static class AppLovin
 {
     public static void LoadRemoteData(object record)
@@ -13,8 +17,14 @@ public static class AppLovin
         foreach (var f in record.GetType().GetFields(BindingFlags.Instance | BindingFlags.Public))
         {
             if (!data.TryGetValue(f.Name, out var value)) continue;
-            if (TryConvert(value, f.FieldType, out var converted)) f.SetValue(record, converted);
-            else Log.Error($"Remote value '{f.Name}' does not fit field type {f.FieldType.Name}; kept the current value");
+            if (!TryConvert(value, f.FieldType, out var converted))
+            {
+                Log.Error($"Remote value '{f.Name}' does not fit field type {f.FieldType.Name}; kept the current value");
+                continue;
+            }
+            // Remote numbers are intervals and levels: a negative one is refused.
+            if (converted is float or double or int && !RemoteValueCheck.Accepts(f.Name, Convert.ToDouble(converted, CultureInfo.InvariantCulture))) continue;
+            f.SetValue(record, converted);
         }
     }
 

@@ -1,6 +1,9 @@
 namespace Engine.Publisher;
 
-/// <summary>The kit's interstitial adverts and its remotely tuned interstitial settings.</summary>
+/// <summary>
+/// The kit's interstitial adverts and its remotely tuned interstitial settings. The settings feed the pacing rule:
+/// a negative or not-a-number value is refused with a warning and the setting keeps its value.
+/// </summary>
 public static class Interstitial
 {
     public static bool IsAdReady => PublisherSimulation.Instance.IsLoaded(AdKind.Interstitial);
@@ -13,24 +16,36 @@ public static class Interstitial
     public static float MinInterstitialInterval
     {
         get => PublisherSimulation.Instance.Settings.MinInterstitialInterval;
-        set => PublisherSimulation.Instance.Settings.MinInterstitialInterval = value;
+        set
+        {
+            if (RemoteValueCheck.Accepts(nameof(MinInterstitialInterval), value)) PublisherSimulation.Instance.Settings.MinInterstitialInterval = value;
+        }
     }
 
     public static float RewardVideoInterstitialTimer
     {
         get => PublisherSimulation.Instance.Settings.RewardVideoInterstitialTimer;
-        set => PublisherSimulation.Instance.Settings.RewardVideoInterstitialTimer = value;
+        set
+        {
+            if (RemoteValueCheck.Accepts(nameof(RewardVideoInterstitialTimer), value)) PublisherSimulation.Instance.Settings.RewardVideoInterstitialTimer = value;
+        }
     }
 
     public static float InterstitialStartTimer
     {
         get => PublisherSimulation.Instance.Settings.InterstitialStartTimer;
-        set => PublisherSimulation.Instance.Settings.InterstitialStartTimer = value;
+        set
+        {
+            if (RemoteValueCheck.Accepts(nameof(InterstitialStartTimer), value)) PublisherSimulation.Instance.Settings.InterstitialStartTimer = value;
+        }
     }
 
     public static int InterstitialStartLevel
     {
         get => PublisherSimulation.Instance.Settings.InterstitialStartLevel;
-        set => PublisherSimulation.Instance.Settings.InterstitialStartLevel = value;
+        set
+        {
+            if (RemoteValueCheck.Accepts(nameof(InterstitialStartLevel), value)) PublisherSimulation.Instance.Settings.InterstitialStartLevel = value;
+        }
     }
 }

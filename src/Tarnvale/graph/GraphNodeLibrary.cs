@@ -108,6 +108,7 @@ public static class GraphNodeLibrary
         GraphNodeRegistry.Register<DebugLogNode>();
         GraphNodeRegistry.Register<ToggleVibration>();
         GraphNodeRegistry.Register<InjectCameraAsOverlay>();
+        ServiceNodeLibrary.Register();
 
         // Reference types and enumerations a generic node may be closed over, by full name.
         GraphTypeArguments.Register(typeof(SceneObject));

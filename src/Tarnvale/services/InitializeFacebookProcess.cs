@@ -14,25 +14,7 @@ public sealed class InitializeFacebookProcess : InitializeProcess
         BeginInitialize();
     }
 
-    public void BeginInitialize()
-    {
-        Log.Info("Facebook Initializing...", this);
-        if (SocialService.IsInitialized)
-        {
-            SocialService.ActivateApp();
-            return;
-        }
-        SocialService.Init(InitCallback);
-    }
+    public void BeginInitialize() => FacebookStarter.Begin(this);
 
-    public void InitCallback()
-    {
-        if (!SocialService.IsInitialized)
-        {
-            Log.Info("Failed to Initialize the Facebook SDK", this);
-            return;
-        }
-        Log.Info("Facebook Activating...", this);
-        SocialService.ActivateApp();
-    }
+    public void InitCallback() => FacebookStarter.Completed(this);
 }

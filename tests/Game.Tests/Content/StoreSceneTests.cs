@@ -119,4 +119,20 @@ public sealed class StoreSceneTests : GameTestBase
             l => l.EndsWith(" analytics: design Purchase:RV:Store:type=hat,id=cap:1", StringComparison.Ordinal));
         Assert.Equal(0, Logs.Count(LogLevel.Error));
     }
+
+    [Fact]
+    public void The_developer_console_fills_the_coins_and_gives_items_by_name()
+    {
+        var commands = Engine.DeveloperConsole.DevConsole.Containers
+            .Select(c => c.Target).OfType<Tarnvale.Inventory.AddRemoveItemDevConsoleOptionsHandlerState.DevConsoleItemCommands>().Single();
+
+        Engine.DeveloperConsole.DevConsole.Press(commands, "FillMainCurrency");
+        commands.ItemFastID = "cap";
+        commands.ItemCount = 1;
+        Engine.DeveloperConsole.DevConsole.Press(commands, "SetItem");
+        Host.Step(2);
+
+        Assert.Equal("1000000", Balance);
+        Assert.Equal(new[] { "Crown: Selected", "Top Hat: Obtained", "Cap: Obtained", "Wizard Hat: Obtainable" }, Cards("Hats"));
+    }
 }
