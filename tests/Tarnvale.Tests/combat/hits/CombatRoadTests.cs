@@ -90,11 +90,11 @@ public sealed class CombatRoadTests : AnimationTestBase
         var damage = Asset.Create<InstantItemAttributeAbilityFloatEffectState>();
         damage._effectType = WindowKey("slash");
         damage.Type = FloatOperationType.Subtract;
-        damage._modifiedFloat = EffectField.Float(dummy.Health, EffectField.Target);
+        damage._modifiedFloat = EffectField.Float(dummy.Keys.Health, EffectField.Target);
         damage._attributeValue = EffectField.Float(_strength, EffectField.Source);
         damage._itemValue = EffectField.Float(_weapon, EffectField.Source);
         damage._abilityMagnitude = new VariableField<floatCVK, float> { Key = _magnitude };
-        damage._positionalEventRegistry = EffectField.On<PositionalEventRegistryCVK, PositionalEventRegistry>(dummy.RegistryKey, EffectField.Target);
+        damage._positionalEventRegistry = EffectField.On<PositionalEventRegistryCVK, PositionalEventRegistry>(dummy.Keys.RegistryKey, EffectField.Target);
         return damage;
     }
 
@@ -121,13 +121,13 @@ public sealed class CombatRoadTests : AnimationTestBase
         Host.Step(5, HostTest.FrameTime);
         Assert.Equal(["dummy"], _hits.Calls);
         Assert.Equal(0f, dummy.Hp);
-        Assert.True(dummy.Value(dummy.DisableTrigger));
-        Assert.True(dummy.Value(dummy.BusyDisabled));
-        Assert.Equal(0f, dummy.Value(dummy.BuildUp));
+        Assert.True(dummy.Value(dummy.Keys.DisableTrigger));
+        Assert.True(dummy.Value(dummy.Keys.BusyDisabled));
+        Assert.Equal(0f, dummy.Value(dummy.Keys.BuildUp));
         // The fist's sample lies inside the dummy's sphere: it is its own nearest point.
-        MathAssert.Near(fist.Transform.Position, dummy.Value(dummy.StaggerPoint));
+        MathAssert.Near(fist.Transform.Position, dummy.Value(dummy.Keys.StaggerPoint));
         Assert.Equal(["initial", "alive", "dying"], dummy.Entered);
-        Assert.True(dummy.Value(dummy.IsBusyDying));
+        Assert.True(dummy.Value(dummy.Keys.IsBusyDying));
         Assert.True(dummy.Body.IsKinematic);
         Assert.False(dummy.Collider.Enabled);
 
@@ -137,10 +137,10 @@ public sealed class CombatRoadTests : AnimationTestBase
         Assert.Equal(["Swing begin", "Swing stop"], _world.Calls);
         // The 0.5 s fall's death window opened at 0.4 s: dying is over and the dummy lies dead.
         Assert.Equal(["initial", "alive", "dying", "dead"], dummy.Entered);
-        Assert.False(dummy.Value(dummy.IsBusyDying));
-        Assert.True(dummy.Value(dummy.IsDead));
+        Assert.False(dummy.Value(dummy.Keys.IsBusyDying));
+        Assert.True(dummy.Value(dummy.Keys.IsDead));
 
-        dummy.Board.Var(dummy.ShouldDie).Value = false;
+        dummy.Board.Var(dummy.Keys.ShouldDie).Value = false;
         Host.Step(1, HostTest.FrameTime);
         Assert.Equal(["initial", "alive", "dying", "dead", "revive", "alive"], dummy.Entered);
         Assert.True(dummy.Collider.Enabled);

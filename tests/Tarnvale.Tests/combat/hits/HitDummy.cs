@@ -18,28 +18,10 @@ public sealed class HitDummy
 {
     public const float StaggerThreshold = 5f;
 
-    public readonly floatCVK Health = HostTestBase.MakeKey<floatCVK>("health");
-    public readonly PositionalEventRegistryCVK RegistryKey = HostTestBase.MakeKey<PositionalEventRegistryCVK>("registry");
-    public readonly floatCVK BuildUp = HostTestBase.MakeKey<floatCVK>("staggerBuildUp");
-    public readonly floatCVK Threshold = HostTestBase.MakeKey<floatCVK>("staggerThreshold");
-    public readonly boolCVK DisableTrigger = HostTestBase.MakeKey<boolCVK>("disableTrigger");
-    public readonly boolCVK BusyDisabled = HostTestBase.MakeKey<boolCVK>("isBusyDisabled");
-    public readonly Vector3CVK StaggerDirection = HostTestBase.MakeKey<Vector3CVK>("staggerDirection");
-    public readonly Vector3CVK StaggerPoint = HostTestBase.MakeKey<Vector3CVK>("staggerPoint");
-    public readonly boolCVK ShouldDie = HostTestBase.MakeKey<boolCVK>("shouldDie");
-    public readonly boolCVK IsDead = HostTestBase.MakeKey<boolCVK>("isDead");
-    public readonly boolCVK IsBusyReviving = HostTestBase.MakeKey<boolCVK>("isBusyReviving");
-    public readonly boolCVK IsAfterlife = HostTestBase.MakeKey<boolCVK>("isAfterlife");
-    public readonly boolCVK IsBusyDying = HostTestBase.MakeKey<boolCVK>("isBusyDying");
-    private readonly floatCVK _zero = HostTestBase.MakeKey<floatCVK>("zero");
-    private readonly ColliderCVK _colliderKey = HostTestBase.MakeKey<ColliderCVK>("controllerCollider");
-    private readonly RigidbodyCVK _bodyKey = HostTestBase.MakeKey<RigidbodyCVK>("body");
-    private readonly AnimationComponentCVK _componentKey = HostTestBase.MakeKey<AnimationComponentCVK>("dummyAnimation");
-    private readonly AnimationLayerPlayerStateCVK _playerKey = HostTestBase.MakeKey<AnimationLayerPlayerStateCVK>("dummyPlayer");
-    private readonly AnimationPlayDataCVK _deathKey = HostTestBase.MakeKey<AnimationPlayDataCVK>("death");
-
-    public HitDummy(string name, Vector3 position, float health)
+    public HitDummy(string name, Vector3 position, float health, HitDummyKeys? keys = null)
     {
+        Keys = keys ?? new HitDummyKeys();
+        HitDummyKeys k = Keys;
         Actor = ActorWiring.Make<MonoActor, TestBlackboard>(name);
         Actor.Transform.Position = position;
         Board = Actor.GetComponent<TestBlackboard>()!;
@@ -50,7 +32,7 @@ public sealed class HitDummy
         Registry = Actor.SceneObject.AddComponent<PositionalEventRegistry>();
         AnimationComponent component = Actor.SceneObject.AddComponent<AnimationComponent>();
         AnimationLayerPlayerState player = new SceneObject(name + " player").AddComponent<AnimationLayerPlayerState>();
-        player._animationComponent.Key = _componentKey;
+        player._animationComponent.Key = k.ComponentKey;
         DeathFinished = Asset.Create<GenericKey>();
         DeathFinished.ID = "deathFinished";
         var death = Asset.Create<AnimationPlayDataSetup>();
@@ -60,60 +42,60 @@ public sealed class HitDummy
             Key = DeathFinished,
             EventWindow = new AnimationEventWindow { _animationEventKey = DeathFinished, _eventWindow = new Vector2(0.8f, 1f) },
         });
-        Board.With(Health, health).With(_zero, 0f).With(RegistryKey, Registry)
-            .With(BuildUp, 0f).With(Threshold, StaggerThreshold).With(DisableTrigger, false).With(BusyDisabled, false)
-            .With(StaggerDirection, Vector3.Zero).With(StaggerPoint, Vector3.Zero)
-            .With(ShouldDie, false).With(IsDead, false).With(IsBusyReviving, false).With(IsAfterlife, false).With(IsBusyDying, false)
-            .With(_colliderKey, (Collider)Collider).With(_bodyKey, Body)
-            .With(_componentKey, component).With(_playerKey, player).With(_deathKey, death.CreatePlayDataInstance());
+        Board.With(k.Health, health).With(k.Zero, 0f).With(k.RegistryKey, Registry)
+            .With(k.BuildUp, 0f).With(k.Threshold, StaggerThreshold).With(k.DisableTrigger, false).With(k.BusyDisabled, false)
+            .With(k.StaggerDirection, Vector3.Zero).With(k.StaggerPoint, Vector3.Zero)
+            .With(k.ShouldDie, false).With(k.IsDead, false).With(k.IsBusyReviving, false).With(k.IsAfterlife, false).With(k.IsBusyDying, false)
+            .With(k.ControllerCollider, (Collider)Collider).With(k.BodyKey, Body)
+            .With(k.ComponentKey, component).With(k.PlayerKey, player).With(k.DeathKey, death.CreatePlayDataInstance());
 
         Run(player);
         FloatClampState clamp = new SceneObject(name + " clamp").AddComponent<FloatClampState>();
         clamp._delegators.Add(new FloatClampState.ClampDelegator
         {
-            _current = new VariableField<floatCVK, float> { Key = Health },
+            _current = new VariableField<floatCVK, float> { Key = k.Health },
             _min = ValueRig.Constant(0f),
             _max = ValueRig.Constant(100f),
         });
-        Board.Var(Health).AllMustBeDelegated = true;
+        Board.Var(k.Health).AllMustBeDelegated = true;
         Run(clamp);
         Stagger = new SceneObject(name + " stagger").AddComponent<StaggerEnablerState>();
-        Stagger._staggerTarget = new() { Key = Health };
-        Stagger._disableTrigger = new() { Key = DisableTrigger };
-        Stagger._isBusyDisabled = new() { Key = BusyDisabled };
-        Stagger._positionalEventRegistry = new() { Key = RegistryKey };
-        Stagger._staggerDirection = new() { Key = StaggerDirection };
-        Stagger._staggerPoint = new() { Key = StaggerPoint };
-        Stagger._buildUp = new() { Key = BuildUp };
-        Stagger._threshold = new() { Key = Threshold };
+        Stagger._staggerTarget = new() { Key = k.Health };
+        Stagger._disableTrigger = new() { Key = k.DisableTrigger };
+        Stagger._isBusyDisabled = new() { Key = k.BusyDisabled };
+        Stagger._positionalEventRegistry = new() { Key = k.RegistryKey };
+        Stagger._staggerDirection = new() { Key = k.StaggerDirection };
+        Stagger._staggerPoint = new() { Key = k.StaggerPoint };
+        Stagger._buildUp = new() { Key = k.BuildUp };
+        Stagger._threshold = new() { Key = k.Threshold };
         Run(Stagger);
         // Should die once the health is down to zero: 0 >= health.
         FloatThresholdSetBoolState threshold = new SceneObject(name + " threshold").AddComponent<FloatThresholdSetBoolState>();
-        threshold._valueCVK = _zero;
-        threshold._thresholdCVK = Health;
-        threshold.booleanCVK = ShouldDie;
+        threshold._valueCVK = k.Zero;
+        threshold._thresholdCVK = k.Health;
+        threshold.booleanCVK = k.ShouldDie;
         Run(threshold);
 
         Dying = new SceneObject("dying").AddComponent<AnimatedDyingType1>();
-        Dying._isBusyDying = new() { Key = IsBusyDying };
-        Dying._rigidbody = new() { Key = _bodyKey };
-        Dying._controllerCollider = new() { Key = _colliderKey };
-        Dying._layerPlayerState.Key = _playerKey;
-        Dying._playData.Key = _deathKey;
+        Dying._isBusyDying = new() { Key = k.IsBusyDying };
+        Dying._rigidbody = new() { Key = k.BodyKey };
+        Dying._controllerCollider = new() { Key = k.ControllerCollider };
+        Dying._layerPlayerState.Key = k.PlayerKey;
+        Dying._playData.Key = k.DeathKey;
         Dying._deathFinishedEventKey = DeathFinished;
         var reviving = new SceneObject("revive").AddComponent<InstantRevivingType1>();
-        reviving._shouldDie = new() { Key = ShouldDie };
-        reviving._isBusyReviving = new() { Key = IsBusyReviving };
-        reviving._controllerCollider = new() { Key = _colliderKey };
+        reviving._shouldDie = new() { Key = k.ShouldDie };
+        reviving._isBusyReviving = new() { Key = k.IsBusyReviving };
+        reviving._controllerCollider = new() { Key = k.ControllerCollider };
         var dead = new SceneObject("dead").AddComponent<GeneralDeadState>();
-        dead._isDead = new() { Key = IsDead };
-        dead._isAfterlife = new() { Key = IsAfterlife };
+        dead._isDead = new() { Key = k.IsDead };
+        dead._isAfterlife = new() { Key = k.IsAfterlife };
         Living = new SceneObject("living").AddComponent<VariableBasedLivingSMC>();
-        Living._shouldDie = new() { Key = ShouldDie };
-        Living._isDead = new() { Key = IsDead };
-        Living._isBusyReviving = new() { Key = IsBusyReviving };
-        Living._isAfterlife = new() { Key = IsAfterlife };
-        Living._isBusyDying = new() { Key = IsBusyDying };
+        Living._shouldDie = new() { Key = k.ShouldDie };
+        Living._isDead = new() { Key = k.IsDead };
+        Living._isBusyReviving = new() { Key = k.IsBusyReviving };
+        Living._isAfterlife = new() { Key = k.IsAfterlife };
+        Living._isBusyDying = new() { Key = k.IsBusyDying };
         Living._initialState = MachineRig.Slot(MachineRig.State("initial"));
         Living._startFromAfterlifeAliveState = MachineRig.Slot(MachineRig.State("startFromAfterlifeAlive"));
         Living._startFromAfterlifeDeadState = MachineRig.Slot(MachineRig.State("startFromAfterlifeDead"));
@@ -125,6 +107,8 @@ public sealed class HitDummy
         Living.StateMachine.onStateTransition += (_, to, _) => Entered.Add(to is null ? "none" : to.name);
         Run(Living);
     }
+
+    public HitDummyKeys Keys { get; }
 
     public MonoActor Actor { get; }
 
@@ -147,7 +131,7 @@ public sealed class HitDummy
     /// <summary>The living machine's states in the order it entered them.</summary>
     public List<string> Entered { get; } = new();
 
-    public float Hp => Board.Var(Health).Value;
+    public float Hp => Board.Var(Keys.Health).Value;
 
     public T Value<T>(CustomVariableKey<T> key) => Board.Var(key).Value;
 

@@ -40,7 +40,7 @@ public sealed class StaggerEnablerTests : HostTestBase
     {
         var dummy = new HitDummy("dummy", new Vector3(0f, 0f, 5f), 100f);
         dummy.Begin();
-        IVariable<float> health = dummy.Board.Var(dummy.Health);
+        IVariable<float> health = dummy.Board.Var(dummy.Keys.Health);
 
         foreach (string step in script.Split(' '))
         {
@@ -65,15 +65,15 @@ public sealed class StaggerEnablerTests : HostTestBase
                     health.SetNonTraced(float.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture));
                     break;
                 case "busy":
-                    dummy.Board.Var(dummy.BusyDisabled).Value = true;
+                    dummy.Board.Var(dummy.Keys.BusyDisabled).Value = true;
                     break;
             }
         }
 
-        Assert.Equal(staggered, dummy.Value(dummy.DisableTrigger));
-        Assert.Equal(buildUp, dummy.Value(dummy.BuildUp));
-        Assert.Equal(staggered ? Direction : Vector3.Zero, dummy.Value(dummy.StaggerDirection));
-        Assert.Equal(staggered ? Point : Vector3.Zero, dummy.Value(dummy.StaggerPoint));
+        Assert.Equal(staggered, dummy.Value(dummy.Keys.DisableTrigger));
+        Assert.Equal(buildUp, dummy.Value(dummy.Keys.BuildUp));
+        Assert.Equal(staggered ? Direction : Vector3.Zero, dummy.Value(dummy.Keys.StaggerDirection));
+        Assert.Equal(staggered ? Point : Vector3.Zero, dummy.Value(dummy.Keys.StaggerPoint));
         Assert.Equal(0, ErrorCount);
     }
 
@@ -82,14 +82,14 @@ public sealed class StaggerEnablerTests : HostTestBase
     {
         var dummy = new HitDummy("dummy", new Vector3(0f, 0f, 5f), 100f);
         dummy.Begin();
-        IVariable<float> health = dummy.Board.Var(dummy.Health);
+        IVariable<float> health = dummy.Board.Var(dummy.Keys.Health);
         health.SetValueDelegated(97f, true, true, "a");
 
         dummy.Stagger.CheckoutExit();
         health.SetValueDelegated(90f, true, true, "b");
         dummy.Registry.NotifyPositionalEvent("b", new PositionalEventArgs());
 
-        Assert.Equal(3f, dummy.Value(dummy.BuildUp));
-        Assert.False(dummy.Value(dummy.DisableTrigger));
+        Assert.Equal(3f, dummy.Value(dummy.Keys.BuildUp));
+        Assert.False(dummy.Value(dummy.Keys.DisableTrigger));
     }
 }
