@@ -5,7 +5,6 @@ using Engine.Animation;
 using Engine.Animation.Playback;
 using Engine.Physics;
 using Tarnvale.Core;
-using Tarnvale.VariableBlackboard;
 
 namespace Bench.Combat;
 
@@ -187,15 +186,8 @@ public class HitRoadBench
 
     private static MonoActor MakeActor(string name, Vector3 position)
     {
-        var so = new SceneObject(name);
-        so.Transform.Position = position;
-        ConfigurableBlackboard board = so.AddComponent<ConfigurableBlackboard>();
-        MonoActor actor = so.AddComponent<MonoActor>();
-        RelationObject relation = so.AddComponent<RelationObject>();
-        relation._mainObject = actor;
-        actor._relationObject = relation;
-        actor._useTarnvale = false;
-        actor._actorBlackboard = board;
+        MonoActor actor = BenchActor.Make(name);
+        actor.Transform.Position = position;
         return actor;
     }
 }

@@ -7,34 +7,18 @@ namespace Tarnvale.Core;
 /// before its hits are passed on: a main already inside the shape when the window opens is taken by that step and,
 /// as a sweep reports each main once, is not passed on for the rest of the window. That is how it is meant to be.
 /// </summary>
-public class AnimationContinuousHitDetectionState : HitDetectionState
+public class AnimationContinuousHitDetectionState : WorkerHitDetectionState
 {
     [Serialized] internal RelationVariableField<AnimationPlayDataCVK, AnimationPlayData> _playData;
     [Serialized] internal GenericKey? _eventKey;
-    [Serialized] internal List<FrameDetectionWorker> _workers = new();
-    private Action<DetectionEventArg>? _listeners;
-    private Action<DetectionEventArg>? _forwarder;
     private Action<AnimationEventWindow>? _onWindowStart;
     private Action<AnimationEventWindow>? _onWindowEnd;
     private AnimationPlayData? _registered;
     private OnceReport _noPlayData;
 
-    public override event Action<DetectionEventArg>? onHit
-    {
-        add => _listeners += value;
-        remove => _listeners -= value;
-    }
-
-    protected override void OnFirstEnable()
-    {
-        base.OnFirstEnable();
-        for (int i = 0; i < _workers.Count; i++) _workers[i].OnFirstEnable();
-    }
-
     protected override void OnActorEnter()
     {
         base.OnActorEnter();
-        _forwarder ??= Forward;
         AnimationPlayData? playData = AnimationReferences.Resolve(ref _playData, VariableBlackboard, ref _noPlayData, "play data", this);
         if (playData is null || !Exists(_eventKey)) return;
         _onWindowStart ??= OnWindowStart;
@@ -63,7 +47,7 @@ public class AnimationContinuousHitDetectionState : HitDetectionState
             FrameDetectionWorker worker = _workers[i];
             if (worker.IsRunning) continue;
             worker.EnterIfNot(provider, VariableBlackboard, Actor);
-            worker.onHit += _forwarder;
+            worker.onHit += Forwarder;
         }
     }
 
@@ -74,10 +58,8 @@ public class AnimationContinuousHitDetectionState : HitDetectionState
         for (int i = 0; i < _workers.Count; i++)
         {
             FrameDetectionWorker worker = _workers[i];
-            if (worker.IsRunning) worker.onHit -= _forwarder;
+            if (worker.IsRunning) worker.onHit -= Forwarder;
             worker.ExitIfNot();
         }
     }
-
-    private void Forward(DetectionEventArg arg) => _listeners?.Invoke(arg);
 }

@@ -7,7 +7,7 @@ namespace Tarnvale.Core;
 /// detection made from the factory of that index and the runner of that index, so both lists must cover every
 /// window of the attack key. The runners follow the point each frame while the state runs.
 /// </summary>
-public class AnimationPointBasedAttackDetectionState : HitDetectionState
+public class AnimationPointBasedAttackDetectionState : ForwardingHitDetectionState
 {
     [Serialized] internal RelationVariableField<TransformCVK, Transform> _detectionPoint;
     [Serialized] internal RelationVariableField<AnimationPlayDataCVK, AnimationPlayData> _playData;
@@ -16,8 +16,6 @@ public class AnimationPointBasedAttackDetectionState : HitDetectionState
     [Serialized] internal List<DetectionRunner> _detectionRunners = new();
     private readonly List<IFrameHitDetection> _frameHitDetections = new();
     private readonly UpdateListener _updateListener = new();
-    private Action<DetectionEventArg>? _listeners;
-    private Action<DetectionEventArg>? _forwarder;
     private Action<AnimationEventWindow>? _onAttackStart;
     private Action<AnimationEventWindow>? _onAttackEnd;
     private Action? _attackUpdate;
@@ -25,12 +23,6 @@ public class AnimationPointBasedAttackDetectionState : HitDetectionState
     private OnceReport _noPlayData;
     private OnceReport _noPoint;
     private OnceReport _badIndex;
-
-    public override event Action<DetectionEventArg>? onHit
-    {
-        add => _listeners += value;
-        remove => _listeners -= value;
-    }
 
     /// <summary>The detections made at the first enable, one per factory in factory order.</summary>
     public List<IFrameHitDetection> FrameHitDetections => _frameHitDetections;
@@ -49,7 +41,6 @@ public class AnimationPointBasedAttackDetectionState : HitDetectionState
     protected override void OnActorEnter()
     {
         base.OnActorEnter();
-        _forwarder ??= Forward;
         IVariableBlackboard? blackboard = VariableBlackboard;
         AnimationReferences.Resolve(ref _detectionPoint, blackboard, ref _noPoint, "detection point", this);
         AnimationPlayData? playData = AnimationReferences.Resolve(ref _playData, blackboard, ref _noPlayData, "play data", this);
@@ -79,7 +70,7 @@ public class AnimationPointBasedAttackDetectionState : HitDetectionState
         int count = Math.Min(_detectionRunners.Count, _frameHitDetections.Count);
         for (int i = 0; i < count; i++)
         {
-            if (_detectionRunners[i].IsRunning) _frameHitDetections[i].onUniqueMainHit -= _forwarder;
+            if (_detectionRunners[i].IsRunning) _frameHitDetections[i].onUniqueMainHit -= Forwarder;
         }
         for (int i = 0; i < _detectionRunners.Count; i++) _detectionRunners[i].TryStop();
     }
@@ -100,7 +91,7 @@ public class AnimationPointBasedAttackDetectionState : HitDetectionState
         DetectionRunner runner = _detectionRunners[i];
         // A runner already sweeping is not restarted, nor subscribed twice.
         if (runner.IsRunning) return;
-        _frameHitDetections[i].onUniqueMainHit += _forwarder;
+        _frameHitDetections[i].onUniqueMainHit += Forwarder;
         Transform? point = _detectionPoint.Value;
         runner.TryStart(_frameHitDetections[i], Exists(point) ? point!.Position : default);
     }
@@ -110,7 +101,7 @@ public class AnimationPointBasedAttackDetectionState : HitDetectionState
         if (CanDebug) Log.Info("Point Based Attack END " + KeyId(), this);
         int i = window.AssignedIndex;
         if (!Covers(i)) return;
-        _frameHitDetections[i].onUniqueMainHit -= _forwarder;
+        _frameHitDetections[i].onUniqueMainHit -= Forwarder;
         _detectionRunners[i].TryStop();
     }
 
@@ -124,6 +115,4 @@ public class AnimationPointBasedAttackDetectionState : HitDetectionState
     }
 
     private string KeyId() => Exists(_attackKey) ? _attackKey!.ID ?? "" : "";
-
-    private void Forward(DetectionEventArg arg) => _listeners?.Invoke(arg);
 }

@@ -26,13 +26,8 @@ internal static class HitApplication
     /// <summary>Where a collision contact struck: from the detector to the contact's first point along the relative velocity.</summary>
     public static PositionalEffectData Contact(CollisionEventArgs args)
     {
-        var data = new PositionalEffectData();
         BaseCollisionDetector? detector = args.Detector;
-        if (EngineObject.Exists(detector))
-        {
-            data.SourcePoint = detector!.Transform.Position;
-            data.SourceCollider = detector.Collider;
-        }
+        PositionalEffectData data = FromDetector(detector, detector?.Collider);
         Collision? collision = args.Collision;
         if (collision is null) return data;
         data.OtherCollider = collision.Collider;
@@ -44,13 +39,8 @@ internal static class HitApplication
     /// <summary>Where a trigger entry struck: between the detector and the entering collider, pointing at it.</summary>
     public static PositionalEffectData TriggerEntry(TriggerEventArgs args)
     {
-        var data = new PositionalEffectData();
         BaseTriggerDetector? detector = args.Detector;
-        if (EngineObject.Exists(detector))
-        {
-            data.SourcePoint = detector!.Transform.Position;
-            data.SourceCollider = detector.Collider;
-        }
+        PositionalEffectData data = FromDetector(detector, detector?.Collider);
         Collider? other = args.OtherCollider;
         data.OtherCollider = other;
         if (!EngineObject.Exists(other)) return data;
@@ -59,4 +49,9 @@ internal static class HitApplication
         data.EffectDirection = PzVectorMath.Normalize(position - data.SourcePoint, out _);
         return data;
     }
+
+    private static PositionalEffectData FromDetector(Component? detector, Collider? collider) =>
+        EngineObject.Exists(detector)
+            ? new PositionalEffectData { SourcePoint = detector!.Transform.Position, SourceCollider = collider }
+            : default;
 }
