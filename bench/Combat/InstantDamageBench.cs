@@ -3,7 +3,6 @@ using BenchmarkDotNet.Attributes;
 using Engine;
 using Engine.Physics;
 using Tarnvale.Core;
-using Tarnvale.VariableBlackboard;
 
 namespace Bench.Combat;
 
@@ -31,9 +30,9 @@ public class InstantDamageBench
     {
         Host.Reset();
         Log.Sink = new ConsoleLogSink { MinimumLevel = LogLevel.Error };
-        _attacker = MakeActor("attacker");
-        _target = MakeActor("target");
-        MonoActor weapon = MakeActor("sword");
+        _attacker = BenchActor.Make("attacker");
+        _target = BenchActor.Make("target");
+        MonoActor weapon = BenchActor.Make("sword");
         RelationKey wielded = Asset.Create<RelationKey>();
         _attacker.AddRelation(wielded, weapon);
 
@@ -113,19 +112,6 @@ public class InstantDamageBench
 
     [GlobalCleanup]
     public void Cleanup() => Host.Reset();
-
-    private static MonoActor MakeActor(string name)
-    {
-        var so = new SceneObject(name);
-        ConfigurableBlackboard board = so.AddComponent<ConfigurableBlackboard>();
-        MonoActor actor = so.AddComponent<MonoActor>();
-        RelationObject relation = so.AddComponent<RelationObject>();
-        relation._mainObject = actor;
-        actor._relationObject = relation;
-        actor._useTarnvale = false;
-        actor._actorBlackboard = board;
-        return actor;
-    }
 
     private static TKey Put<TKey, T>(MonoActor actor, string id, T value)
         where TKey : CustomVariableKey<T>, new()

@@ -64,14 +64,17 @@ public class EffectApplyHandler
         _conditionsForSingleApply.Clear();
     }
 
-    /// <summary>Each passing effect itself is given the parties and entered on the applier; no copy is made.</summary>
+    /// <summary>
+    /// Each passing effect itself is given the parties and entered on the applier; no copy is made. Unfiltered, every
+    /// effect passes, whatever its tags and condition id.
+    /// </summary>
     public void ApplyInstantEffects(IMainBehaviour? applier, IMainBehaviour? source, IMainBehaviour? target,
-        List<EffectStateField> effects, PositionalEffectData positionalData)
+        List<EffectStateField> effects, PositionalEffectData positionalData, bool filtered = true)
     {
         for (int i = 0; i < effects.Count; i++)
         {
             EffectStateField field = effects[i];
-            if (!Passes(field, target)) continue;
+            if (filtered && !Passes(field, target)) continue;
             if (field.EffectState is not IActorState state)
             {
                 Log.Error("An instant effect field names no effect state; it is skipped", Context(applier));
@@ -87,12 +90,12 @@ public class EffectApplyHandler
     /// the list's tracking state enters it. An instance that cannot be delivered goes back to its pool.
     /// </summary>
     public void ApplyLingeringEffects(IMainBehaviour? applier, IMainBehaviour? source, IMainBehaviour? target,
-        List<LingeringEffectSetup> setups, PositionalEffectData positionalData)
+        List<LingeringEffectSetup> setups, PositionalEffectData positionalData, bool filtered = true)
     {
         for (int i = 0; i < setups.Count; i++)
         {
             LingeringEffectSetup setup = setups[i];
-            if (!Passes(setup.EffectState, target)) continue;
+            if (filtered && !Passes(setup.EffectState, target)) continue;
             if (setup.EffectState.EffectState is not IActorState state)
             {
                 Log.Error("A lingering effect setup names no effect state; it is skipped", Context(applier));

@@ -1,0 +1,3 @@
+namespace Tarnvale.Core;
+
+public class ListHitDetectionStateCVK : ListCustomVariableKey<HitDetectionState>;
