@@ -1,5 +1,7 @@
 using System.Numerics;
 using Engine;
+using Engine.Navigation;
+using Tarnvale.Pathfinding;
 using Tarnvale.VariableBlackboard;
 
 namespace Tarnvale.Core;
@@ -9,7 +11,7 @@ public class AICharacterVBO : VariableBlackboardOverrider
 {
     [Serialized] internal VariableCreateField<Vector3CVK, Vector3> _movePosition;
     [Serialized] internal VariableCreateField<boolCVK, bool> _hasMoveTarget;
-    [Serialized] internal VariableCreateField<PathRequesterCVK, Component> _pathRequester;
+    [Serialized] internal VariableCreateField<PathRequesterCVK, PathRequester> _pathRequester;
     [Serialized] internal VariableCreateField<Vector3CVK, Vector3> _calculatedMovePosition;
     [Serialized] internal VariableCreateField<Vector3CVK, Vector3> _weightedLookDirection;
     [Serialized] internal VariableCreateField<Vector3CVK, Vector3> _calculatedAttackPosition;

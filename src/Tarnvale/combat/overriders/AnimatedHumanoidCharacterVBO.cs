@@ -1,6 +1,7 @@
 using Engine;
 using Engine.Animation;
 using Engine.Animation.Playback;
+using Engine.IK;
 using Engine.Rendering;
 using Tarnvale.VariableBlackboard;
 
@@ -17,11 +18,11 @@ public class AnimatedHumanoidCharacterVBO : VariableBlackboardOverrider
     [Serialized] internal VariableCreateFieldList<ListRendererCVK, Renderer> _characterRenderers;
     [Serialized] internal VariableCreateField<AnimationComponentCVK, AnimationComponent> _animationComponent;
     [Serialized] internal VariableCreateField<AnimatorMotionCVK, AnimatorMotion> _animatorMotion;
-    [Serialized] internal VariableCreateField<IKCVK, Component> _rightHandIK;
-    [Serialized] internal VariableCreateField<IKCVK, Component> _leftHandIK;
-    [Serialized] internal VariableCreateField<IKCVK, Component> _fullBodyIK;
-    [Serialized] internal VariableCreateField<IKCVK, Component> _aimIK;
-    [Serialized] internal VariableCreateField<FootGroundingCVK, Component> _footGrounding;
+    [Serialized] internal VariableCreateField<IKCVK, IKComponent> _rightHandIK;
+    [Serialized] internal VariableCreateField<IKCVK, IKComponent> _leftHandIK;
+    [Serialized] internal VariableCreateField<IKCVK, IKComponent> _fullBodyIK;
+    [Serialized] internal VariableCreateField<IKCVK, IKComponent> _aimIK;
+    [Serialized] internal VariableCreateField<FootGroundingCVK, FootGrounding> _footGrounding;
     [Serialized] internal VariableCreateField<TransformCVK, Transform> _rightHandIKTarget;
     [Serialized] internal VariableCreateField<TransformCVK, Transform> _leftHandIKTarget;
     [Serialized] internal VariableCreateField<TransformCVK, Transform> _aimIKTarget;
