@@ -5,8 +5,8 @@ namespace Engine.Physics;
 /// <summary>
 /// A capsule moved by calls rather than by forces: <see cref="Move"/> sweeps it across the ground plane through the
 /// solid colliders of the world and slides it along the walls it meets; the vertical part of a move is applied as
-/// given. It is no collider itself, so triggers see its object through that object's own colliders. A disabled
-/// controller does not move.
+/// given. It is no collider itself: the solid shape that stands for it in the world (for rays and for what runs
+/// into it) is the collider it names, which it switches on and off with itself. A disabled controller does not move.
 /// </summary>
 public sealed class CharacterController : Component
 {
@@ -21,6 +21,7 @@ public sealed class CharacterController : Component
     [Serialized] private Vector3 _center = new(0f, 1f, 0f);
     [Serialized] private float _skinWidth = 0.02f;
     [Serialized] private float _stepOffset = 0.3f;
+    [Serialized] private Collider? _collider;
 
     public float Radius { get => _radius; set => _radius = MathF.Max(0.01f, value); }
 
@@ -33,8 +34,21 @@ public sealed class CharacterController : Component
     /// <summary>Obstacles lower than this under the capsule's bottom are stepped over.</summary>
     public float StepOffset { get => _stepOffset; set => _stepOffset = MathF.Max(0f, value); }
 
+    /// <summary>The controller's solid shape, enabled and disabled with it.</summary>
+    public Collider? Collider { get => _collider; set => _collider = value; }
+
     /// <summary>True when the last move met a wall.</summary>
     public bool CollidedSideways { get; private set; }
+
+    protected override void OnEnable()
+    {
+        if (Exists(_collider)) _collider!.Enabled = true;
+    }
+
+    protected override void OnDisable()
+    {
+        if (Exists(_collider)) _collider!.Enabled = false;
+    }
 
     /// <summary>Moves by <paramref name="motion"/> (world units), stopping at walls and sliding along them.</summary>
     public void Move(Vector3 motion)

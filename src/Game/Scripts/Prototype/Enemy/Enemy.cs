@@ -35,6 +35,7 @@ public partial class Enemy : Component
     public SceneObject? weaponTemplate;
     public ParticleSystem? muzzleParticleSy;
     public Animator? anim;
+    /// <summary>Input while occupied; without one of its own the enemy takes the scene's joystick at start.</summary>
     public OnScreenJoystick? joystick;
 
     /// <summary>Full width of the view fan in degrees and its reach; the field of view's values when it has one.</summary>
@@ -121,6 +122,11 @@ public partial class Enemy : Component
         patrollingPoints = points?.SceneObject;
         coneOfSight = cone?.SceneObject;
         if (points is not null) points.SetParent(null, worldPositionStays: true);
+    }
+
+    protected override void Start()
+    {
+        if (!Exists(joystick)) joystick = FindObjectOfType<OnScreenJoystick>();
     }
 
     protected override void Update()
