@@ -9,6 +9,8 @@ namespace Game;
 public partial class EnemyPatrolling : Component
 {
     private const string VelocityParameter = "Velocity";
+    // The agent comes to rest at its stopping distance give or take rounding; that counts as arrived.
+    private const float ArrivalTolerance = 1e-3f;
 
     public List<PatrollingPoint> PatrollingPoints = new();
 
@@ -74,7 +76,7 @@ public partial class EnemyPatrolling : Component
             mWaitTime -= Time.DeltaTime;
             if (mWaitTime < 0f) NextPoint();
         }
-        else if (!agent.PathPending && agent.RemainingDistance <= agent.StoppingDistance
+        else if (!agent.PathPending && agent.RemainingDistance <= agent.StoppingDistance + ArrivalTolerance
                  && (!agent.HasPath || agent.Velocity == Vector3.Zero))
         {
             mWaitTime = PatrollingPoints[mCurrentPointIndex].WaitTime;
