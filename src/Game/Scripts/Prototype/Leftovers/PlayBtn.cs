@@ -11,6 +11,9 @@ public class PlayBtn : DavezovGameModeBehaviour
     private HubUpdateSubscription _hub;
     private Action? _onUpdate;
 
+    /// <summary>Whether its handler is on the update hub's per-frame event.</summary>
+    internal bool IsOnHub => _hub.IsSubscribed;
+
     public void PlayBtnClick()
     {
     }

@@ -16,6 +16,9 @@ public class Test : DavezovGameModeBehaviour
     private HubUpdateSubscription _hub;
     private Action? _onUpdate;
 
+    /// <summary>Whether its handler is on the update hub's per-frame event.</summary>
+    internal bool IsOnHub => _hub.IsSubscribed;
+
     public void Func() => Log.Info("ButtonPressed");
 
     protected override void Awake()
