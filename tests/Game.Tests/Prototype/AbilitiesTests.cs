@@ -50,6 +50,19 @@ public sealed class AbilitiesTests : GameTestBase
         Assert.Equal(!behindCrate, stage.Abilities.castingAbility);
     }
 
+    [Fact]
+    public void An_enemy_already_inside_the_reach_before_the_occupation_is_attacked_too()
+    {
+        var stage = PrototypeStage.Load();
+        Enemy waiting = stage.Spawn(stage.PlayerAt + new Vector3(3, -0.12f, 4));
+        Host.Step(2);
+        Assert.DoesNotContain(waiting.SceneObject, stage.Abilities.targetsInRange);
+        stage.OccupyWith("Freeze");
+        Host.StepSeconds(0.2f);
+        Assert.Contains(waiting.SceneObject, stage.Abilities.targetsInRange);
+        Assert.True(waiting.frozen);
+    }
+
     [Theory]
     [InlineData(1, false)]
     [InlineData(3, true)]

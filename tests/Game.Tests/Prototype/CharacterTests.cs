@@ -79,18 +79,14 @@ public sealed class CharacterTests : GameTestBase
         Assert.False(particles.IsEmitting);
         Assert.Same(host.GetComponent<EnemyAbilitiesPivotHolder>()!.middleSpine, blob.Target);
 
-        Vector3 spine = blob.Target!.Position;
-        float before = FarthestParticle(particles, spine);
+        // One far particle, still and long-lived: a frame pulls it a third of the way (20 × 1/60) to the spine.
         Time.TimeScale = 1f;
-        Host.Step(5);
-        Assert.True(FarthestParticle(particles, spine) < before || particles.ParticleCount == 0);
-    }
-
-    private static float FarthestParticle(Engine.Particles.ParticleSystem system, Vector3 from)
-    {
-        float farthest = 0f;
-        foreach (var p in system.Particles) farthest = MathF.Max(farthest, Vector3.Distance(p.Position, from));
-        return farthest;
+        Vector3 spine = blob.Target!.Position;
+        var far = new Engine.Particles.Particle { Position = spine + new Vector3(0, 0, 2), Lifetime = 10f, Size = 0.1f };
+        particles.SetParticles(new[] { far });
+        Host.Step(1);
+        Assert.Equal(1, particles.ParticleCount);
+        Assert.Equal(2f * (1f - 20f / 60f), Vector3.Distance(particles.Particles[0].Position, blob.Target.Position), 2);
     }
 
     [Theory]

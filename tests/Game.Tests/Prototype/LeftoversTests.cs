@@ -93,13 +93,13 @@ public sealed class LeftoversTests : GameTestBase
         RenderCapture.ScreenshotWriter = path =>
         {
             saved.Add(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             File.WriteAllText(path, "png");
             return true;
         };
         try
         {
             var taker = new SceneObject("Shots").AddComponent<SCTaker>();
-            taker.folder = Folder;
             InputFeed.TapKey(KeyCode.P);
             Host.Step(1);
             int first = taker._shotIndex - 1;
@@ -107,7 +107,8 @@ public sealed class LeftoversTests : GameTestBase
             Host.Step(1);
 
             Assert.Equal(2, saved.Count);
-            Assert.Equal(Path.Combine(Folder, $"Screenshot{first}.png"), saved[0]);
+            // Where the window puts them: the data folder's screenshots folder.
+            Assert.Equal(Path.Combine(Folder, "screenshots", $"Screenshot{first}.png"), saved[0]);
             Assert.NotEqual(saved[0], saved[1]);
             Assert.InRange(first, 0, 999998);
             Assert.Equal(2, CountInfo("ss taken"));

@@ -159,6 +159,15 @@ public class Abilities : Component, IPrototypeAbilityHost
         if (enemy is not null && !enemy.died) targetsInRange.Add(enemy.SceneObject);
     }
 
+    // An enemy that was inside the volume before the occupation began never enters it again: it is listed here,
+    // once, as soon as the occupation's conditions hold.
+    protected override void OnTriggerStay(Collider other)
+    {
+        if (!other.CompareTag(GameTags.Enemy) || Transform.Parent is null || !Exists(host)) return;
+        Enemy? enemy = other.GetComponent<Enemy>();
+        if (enemy is not null && !enemy.died && !targetsInRange.Contains(enemy.SceneObject)) targetsInRange.Add(enemy.SceneObject);
+    }
+
     protected override void OnTriggerExit(Collider other)
     {
         if (!other.CompareTag(GameTags.Enemy)) return;
