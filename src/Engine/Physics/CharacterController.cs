@@ -106,8 +106,8 @@ public sealed class CharacterController : Component
             Collider? other = hit.Collider;
             if (other is null || other.Transform.IsChildOf(Transform) || !physics.LayersCollide(layer, other.Layer)) continue;
             if (hit.Normal.Y > GroundNormalY) continue;
-            // Already touching a wall while moving away from it: no block.
-            if (hit.Distance <= 0f && Vector3.Dot(hit.Normal, direction) >= 0f) continue;
+            // A capsule that starts inside a collider walks out of it freely.
+            if (hit.Distance <= 0f) continue;
             // Hits come nearest first: the first wall is this sphere's answer.
             if (nearest.Collider is null || hit.Distance < nearest.Distance) nearest = hit;
             return true;

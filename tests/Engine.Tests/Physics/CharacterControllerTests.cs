@@ -41,9 +41,10 @@ public class CharacterControllerTests : PhysicsTestBase
     }
 
     [Fact]
-    public void Triggers_its_own_colliders_and_low_steps_do_not_block()
+    public void Triggers_its_own_colliders_low_steps_and_a_collider_it_starts_in_do_not_block()
     {
         var cc = Walker(Vector3.Zero, out _);
+        Box("Around", new Vector3(0, 1, 0), new Vector3(1.5f, 2, 1.5f));
         Sphere("Zone", new Vector3(2, 1, 0), 1f, trigger: true);
         var own = new SceneObject("Own part");
         own.Transform.SetParent(cc.Transform, worldPositionStays: false);

@@ -174,6 +174,13 @@ public sealed class AbilitiesTests : GameTestBase
         Assert.Empty(stage.Abilities.targetsInRange);
         Assert.False(PrototypeStage.IsActive("Kill Host"));
         Assert.False(stage.Abilities.leftFist!.ActiveSelf);
+
+        // Out of the body it was in, on its own feet again.
+        Vector3 freed = player.Transform.Position;
+        Engine.Input.InputFeed.SetKey(Engine.Input.KeyCode.S, true);
+        Host.StepSeconds(0.5f);
+        Assert.True(freed.Z - player.Transform.Position.Z > 2f);
+        Assert.Equal(0.12f, player.Transform.Position.Y, 4);
     }
 
     [Fact]
