@@ -90,6 +90,7 @@ public sealed class AbilitiesTests : GameTestBase
         Assert.Null(stage.Abilities.bullet);
         Host.Step(1);
         Assert.Equal(survives, EngineObject.Exists(target));
+        Assert.Equal(survives, EngineObject.Exists(target.patrollingPoints));
         Assert.Equal(health - 1, target.health);
         Assert.NotNull(PrototypeStage.Named("Freeze Burst(Clone)") ?? PrototypeStage.Named("Freeze Burst"));
     }

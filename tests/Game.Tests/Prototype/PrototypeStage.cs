@@ -21,11 +21,7 @@ internal sealed class PrototypeStage
         _enemyTemplate = Engine.Data.Content.LoadTemplate("templates/PrototypeEnemy")!;
         var enemies = new List<Enemy>();
         EngineObject.FindObjectsOfType(enemies, includeInactive: true);
-        foreach (Enemy enemy in enemies)
-        {
-            if (EngineObject.Exists(enemy.patrollingPoints)) EngineObject.DestroyImmediate(enemy.patrollingPoints);
-            EngineObject.DestroyImmediate(enemy.SceneObject);
-        }
+        foreach (Enemy enemy in enemies) EngineObject.DestroyImmediate(enemy.SceneObject);
         Player = Character.instance!;
         Abilities = Abilities.instance!;
         Hud = UIManager.instance!;

@@ -129,6 +129,12 @@ public partial class Enemy : Component
         if (!Exists(joystick)) joystick = FindObjectOfType<OnScreenJoystick>();
     }
 
+    // The patrol points were set free in the world at creation; they go with the enemy.
+    protected override void OnDestroy()
+    {
+        if (Exists(patrollingPoints) && patrollingPoints!.Transform.Parent is null) Destroy(patrollingPoints);
+    }
+
     protected override void Update()
     {
         Abilities? abilities = Abilities.instance;
