@@ -2,7 +2,8 @@ namespace Game;
 
 /// <summary>
 /// What the HUD asks of the occupation prototype's ability host: the three powers of the power-up panel and the
-/// host kill. Nothing implements it until the prototype is built; the HUD's calls then do nothing.
+/// host kill. <see cref="Abilities"/> answers it; in a scene without one (every arena level) the HUD's calls do
+/// nothing.
 /// </summary>
 public interface IPrototypeAbilityHost
 {

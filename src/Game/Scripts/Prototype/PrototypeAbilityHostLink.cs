@@ -2,7 +2,7 @@ using Engine;
 
 namespace Game;
 
-/// <summary>Where the HUD finds the prototype's ability host; empty while the prototype does not exist.</summary>
+/// <summary>Where the HUD finds the prototype's ability host; empty in a scene without the prototype's abilities.</summary>
 public static class PrototypeAbilityHostLink
 {
     private static readonly HostLocal<IPrototypeAbilityHost> s_current = new();
