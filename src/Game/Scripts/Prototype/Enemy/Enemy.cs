@@ -109,6 +109,13 @@ public partial class Enemy : Component
     protected override void Awake()
     {
         layer_mask = LayerMask.GetMask(PrototypeLayers.Player, PrototypeLayers.Obstacle);
+        // The sight fan drawn on the floor is the one the enemy sweeps.
+        FieldOfView? sight = GetComponentInChildren<FieldOfView>();
+        if (sight is not null)
+        {
+            viewAngle = sight.viewAngle;
+            viewRange = sight.viewRadius;
+        }
         rayAngle = viewAngle;
         state = State.Patrolling;
         rb = GetComponent<Rigidbody>();
