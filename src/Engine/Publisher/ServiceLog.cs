@@ -4,26 +4,30 @@ namespace Engine.Publisher;
 
 /// <summary>
 /// What the outside-service stand-ins were asked to do: one line per call, appended to a log file in the data
-/// folder when one is set, and the latest <see cref="MaxLines"/> kept in memory. Secrets never reach it.
+/// folder when one is set, and the latest <see cref="MaxLines"/> of the running host's world kept in memory.
+/// Secrets never reach it.
 /// </summary>
 public static class ServiceLog
 {
     /// <summary>How many of the latest lines stay in memory; the file keeps them all.</summary>
     public const int MaxLines = 1000;
 
-    private static readonly List<string> s_lines = new();
+    private static readonly HostLocal<List<string>> s_lines = new();
+
+    private static List<string> Current => s_lines.Value ??= new List<string>();
 
     /// <summary>The file lines are appended to; null keeps them in memory only.</summary>
     public static string? FilePath { get; set; }
 
     /// <summary>The latest lines, oldest first.</summary>
-    public static IReadOnlyList<string> Lines => s_lines;
+    public static IReadOnlyList<string> Lines => Current;
 
     public static void Write(string service, string text)
     {
         var line = $"{service}: {text}";
-        if (s_lines.Count == MaxLines) s_lines.RemoveAt(0);
-        s_lines.Add(line);
+        List<string> lines = Current;
+        if (lines.Count == MaxLines) lines.RemoveAt(0);
+        lines.Add(line);
         if (FilePath is null) return;
         try
         {
@@ -59,10 +63,10 @@ public static class ServiceLog
 
     public static bool Contains(string text)
     {
-        foreach (var l in s_lines)
+        foreach (var l in Current)
             if (l.Contains(text, StringComparison.Ordinal)) return true;
         return false;
     }
 
-    public static void Clear() => s_lines.Clear();
+    public static void Clear() => s_lines.Value?.Clear();
 }

@@ -59,6 +59,7 @@ public class HostInstanceTests : HostTest
         Application.Quit();
         SceneManager.BuildList.Add("Somewhere");
         s_local.Value = new Counter { Value = 3 };
+        Engine.Publisher.ServiceLog.Write("Test", "a call");
         Rng.Seed(99);
         float seeded = Rng.Value;
 
@@ -75,6 +76,7 @@ public class HostInstanceTests : HostTest
         Assert.False(Application.QuitRequested);
         Assert.Empty(SceneManager.BuildList);
         Assert.Null(s_local.Value);
+        Assert.Empty(Engine.Publisher.ServiceLog.Lines);
         Rng.Seed(99);
         Assert.Equal(seeded, Rng.Value);
     }

@@ -9,8 +9,15 @@ namespace Tarnvale.Core;
 public abstract class NonPersistentSingleton<T> : SingletonBase
     where T : NonPersistentSingleton<T>
 {
-    /// <summary>The recorded instance; not cleared when it is destroyed.</summary>
-    protected static T? instance;
+    // Each host world records its own.
+    private static readonly HostLocal<T> s_instance = new();
+
+    /// <summary>The recorded instance of the running world; not cleared when it is destroyed.</summary>
+    protected static T? instance
+    {
+        get => s_instance.Value;
+        set => s_instance.Value = value;
+    }
 
     protected bool isInitialized;
 

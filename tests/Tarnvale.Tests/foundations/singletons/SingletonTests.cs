@@ -145,4 +145,17 @@ public class SingletonTests : HostTestBase
         Assert.Equal("level controller", Controller.Instance!.SceneObject.Name);
         Assert.Equal(0, Logs.Count(LogLevel.Warning));
     }
+
+    [Fact]
+    public void A_new_world_has_no_recorded_non_persistent_instance()
+    {
+        Controller.Place("old world", asap: true);
+        Assert.True(Controller.IsInstanceReady);
+
+        Host.Reset();
+
+        Assert.Null(Controller.Instance);
+        Controller placed = Controller.Place("new world", asap: true);
+        Assert.Same(placed, Controller.Instance);
+    }
 }
