@@ -52,6 +52,10 @@ internal sealed class ColliderProxy
             _ => uniform,
         };
 
+        // Made with the first fit rather than the first squash: a collider scaled in play makes no garbage then.
+        _primitive ??= CreatePlain(kind);
+        _transformed ??= new ColliderTransformedShape(_collider, _primitive);
+
         RigidBodyShape next;
         if (!fits)
         {

@@ -51,4 +51,29 @@ public sealed class SteadyFrameAllocationTests : GameTestBase
         }
         Assert.Equal(new long[leaving.Length], leaving);
     }
+
+    [Fact]
+    public void An_enemy_dying_and_swelling_makes_no_garbage()
+    {
+        // The death turns the capsule solid, releases the ragdoll, starts the swell and squashes the collider.
+        var level = TestLevel.Build(null,
+            new Vector3(-8f, 0f, 6f), new Vector3(8f, 0f, 6f), new Vector3(-6f, 0f, -4f), new Vector3(6f, 0f, -4f));
+        level.ToGameStarted();
+        Host.Step(120, 0.02f);
+        level.Enemies[0].OnCollisionDie();
+        Host.Step(120, 0.02f);
+
+        var dying = new long[3];
+        for (int k = 0; k < dying.Length; k++)
+        {
+            EnemyBot enemy = level.Enemies[k + 1];
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            enemy.OnCollisionDie();
+            Host.Step(10, 0.02f);
+            dying[k] = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.True(enemy.Transform.LocalScale.X > 1.2f, "the enemy should be swelling");
+            Host.Step(120, 0.02f);
+        }
+        Assert.Equal(new long[dying.Length], dying);
+    }
 }

@@ -51,6 +51,9 @@ public class EnemyBot : DavezovGameModeBehaviour
 
     private Action? _onGameStarted;
     private HubUpdateSubscription _perFrame;
+    // The death routines, made ready at start so that a death or a pop makes no garbage.
+    private IEnumerator? _explode;
+    private IEnumerator? _explodeAfterPop;
 
     /// <summary>Scaled seconds since the application started.</summary>
     private static float GameTime => Time.TimeSinceStart;
@@ -62,7 +65,7 @@ public class EnemyBot : DavezovGameModeBehaviour
         SetAgentEnabled(false);
         if (Exists(collidr)) collidr!.IsTrigger = false;
         DoRagDoll();
-        RunRoutine(Explode());
+        RunRoutine(TakeExplode());
     }
 
     public void EnemyDieWithDestroy()
@@ -108,6 +111,8 @@ public class EnemyBot : DavezovGameModeBehaviour
     protected override void OnStart()
     {
         base.OnStart();
+        _explode = Explode();
+        _explodeAfterPop = ExplodeAfterPop();
         rb = GetComponent<Rigidbody>();
         collidr = GetComponent<CapsuleCollider>();
         rigidbodies = Ragdoll.BodiesUnder(anim);
@@ -222,7 +227,9 @@ public class EnemyBot : DavezovGameModeBehaviour
     private void Pop()
     {
         SoundManager.Play(SoundEffect.VacuumGunPop, 0.3f, this);
-        RunRoutine(ExplodeAfterPop());
+        IEnumerator popThenSwell = _explodeAfterPop ?? ExplodeAfterPop();
+        _explodeAfterPop = null;
+        RunRoutine(popThenSwell);
         SceneObject.Tag = GameTags.Untagged;
         SetAgentEnabled(false);
         if (Exists(rb)) rb!.IsKinematic = false;
@@ -249,7 +256,15 @@ public class EnemyBot : DavezovGameModeBehaviour
     private IEnumerator ExplodeAfterPop()
     {
         yield return s_popDelay;
-        yield return Explode();
+        yield return TakeExplode();
+    }
+
+    // A second death (none should come) gets a fresh swell.
+    private IEnumerator TakeExplode()
+    {
+        IEnumerator swell = _explode ?? Explode();
+        _explode = null;
+        return swell;
     }
 
     private IEnumerator Explode()
