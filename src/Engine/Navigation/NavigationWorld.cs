@@ -12,7 +12,7 @@ public sealed class NavigationWorld : IHostService
     public const int DefaultPlansPerFrame = 4;
 
     private readonly List<NavMeshSurface> _surfaces = new(2);
-    private readonly Queue<NavMeshAgent> _waiting = new(64);
+    private readonly Queue<NavMeshAgent> _waiting = new(256);
     private int _plansPerFrame = DefaultPlansPerFrame;
     private int _plansThisFrame;
 

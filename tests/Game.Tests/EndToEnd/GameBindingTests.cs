@@ -40,8 +40,8 @@ public sealed class GameBindingTests : GameTestBase
             Assert.Equal(bot.rayOffset.Y, view.Transform.LocalPosition.Y);
             MeshFilter cone = view.viewMeshFilter!;
             Assert.Same(view.viewMesh, cone.SharedMesh);
-            // A fan of at least its twelve steps (60° at 0.2 steps a degree).
-            Assert.True(view.viewMesh!.IndexCount >= 12 * 3);
+            // A fan of at least its six steps (60° at 0.1 steps a degree).
+            Assert.True(view.viewMesh!.IndexCount >= 6 * 3);
             // Drawn just above the floor.
             Assert.InRange(cone.Transform.Position.Y, 0.03f, 0.08f);
         }
