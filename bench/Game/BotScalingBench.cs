@@ -51,7 +51,7 @@ public class BotScalingBench
         {
             AddJob(Job.Default.WithStrategy(RunStrategy.Monitoring).WithLaunchCount(1).WithWarmupCount(600)
                 .WithIterationCount(360).WithInvocationCount(1).WithUnrollFactor(1));
-            AddColumn(StatisticColumn.Median, StatisticColumn.P95, StatisticColumn.Max);
+            AddColumn(StatisticColumn.Median, StatisticColumn.P95, new FrameP99Column(), StatisticColumn.Max);
         }
     }
 }
