@@ -14,7 +14,7 @@ public sealed class UIUtilityTests : GameTestBase
     {
         var relay = new SceneObject("console corner").AddComponent<PointerEnterExitBehaviour>();
         var seen = new List<string>();
-        Action<PointerEventData> enter = _ => seen.Add("enter");
+        Action<PointerEventData?> enter = _ => seen.Add("enter");
         relay.onPointerEnter += enter;
         relay.onPointerExit += _ => seen.Add("exit");
         var data = new PointerEventData();

@@ -21,5 +21,12 @@ public class HandleUIButtonEvents : DavezovApplicationBehaviour
         EventSignal!.Register(_onClicked ??= OnUIButtonClicked);
     }
 
+    // The signal asset outlives the scene: a destroyed handler must not go on sending clicks.
+    protected override void OnValidDestroy()
+    {
+        base.OnValidDestroy();
+        if (_onClicked is not null && Exists(EventSignal)) EventSignal!.Unregister(_onClicked);
+    }
+
     public void OnUIButtonClicked() => AnalyticsService.NewDesignEvent(uiButtonClickEventData.Value.GetEventName());
 }

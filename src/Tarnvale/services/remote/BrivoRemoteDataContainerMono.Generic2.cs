@@ -77,6 +77,9 @@ public abstract class BrivoRemoteDataContainerMono<T, TView> : BrivoRemoteDataCo
         DevConsole.AddOptionContainer(_view!);
     }
 
+    // The console outlives this component: its view goes with it.
+    protected override void OnDestroy() => DevConsole.RemoveOptionContainer(_view);
+
     /// <summary>Runs after the blackboard is filled and before the view is.</summary>
     protected virtual void OnLoadRemoteData()
     {

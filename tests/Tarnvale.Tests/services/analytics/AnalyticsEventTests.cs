@@ -185,6 +185,20 @@ public sealed class AnalyticsEventTests : GraphNodeTestBase
     }
 
     [Fact]
+    public void A_destroyed_click_handler_leaves_the_signal_it_outlives()
+    {
+        var rig = new ButtonRig();
+        (_, Button button) = rig.MakeButton(UIButtonClickEvent.EventButtonType.IngamePanel, cooldown: 0f, "after");
+        Host.Step(1);
+
+        EngineObject.Destroy(rig.Handler.SceneObject);
+        Host.Step(1);
+        button.Click();
+
+        Assert.Empty(Sent("analytics"));
+    }
+
+    [Fact]
     public void A_button_whose_global_variable_is_missing_says_so_and_is_not_hooked()
     {
         var rig = new ButtonRig();

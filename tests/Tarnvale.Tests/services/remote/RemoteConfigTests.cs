@@ -160,6 +160,11 @@ public sealed class RemoteConfigTests : HostTestBase
         Assert.Same(board.GetBoxed("IVIntervalInSeconds"), container.View.IVIntervalInSeconds_Var);
         Assert.Null(container.View.NoSuchField_Var);
         Assert.Single(OptionsOf<TestAdDataView>());
+
+        // The console outlives the container: its view leaves with it.
+        EngineObject.Destroy(container.SceneObject);
+        Host.Step(1);
+        Assert.Empty(OptionsOf<TestAdDataView>());
     }
 
     [Fact]
