@@ -7,7 +7,7 @@ using Engine.UI;
 namespace Game;
 
 /// <summary>
-/// The occupation prototype's player: walks with the joystick, takes the nearest listed enemy within its
+/// The occupation prototype's player: walks with the joystick, takes a listed enemy within its
 /// occupation range as its host, is drawn into that host's spine and then opens the power-up panel with time
 /// stopped. Its float health is shown by the health bar.
 /// </summary>
@@ -91,6 +91,7 @@ public class Character : Component
             for (int i = 0; i < targetsInRange.Count; i++)
             {
                 SceneObject listed = targetsInRange[i];
+                // The last one in range in the list wins, not the nearest.
                 if (Exists(listed) && Vector3.Distance(listed.Transform.Position, here) < detectRangeOccupy) targetToOccupy = listed;
             }
         }

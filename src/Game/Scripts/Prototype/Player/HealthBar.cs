@@ -3,6 +3,7 @@ using System.Numerics;
 using Engine;
 using Engine.Rendering;
 using Engine.UI;
+using Tarnvale.Core;
 
 namespace Game;
 
@@ -33,6 +34,8 @@ public class HealthBar : Component
 
     private WorldSpaceAnchor? _anchor;
     private Material? _material;
+    // One wait for every fade: its length is read when it is yielded.
+    private readonly WaitForSeconds _fadeWait = new(0f);
 
     /// <summary>The first bar created, or null when it is gone.</summary>
     public static HealthBar? instance => s_instance.Value is { } b && Exists(b) ? b : null;
@@ -122,7 +125,8 @@ public class HealthBar : Component
 
     private IEnumerator FadeOutLater()
     {
-        yield return new WaitForSeconds(timeToFadeOut);
+        _fadeWait.Seconds = timeToFadeOut;
+        yield return _fadeWait;
         SetAlpha(0f);
     }
 
@@ -135,9 +139,7 @@ public class HealthBar : Component
 
     private static void SetImageAlpha(Image? image, float alpha)
     {
-        if (!Exists(image)) return;
-        Color c = image!.Color;
-        image.Color = new Color(c.R, c.G, c.B, alpha);
+        if (Exists(image)) image!.SetAlpha(alpha);
     }
 
     private Material? Material()

@@ -6,8 +6,9 @@ namespace Game;
 
 /// <summary>
 /// Shows an actor's current value between its minimum and maximum as a slider, an image fill or a canvas-group
-/// alpha, optionally inverted and eased. The shown value moves only when one of the three variables changes. An
-/// empty range (or anything else that gives no number) shows the widget's minimum.
+/// alpha, optionally inverted and eased. The shown value moves only when one of the three variables changes. A
+/// range that gives no number (an equal non-zero minimum and maximum) shows the widget's minimum; a range of 0 to 0
+/// reads as full, as the percentage of the math kernel gives it.
 /// </summary>
 public class GameModeActorValueSliderDisplay : DavezovGameModeBehaviour
 {

@@ -13,6 +13,9 @@ public class UIRotationState : MonoStateComponent
 
     private readonly UpdateListener _update = new();
 
+    private IActor? _nullTextActor;
+    private string _nullText = " returning null!!!";
+
     public UIRotationState()
     {
         _update.onInvoked = OnUpdate;
@@ -24,8 +27,14 @@ public class UIRotationState : MonoStateComponent
         if (!Exists(_lookingTransform) || !Exists(followed))
         {
             IActor? actor = Actor;
-            string actorName = actor is Component component ? component.SceneObject.Name : "";
-            Log.Info(actorName + " returning null!!!", actor is Component owner ? owner.SceneObject : null);
+            Component? owner = actor as Component;
+            // Logged every frame it lasts; the text is made once per actor.
+            if (!ReferenceEquals(_nullTextActor, actor))
+            {
+                _nullTextActor = actor;
+                _nullText = (owner is not null ? owner.SceneObject.Name : "") + " returning null!!!";
+            }
+            Log.Info(_nullText, owner?.SceneObject);
             return;
         }
         Vector3 angles = followed!.EulerAngles;
