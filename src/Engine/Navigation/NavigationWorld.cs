@@ -4,8 +4,8 @@ namespace Engine.Navigation;
 
 /// <summary>
 /// The walkable areas of the running host; agents and callers ask it for points and paths. Agents plan at most
-/// <see cref="PlansPerFrame"/> paths a frame: the rest wait in line and are planned, oldest first, at the end of a
-/// frame with the searches it has left (so many agents asking in one frame spread their searches over the next few).
+/// <see cref="PlansPerFrame"/> paths a frame: the rest wait in line and are planned, oldest first, at the end of
+/// the frame (so many agents asking in one frame spread their searches over the next few).
 /// </summary>
 public sealed class NavigationWorld : IHostService
 {
@@ -84,13 +84,12 @@ public sealed class NavigationWorld : IHostService
 
     void IHostService.OnFrameEnd()
     {
-        // The waiting agents take what the frame left of its searches; the next frame starts afresh.
+        _plansThisFrame = 0;
         while (_waiting.Count > 0 && _plansThisFrame < _plansPerFrame)
         {
             // An agent that was destroyed, disabled or planned since it asked has nothing left to search.
             if (_waiting.Dequeue().PlanWaiting()) _plansThisFrame++;
         }
-        _plansThisFrame = 0;
     }
 
     void IHostService.OnReset()

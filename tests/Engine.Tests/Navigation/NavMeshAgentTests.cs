@@ -231,9 +231,6 @@ public class NavMeshAgentTests : HostTest
         agents[perFrame + 1].Enabled = false;
         Assert.False(agents[perFrame + 1].PathPending);
 
-        // The asks above used this frame's searches: its end plans none of the line.
-        Host.Tick(1f / 60f);
-        for (int i = perFrame + 2; i < agents.Length; i++) Assert.True(agents[i].PathPending);
         Host.Tick(1f / 60f);
         for (int i = perFrame + 2; i < agents.Length; i++)
         {
