@@ -4,8 +4,9 @@ namespace Engine.Navigation;
 
 /// <summary>
 /// The walkable areas of the running host; agents and callers ask it for points and paths. Agents plan at most
-/// <see cref="PlansPerFrame"/> paths a frame: the rest wait in line and are planned, oldest first, at the end of
-/// the frame (so many agents asking in one frame spread their searches over the next few).
+/// <see cref="PlansPerFrame"/> paths at the moment they ask in a frame: the rest wait in line, and the end of each
+/// frame plans up to as many again, oldest first (so many agents asking at once spread their searches over the next
+/// few frames, and no frame searches more than twice the budget).
 /// </summary>
 public sealed class NavigationWorld : IHostService
 {
@@ -20,7 +21,10 @@ public sealed class NavigationWorld : IHostService
 
     public int SurfaceCount => _surfaces.Count;
 
-    /// <summary>How many agent paths are searched in one frame (at least 1).</summary>
+    /// <summary>
+    /// How many agent paths are searched as they are asked for in one frame, and again for the line at its end
+    /// (at least 1).
+    /// </summary>
     public int PlansPerFrame
     {
         get => _plansPerFrame;
