@@ -54,7 +54,7 @@ public sealed class CharacterController : Component
     /// that is not finite moves nothing.</summary>
     public void Move(Vector3 motion)
     {
-        if (!IsActiveAndEnabled || !float.IsFinite(motion.X) || !float.IsFinite(motion.Y) || !float.IsFinite(motion.Z)) return;
+        if (!IsActiveAndEnabled || !Vectors.IsFinite(motion)) return;
         CollidedSideways = false;
         Vector3 position = Transform.Position;
         Vector3 remaining = new(motion.X, 0f, motion.Z);
