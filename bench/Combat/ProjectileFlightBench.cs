@@ -97,7 +97,7 @@ public class ProjectileFlightBench
     {
         SceneObject so = SceneObject.CreateTemplate("projectile");
         so.AddComponent<SceneObjectPoolMemberBehaviour>();
-        SimpleProjectileActor projectile = Actor<SimpleProjectileActor>(so);
+        SimpleProjectileActor projectile = BenchActor.Make<SimpleProjectileActor>(so, fromOverriders: true);
         projectile._rigidbody = so.AddComponent<Rigidbody>();
         projectile._rigidbody.UseGravity = false;
         var sphere = so.AddComponent<SphereCollider>();
@@ -165,19 +165,5 @@ public class ProjectileFlightBench
         enemy.BeginIfNot();
     }
 
-    private static MonoActor Actor(SceneObject so) => Actor<MonoActor>(so);
-
-    /// <summary>The actor with a blackboard of its own (installed from the object's overriders) and a relation object.</summary>
-    private static TActor Actor<TActor>(SceneObject so)
-        where TActor : Actor, new()
-    {
-        ConfigurableBlackboard board = so.AddComponent<ConfigurableBlackboard>();
-        board._overriderLocation = so.Transform;
-        TActor actor = so.AddComponent<TActor>();
-        RelationObject relation = so.AddComponent<RelationObject>();
-        relation._mainObject = actor;
-        actor._relationObject = relation;
-        actor._tarnvaleVariableBlackboard = board;
-        return actor;
-    }
+    private static MonoActor Actor(SceneObject so) => BenchActor.Make<MonoActor>(so, fromOverriders: true);
 }

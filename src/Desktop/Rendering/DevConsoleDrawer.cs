@@ -33,6 +33,8 @@ internal sealed class DevConsoleDrawer
     private float _scroll;
     private DevConsoleOption? _editing;
     private string _editText = string.Empty;
+    // The text being edited with its cursor, made again only when the text changes.
+    private string _editShown = "_";
 
     /// <summary>True while the console is open, so the window keeps input from the game.</summary>
     public static bool Blocking => DevConsole.IsOpen;
@@ -44,6 +46,8 @@ internal sealed class DevConsoleDrawer
         public Rectangle Tab(int i) => new(Panel.X + RowHeight * 0.4f + i * RowHeight * 4.2f, Panel.Y + RowHeight * 1.4f, RowHeight * 4f, RowHeight);
 
         public float ContentTop => Panel.Y + RowHeight * 2.8f;
+
+        public float ContentBottom => Panel.Y + Panel.Height - RowHeight * 0.3f;
 
         public Rectangle RowRect(int i, float scroll) => new(Panel.X + RowHeight * 0.4f, ContentTop + i * RowHeight * 1.1f - scroll, Panel.Width - RowHeight * 0.8f, RowHeight);
 
@@ -58,42 +62,55 @@ internal sealed class DevConsoleDrawer
         return new Layout(panel, row, row * 0.62f, panel.Y);
     }
 
-    /// <summary>Takes this frame's clicks, wheel and typing; call before the host ticks.</summary>
-    public void Update(int width, int height)
+    /// <summary>
+    /// Takes this frame's clicks, wheel and typing; call before the host ticks. True when it used this frame's click
+    /// on a kit panel, so the game does not get it too.
+    /// </summary>
+    public bool Update(int width, int height)
     {
-        HandleKitPanelClicks(width, height);
+        bool used = HandleKitPanelClicks(width, height);
         if (!DevConsole.IsOpen)
         {
             _editing = null;
-            return;
+            return used;
         }
         var l = Measure(width, height);
         Relayout();
         float wheel = Raylib.GetMouseWheelMove();
-        if (wheel != 0f) _scroll = MathF.Max(0f, _scroll - wheel * l.RowHeight * 2f);
+        _scroll = Math.Clamp(_scroll - wheel * l.RowHeight * 2f, 0f, MaxScroll(l));
         Type();
-        if (!Raylib.IsMouseButtonPressed(MouseButton.Left)) return;
+        if (!Raylib.IsMouseButtonPressed(MouseButton.Left)) return used;
         var m = Raylib.GetMousePosition();
         if (Raylib.CheckCollisionPointRec(m, l.Close))
         {
             Commit();
             DevConsole.Close();
-            return;
+            return used;
         }
         for (int t = 0; t < 2; t++)
             if (Raylib.CheckCollisionPointRec(m, l.Tab(t))) DevConsole.Tab = (DevConsoleTab)t;
-        if (DevConsole.Tab != DevConsoleTab.Options) return;
+        if (DevConsole.Tab != DevConsoleTab.Options) return used;
         Commit();
         for (int i = 0; i < _rows.Count; i++)
         {
             var option = _rows[i].Option;
             if (option is null) continue;
             var row = l.RowRect(i, _scroll);
-            if (row.Y < l.ContentTop - 1f || !Raylib.CheckCollisionPointRec(m, row)) continue;
+            // Only rows inside the content area take clicks; those scrolled above or below it are hidden.
+            if (row.Y < l.ContentTop - 1f || row.Y + row.Height > l.ContentBottom + 1f || !Raylib.CheckCollisionPointRec(m, row)) continue;
             Click(option, l.Control(row), m);
             _nextRefresh = 0;
-            return;
+            return used;
         }
+        return used;
+    }
+
+    // How far the rows scroll: until the last one stands at the bottom of the content area.
+    private float MaxScroll(Layout l)
+    {
+        if (_rows.Count == 0) return 0f;
+        var last = l.RowRect(_rows.Count - 1, 0f);
+        return MathF.Max(0f, last.Y + last.Height - l.ContentBottom);
     }
 
     public void Draw(TextDrawer text, int width, int height, double now)
@@ -117,7 +134,7 @@ internal sealed class DevConsoleDrawer
         DrawButton(text, l.Close, "×", l.Size * 1.2f, new Raylib_cs.Color(70, 70, 85, 255), white);
         DrawButton(text, l.Tab(0), "Options", l.Size, DevConsole.Tab == DevConsoleTab.Options ? new Raylib_cs.Color(60, 90, 150, 255) : new Raylib_cs.Color(40, 44, 58, 255), white);
         DrawButton(text, l.Tab(1), "Log", l.Size, DevConsole.Tab == DevConsoleTab.Log ? new Raylib_cs.Color(60, 90, 150, 255) : new Raylib_cs.Color(40, 44, 58, 255), white);
-        float bottom = l.Panel.Y + l.Panel.Height - l.RowHeight * 0.3f;
+        float bottom = l.ContentBottom;
         Raylib.BeginScissorMode((int)l.Panel.X, (int)l.ContentTop, (int)l.Panel.Width, (int)(bottom - l.ContentTop));
         if (DevConsole.Tab == DevConsoleTab.Log) DrawLog(text, l, bottom, white);
         else DrawOptions(text, l, bottom, white, grey, accent);
@@ -164,7 +181,7 @@ internal sealed class DevConsoleDrawer
                 default:
                     bool editing = ReferenceEquals(o, _editing);
                     Raylib.DrawRectangleRec(control, editing ? new Raylib_cs.Color(48, 56, 80, 255) : field);
-                    text.Draw(editing ? _editText + "_" : r.Value, new Vector2(control.X + 6f, ty), l.Size, white);
+                    text.Draw(editing ? _editShown : r.Value, new Vector2(control.X + 6f, ty), l.Size, white);
                     break;
             }
         }
@@ -206,7 +223,7 @@ internal sealed class DevConsoleDrawer
             case DevConsoleOptionKind.String:
                 if (!Raylib.CheckCollisionPointRec(m, control) || !option.CanWrite) break;
                 _editing = option;
-                _editText = option.ValueText;
+                SetEditText(option.ValueText);
                 break;
         }
     }
@@ -223,10 +240,18 @@ internal sealed class DevConsoleDrawer
     private void Type()
     {
         if (_editing is null) return;
+        string text = _editText;
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
-            if (c >= 32 && _editText.Length < 64) _editText += char.ConvertFromUtf32(c);
-        if (Raylib.IsKeyPressed(KeyboardKey.Backspace) && _editText.Length > 0) _editText = _editText[..^1];
+            if (c >= 32 && text.Length < 64) text += char.ConvertFromUtf32(c);
+        if (Raylib.IsKeyPressed(KeyboardKey.Backspace) && text.Length > 0) text = text[..^1];
+        if (!ReferenceEquals(text, _editText)) SetEditText(text);
         if (Raylib.IsKeyPressed(KeyboardKey.Enter)) Commit();
+    }
+
+    private void SetEditText(string text)
+    {
+        _editText = text;
+        _editShown = text + "_";
     }
 
     private void Commit()
@@ -270,12 +295,23 @@ internal sealed class DevConsoleDrawer
 
     private static Rectangle KitClose(Rectangle panel) => new(panel.X + panel.Width - 30f, panel.Y + 4f, 26f, 26f);
 
-    private static void HandleKitPanelClicks(int width, int height)
+    // Closes the kit panel whose × was clicked; true when the click hit one.
+    private static bool HandleKitPanelClicks(int width, int height)
     {
-        if (!Raylib.IsMouseButtonPressed(MouseButton.Left)) return;
+        if (!Raylib.IsMouseButtonPressed(MouseButton.Left)) return false;
         var m = Raylib.GetMousePosition();
-        if (BrivoDebugger.IsShowing && Raylib.CheckCollisionPointRec(m, KitClose(KitPanel(width, height, 0)))) BrivoDebugger.Hide();
-        if (BrivoLogger.IsShowing && Raylib.CheckCollisionPointRec(m, KitClose(KitPanel(width, height, BrivoDebugger.IsShowing ? 1 : 0)))) BrivoLogger.Hide();
+        bool debuggerShown = BrivoDebugger.IsShowing;
+        if (debuggerShown && Raylib.CheckCollisionPointRec(m, KitClose(KitPanel(width, height, 0))))
+        {
+            BrivoDebugger.Hide();
+            return true;
+        }
+        if (BrivoLogger.IsShowing && Raylib.CheckCollisionPointRec(m, KitClose(KitPanel(width, height, debuggerShown ? 1 : 0))))
+        {
+            BrivoLogger.Hide();
+            return true;
+        }
+        return false;
     }
 
     private void DrawKitPanels(TextDrawer text, int width, int height, double now)

@@ -78,10 +78,12 @@ internal static class WindowRunner
             last = now;
             float dt = options.FixedDt > 0f ? options.FixedDt : wallDt;
 
-            // A simulated advert, else an open developer console, takes the clicks; either, or a pause, keeps input from the game.
+            // A simulated advert, else an open developer console or a kit panel's ×, takes the clicks; any of them, or a
+            // pause, keeps input from the game.
+            bool consoleUsedClick = false;
             if (AdOverlayDrawer.Blocking) AdOverlayDrawer.HandleClick(width, height);
-            else console.Update(width, height);
-            if (paused || AdOverlayDrawer.Blocking || DevConsoleDrawer.Blocking) input.ReleaseAll();
+            else consoleUsedClick = console.Update(width, height);
+            if (paused || AdOverlayDrawer.Blocking || DevConsoleDrawer.Blocking || consoleUsedClick) input.ReleaseAll();
             else input.Feed(height);
 
             long t0 = Stopwatch.GetTimestamp();

@@ -10,7 +10,7 @@ namespace Engine.Cameras;
 /// </summary>
 public sealed class CameraRig : IHostService
 {
-    private readonly List<VirtualCamera> _cameras = new(4);
+    private readonly ComponentRegistry<VirtualCamera> _cameras = new();
     private long _order;
     private VirtualCamera? _live;
     private bool _blending;
@@ -21,8 +21,17 @@ public sealed class CameraRig : IHostService
 
     public static CameraRig Current => Host.GetService<CameraRig>();
 
-    /// <summary>Seconds of real time a change of live camera takes; 0 cuts.</summary>
-    public float BlendTime { get; set; } = 0.5f;
+    private float _blendTime = 0.5f;
+
+    /// <summary>Seconds of real time a change of live camera takes; 0 cuts. A value that is not finite is refused.</summary>
+    public float BlendTime
+    {
+        get => _blendTime;
+        set
+        {
+            if (float.IsFinite(value)) _blendTime = MathF.Max(0f, value);
+        }
+    }
 
     /// <summary>The virtual camera shown, as of the latest late update.</summary>
     public VirtualCamera? Live => _live;
@@ -32,7 +41,7 @@ public sealed class CameraRig : IHostService
     internal void Add(VirtualCamera camera)
     {
         camera.EnabledOrder = ++_order;
-        if (!_cameras.Contains(camera)) _cameras.Add(camera);
+        _cameras.Add(camera);
     }
 
     internal void Remove(VirtualCamera camera) => _cameras.Remove(camera);
@@ -51,7 +60,7 @@ public sealed class CameraRig : IHostService
         if (best != _live)
         {
             // The blend starts from what the camera showed, so a change during a blend carries on smoothly.
-            _blending = _live is not null && BlendTime > 0f;
+            _blending = _live is not null && _blendTime > 0f;
             _blendElapsed = 0f;
             _fromPosition = t.Position;
             _fromRotation = t.Rotation;
@@ -65,12 +74,11 @@ public sealed class CameraRig : IHostService
         if (_blending)
         {
             _blendElapsed += Time.UnscaledDeltaTime;
-            float f = Math.Clamp(_blendElapsed / BlendTime, 0f, 1f);
-            f = f * f * (3f - (2f * f));
+            float f = _blendTime > 0f ? Mathf.SmoothStep(0f, 1f, _blendElapsed / _blendTime) : 1f;
             position = Vector3.Lerp(_fromPosition, position, f);
             rotation = Quaternion.Slerp(_fromRotation, rotation, f);
             fov += (_fromFieldOfView - fov) * (1f - f);
-            if (_blendElapsed >= BlendTime) _blending = false;
+            if (_blendElapsed >= _blendTime) _blending = false;
         }
         t.SetPositionAndRotation(position, rotation);
         main.FieldOfView = fov;

@@ -36,11 +36,14 @@ public sealed class VirtualCamera : Component
         set => _lookAt = value;
     }
 
-    /// <summary>World offset from the follow target to the camera.</summary>
+    /// <summary>World offset from the follow target to the camera; an offset that is not finite is refused.</summary>
     public Vector3 FollowOffset
     {
         get => _followOffset;
-        set => _followOffset = value;
+        set
+        {
+            if (Vectors.IsFinite(value)) _followOffset = value;
+        }
     }
 
     /// <summary>Vertical field of view of the lens in degrees.</summary>
@@ -67,5 +70,5 @@ public sealed class VirtualCamera : Component
 
     protected override void OnEnable() => CameraRig.Current.Add(this);
 
-    protected override void OnDisable() => CameraRig.Current.Remove(this);
+    protected override void OnDisable() => Host.FindService<CameraRig>()?.Remove(this);
 }

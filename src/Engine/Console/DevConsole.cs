@@ -31,7 +31,7 @@ public static class DevConsole
         }
     }
 
-    /// <summary>True once the console is part of this run, that is once a container was added to it.</summary>
+    /// <summary>True once anything of the console was touched in this run (an add, a read or a write of its state makes it).</summary>
     public static bool Exists => Host.FindService<State>() is not null;
 
     public static bool IsOpen => Host.FindService<State>()?.IsOpen ?? false;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace Engine.DeveloperConsole;
 
@@ -35,7 +36,23 @@ public sealed class DevConsoleOption
 
     public bool CanWrite => _property is not null && _property.SetMethod is { IsPublic: true };
 
-    public object? Value => _property?.GetValue(Target);
+    /// <summary>The property's value; null for a button, and null (with the fault logged) when the getter throws.</summary>
+    public object? Value
+    {
+        get
+        {
+            if (_property is null) return null;
+            try
+            {
+                return _property.GetValue(Target);
+            }
+            catch (TargetInvocationException e) when (e.InnerException is not null)
+            {
+                Log.Exception(e.InnerException);
+                return null;
+            }
+        }
+    }
 
     /// <summary>The value as the console shows it (invariant culture); empty for a button.</summary>
     public string ValueText => Value switch
@@ -47,14 +64,25 @@ public sealed class DevConsoleOption
         var v => v.ToString() ?? string.Empty,
     };
 
-    /// <summary>Writes a value of the option's type (or a text that parses as one); false when it does not fit.</summary>
+    /// <summary>
+    /// Writes a value of the option's type (or a text that parses as one); false when it does not fit, and false (with
+    /// the fault logged) when the setter throws.
+    /// </summary>
     public bool Set(object? value)
     {
         if (!CanWrite) return false;
         object? converted = Convert(value);
         if (converted is null && Kind != DevConsoleOptionKind.String) return false;
-        _property!.SetValue(Target, converted);
-        return true;
+        try
+        {
+            _property!.SetValue(Target, converted);
+            return true;
+        }
+        catch (TargetInvocationException e) when (e.InnerException is not null)
+        {
+            Log.Exception(e.InnerException);
+            return false;
+        }
     }
 
     /// <summary>Runs the button's method; false for an option that is not a button.</summary>
@@ -111,8 +139,10 @@ public sealed class DevConsoleOption
         }
         foreach (var m in methods)
         {
-            // Only the container's own methods: not object's, not property accessors, none that take arguments.
-            if (m.IsSpecialName || m.DeclaringType == typeof(object) || m.GetParameters().Length > 0 || m.ContainsGenericParameters) continue;
+            // The container's methods and its base classes': not object's or overrides of them, not property accessors
+            // or compiler-made ones (a record's copy method), none that take arguments.
+            if (m.IsSpecialName || m.GetBaseDefinition().DeclaringType == typeof(object) || m.IsDefined(typeof(CompilerGeneratedAttribute), false)
+                || m.GetParameters().Length > 0 || m.ContainsGenericParameters) continue;
             options.Add(new DevConsoleOption(target, m.Name, CategoryOf(m), DevConsoleOptionKind.Button, null, m));
         }
         return options;

@@ -29,7 +29,7 @@ public abstract class IKSolver
     /// <summary>Turns a bone by part of a world rotation.</summary>
     protected static void Turn(Transform bone, Quaternion delta, float weight)
     {
-        if (weight <= 0f) return;
+        if (!(weight > 0f)) return;
         var part = weight >= 1f ? delta : Quaternion.Slerp(Quaternion.Identity, delta, weight);
         bone.Rotation = Quaternion.Normalize(part * bone.Rotation);
     }

@@ -5,6 +5,9 @@ namespace Engine;
 /// <summary>Vector helpers over System.Numerics.</summary>
 public static class Vectors
 {
+    /// <summary>True when no part of <paramref name="v"/> is infinite or not a number.</summary>
+    public static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
     public static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDistance)
     {
         var d = target - current;

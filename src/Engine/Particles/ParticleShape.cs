@@ -15,6 +15,10 @@ public enum ParticleShape
     /// <summary>From a disc, within an angle around the emitter's up direction.</summary>
     Cone = 3,
 
-    /// <summary>From the vertices of the shape's mesh renderer, along their normals; from the emitter's position without one.</summary>
+    /// <summary>
+    /// From the vertices of the shape's mesh renderer, along their normals; from the emitter's position without one.
+    /// A skinned renderer emits from its shared mesh in the bind pose, placed by the renderer's transform, not from
+    /// the posed skin.
+    /// </summary>
     Mesh = 4,
 }

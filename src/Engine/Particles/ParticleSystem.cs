@@ -86,7 +86,10 @@ public sealed class ParticleSystem : Component
     public float ConeAngle { get => _coneAngle; set => _coneAngle = value; }
     public ParticleStopAction StopAction { get => _stopAction; set => _stopAction = value; }
 
-    /// <summary>The renderer (mesh or skinned) whose mesh the <see cref="ParticleShape.Mesh"/> shape emits from.</summary>
+    /// <summary>
+    /// The renderer (mesh or skinned) whose mesh the <see cref="ParticleShape.Mesh"/> shape emits from; for a skinned
+    /// one that is its shared mesh in the bind pose.
+    /// </summary>
     public Renderer? ShapeMeshRenderer { get => _shapeMeshRenderer; set => _shapeMeshRenderer = value; }
 
     /// <summary>Seed of the system's own random numbers (0: derived from the instance); takes effect at the next play.</summary>

@@ -50,10 +50,11 @@ public sealed class CharacterController : Component
         if (Exists(_collider)) _collider!.Enabled = false;
     }
 
-    /// <summary>Moves by <paramref name="motion"/> (world units), stopping at walls and sliding along them.</summary>
+    /// <summary>Moves by <paramref name="motion"/> (world units), stopping at walls and sliding along them; a motion
+    /// that is not finite moves nothing.</summary>
     public void Move(Vector3 motion)
     {
-        if (!IsActiveAndEnabled) return;
+        if (!IsActiveAndEnabled || !Vectors.IsFinite(motion)) return;
         CollidedSideways = false;
         Vector3 position = Transform.Position;
         Vector3 remaining = new(motion.X, 0f, motion.Z);
@@ -78,14 +79,21 @@ public sealed class CharacterController : Component
         Transform.Position = position;
     }
 
-    /// <summary>The nearest wall ahead of the capsule's lower and upper spheres, ignoring its own object's colliders.</summary>
+    /// <summary>
+    /// The nearest wall ahead of the lower and upper spheres of the capsule standing at <paramref name="position"/>,
+    /// ignoring its own object's colliders and its own solid shape.
+    /// </summary>
     private bool NearestWall(Vector3 position, Vector3 direction, float reach, out RaycastHit nearest)
     {
         nearest = default;
-        float scale = MathF.Max(MathF.Abs(Transform.LossyScale.X), MathF.Abs(Transform.LossyScale.Z));
-        float radius = _radius * (scale > 0f ? scale : 1f);
-        Vector3 centre = Transform.TransformPoint(_center);
-        float half = MathF.Max(0f, _height * 0.5f - _radius);
+        Transform t = Transform;
+        Vector3 lossy = t.LossyScale;
+        float across = MathF.Max(MathF.Abs(lossy.X), MathF.Abs(lossy.Z));
+        float up = MathF.Abs(lossy.Y);
+        float radius = _radius * (across > 0f ? across : 1f);
+        float height = _height * (up > 0f ? up : 1f);
+        Vector3 centre = position + (t.TransformPoint(_center) - t.Position);
+        float half = MathF.Max(0f, height * 0.5f - radius);
         Vector3 bottom = centre - new Vector3(0f, half, 0f);
         Vector3 top = centre + new Vector3(0f, half, 0f);
         bottom.Y = MathF.Min(top.Y, bottom.Y + _stepOffset);
@@ -104,7 +112,7 @@ public sealed class CharacterController : Component
         {
             RaycastHit hit = s_hits[i];
             Collider? other = hit.Collider;
-            if (other is null || other.Transform.IsChildOf(Transform) || !physics.LayersCollide(layer, other.Layer)) continue;
+            if (other is null || other == _collider || other.Transform.IsChildOf(Transform) || !physics.LayersCollide(layer, other.Layer)) continue;
             if (hit.Normal.Y > GroundNormalY) continue;
             // A capsule that starts inside a collider walks out of it freely.
             if (hit.Distance <= 0f) continue;

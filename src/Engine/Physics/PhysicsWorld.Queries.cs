@@ -22,7 +22,7 @@ public sealed partial class PhysicsWorld
         int layerMask = ~(1 << Layers.IgnoreRaycast), QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
     {
         hit = default;
-        if (!IsFinite(origin) || !IsFinite(direction) || !(maxDistance >= 0f)) return false;
+        if (!Vectors.IsFinite(origin) || !Vectors.IsFinite(direction) || !(maxDistance >= 0f)) return false;
         var dir = Vectors.SafeNormalize(direction);
         if (dir == Vector3.Zero) return false;
         EnsureSynced();
@@ -59,7 +59,7 @@ public sealed partial class PhysicsWorld
     public int OverlapSphereNonAlloc(Vector3 position, float radius, Collider[] results,
         int layerMask = ~(1 << Layers.IgnoreRaycast), QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
     {
-        if (!(radius >= 0f) || !IsFinite(position)) return 0;
+        if (!(radius >= 0f) || !Vectors.IsFinite(position)) return 0;
         var sphere = SupportPrimitives.CreateSphere(MathF.Max(radius, MinExtent));
         var r = new Vector3(radius);
         return Overlap(sphere, JQuaternion.Identity, position, position - r, position + r, results, layerMask, triggers);
@@ -69,7 +69,7 @@ public sealed partial class PhysicsWorld
     public int OverlapBoxNonAlloc(Vector3 center, Vector3 halfExtents, Collider[] results, Quaternion orientation,
         int layerMask = ~(1 << Layers.IgnoreRaycast), QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
     {
-        if (!IsFinite(center) || !IsFinite(halfExtents)) return 0;
+        if (!Vectors.IsFinite(center) || !Vectors.IsFinite(halfExtents)) return 0;
         var half = Vector3.Max(Vector3.Abs(halfExtents), new Vector3(MinExtent));
         var box = SupportPrimitives.CreateBox(JitterMath.ToJ(half));
         var rot = Quaternion.Normalize(orientation);
@@ -99,7 +99,7 @@ public sealed partial class PhysicsWorld
     private void CollectRayHits(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, QueryTriggerInteraction q)
     {
         _hits.Clear();
-        if (!IsFinite(origin) || !IsFinite(direction) || !(maxDistance >= 0f)) return;
+        if (!Vectors.IsFinite(origin) || !Vectors.IsFinite(direction) || !(maxDistance >= 0f)) return;
         var dir = Vectors.SafeNormalize(direction);
         if (dir == Vector3.Zero) return;
         EnsureSynced();
@@ -227,7 +227,7 @@ public sealed partial class PhysicsWorld
     private void CollectSphereHits(Vector3 origin, float radius, Vector3 direction, float maxDistance, int layerMask, QueryTriggerInteraction q)
     {
         _hits.Clear();
-        if (!IsFinite(origin) || !IsFinite(direction) || !(radius > 0f) || !(maxDistance >= 0f)) return;
+        if (!Vectors.IsFinite(origin) || !Vectors.IsFinite(direction) || !(radius > 0f) || !(maxDistance >= 0f)) return;
         var dir = Vectors.SafeNormalize(direction);
         if (dir == Vector3.Zero) return;
         EnsureSynced();
@@ -305,6 +305,4 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < n; i++) results[i] = _hits[i];
         return n;
     }
-
-    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 }

@@ -107,7 +107,7 @@ public sealed class Rigidbody : Component, ISwapListItem
         }
         set
         {
-            if (Body is null || _isKinematic || !IsFinite(value)) return;
+            if (Body is null || _isKinematic || !Vectors.IsFinite(value)) return;
             Body.Velocity = JitterMath.ToJ(value);
         }
     }
@@ -118,7 +118,7 @@ public sealed class Rigidbody : Component, ISwapListItem
         get => Body is null || _isKinematic ? Vector3.Zero : JitterMath.ToN(Body.AngularVelocity);
         set
         {
-            if (Body is null || _isKinematic || !IsFinite(value)) return;
+            if (Body is null || _isKinematic || !Vectors.IsFinite(value)) return;
             Body.AngularVelocity = JitterMath.ToJ(value);
         }
     }
@@ -130,7 +130,7 @@ public sealed class Rigidbody : Component, ISwapListItem
 
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
-        if (!IsFinite(force)) return;
+        if (!Vectors.IsFinite(force)) return;
         PendingLinear += mode switch
         {
             ForceMode.Force => force * (Time.FixedDeltaTime / _mass),
@@ -143,7 +143,7 @@ public sealed class Rigidbody : Component, ISwapListItem
     /// <summary>Adds a torque (world axes); force-like modes act through the body's inertia.</summary>
     public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
     {
-        if (!IsFinite(torque)) return;
+        if (!Vectors.IsFinite(torque)) return;
         var change = mode switch
         {
             ForceMode.Force => torque * Time.FixedDeltaTime,
@@ -176,7 +176,7 @@ public sealed class Rigidbody : Component, ISwapListItem
     /// <summary>Moves the body to <paramref name="position"/> at the next step (a kinematic body sweeps there).</summary>
     public void MovePosition(Vector3 position)
     {
-        if (!IsFinite(position)) return;
+        if (!Vectors.IsFinite(position)) return;
         HasMovePosition = true;
         MovePositionTarget = position;
     }
@@ -196,6 +196,4 @@ public sealed class Rigidbody : Component, ISwapListItem
     protected override void OnEnable() => PhysicsWorld.Current.Register(this);
 
     protected override void OnDisable() => World?.Unregister(this);
-
-    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 }

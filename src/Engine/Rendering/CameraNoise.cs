@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Cameras;
 
 namespace Engine.Rendering;
 
@@ -21,9 +22,11 @@ public sealed class CameraNoise : Component
     [Serialized] private Vector3 _rotationAmplitude = new(0.8f, 0.8f, 0.5f);
     private float _noiseTime;
 
-    public float FrequencyGain { get => _frequencyGain; set => _frequencyGain = value; }
+    /// <summary>How fast the noise runs; a value that is not finite sets 0.</summary>
+    public float FrequencyGain { get => _frequencyGain; set => _frequencyGain = float.IsFinite(value) ? value : 0f; }
 
-    public float AmplitudeGain { get => _amplitudeGain; set => _amplitudeGain = value; }
+    /// <summary>How far the noise moves; a value that is not finite sets 0.</summary>
+    public float AmplitudeGain { get => _amplitudeGain; set => _amplitudeGain = float.IsFinite(value) ? value : 0f; }
 
     public Vector3 PivotOffset { get => _pivotOffset; set => _pivotOffset = value; }
 
@@ -59,10 +62,16 @@ public sealed class CameraNoise : Component
         }
     }
 
-    /// <summary>Lays the shake of an enabled noise on the camera's object over a pose taken from that camera.</summary>
+    /// <summary>
+    /// Lays a shake over a pose taken from the camera: for the main camera, the enabled noise of the virtual camera the
+    /// rig shows; else (or without one) the enabled noise on the camera's own object.
+    /// </summary>
     public static void ApplyTo(Camera camera, ref Vector3 position, ref Quaternion rotation)
     {
-        CameraNoise? noise = camera.GetComponent<CameraNoise>();
+        CameraNoise? noise = camera == Camera.Main && Host.FindService<CameraRig>()?.Live is { } live && EngineObject.Exists(live)
+            ? live.GetComponent<CameraNoise>()
+            : null;
+        if (noise is null || !noise.IsActiveAndEnabled) noise = camera.GetComponent<CameraNoise>();
         if (noise is null || !noise.IsActiveAndEnabled || noise._amplitudeGain == 0f) return;
         position += Vector3.Transform(noise.PositionOffset, rotation);
         rotation = Quaternion.Normalize(rotation * noise.RotationOffset);

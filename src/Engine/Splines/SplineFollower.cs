@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Engine.Splines;
 
 /// <summary>
-/// Moves its transform along a spline at a speed, turned along the curve: to the end and stops there (raising
-/// <see cref="Finished"/> once), or round again when it loops.
+/// Moves its transform along a spline at a speed, turned along the curve: to the end (to the start at a negative
+/// speed) and stops there (raising <see cref="Finished"/> once), or round again when it loops.
 /// </summary>
 public sealed class SplineFollower : Component
 {
@@ -55,10 +55,11 @@ public sealed class SplineFollower : Component
         if (!(length > 0f)) return;
         _distance += _speed * Time.DeltaTime;
         if (_loop) _distance = ((_distance % length) + length) % length;
-        else if (_distance >= length)
+        else
         {
-            _distance = length;
-            IsFinished = true;
+            // An open curve ends at its far end going forwards and at its start going backwards.
+            _distance = Math.Clamp(_distance, 0f, length);
+            IsFinished = _speed < 0f ? _distance <= 0f : _distance >= length;
         }
         Place();
         if (IsFinished) Finished?.Invoke();

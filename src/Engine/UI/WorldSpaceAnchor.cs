@@ -5,8 +5,8 @@ namespace Engine.UI;
 
 /// <summary>
 /// World-space UI on a screen canvas: the element stands over <see cref="WorldPosition"/> as the main camera sees
-/// it. It is placed after every LateUpdate of the frame, so a point set late in the frame and a camera that moved
-/// late in the frame both count; a point behind the camera puts the element off screen.
+/// it. It is placed at the end of the frame, so a point set late in the frame and a camera that moved late in the
+/// frame (by a LateUpdate or by the camera rig) both count; a point behind the camera puts the element off screen.
 /// </summary>
 public sealed class WorldSpaceAnchor : Component
 {
@@ -23,7 +23,7 @@ public sealed class WorldSpaceAnchor : Component
 
     protected override void OnEnable() => Host.GetService<WorldSpaceAnchors>().Add(this);
 
-    protected override void OnDisable() => Host.GetService<WorldSpaceAnchors>().Remove(this);
+    protected override void OnDisable() => Host.FindService<WorldSpaceAnchors>()?.Remove(this);
 
     /// <summary>Puts the element over its point now (the host does this once a frame).</summary>
     public void Place()

@@ -86,4 +86,68 @@ public class CameraRigTests : HostTest
         Assert.True(Vector3.Dot(_main.Transform.Forward, Vector3.Normalize(new Vector3(0, -10, 10))) > 0.9999f);
         Assert.Equal(2, group.MemberCount);
     }
+
+    [Fact]
+    public void The_main_camera_shakes_with_the_noise_of_the_live_virtual_camera()
+    {
+        var cam = Virtual("Cam", new Vector3(0, 10, 0), 10, 60f);
+        var noise = cam.SceneObject.AddComponent<CameraNoise>();
+        noise.AmplitudeGain = 1f;
+        noise.FrequencyGain = 1f;
+        Host.Step(3, FrameTime);
+        var position = _main.Transform.Position;
+        var rotation = _main.Transform.Rotation;
+
+        CameraNoise.ApplyTo(_main, ref position, ref rotation);
+
+        Assert.NotEqual(_main.Transform.Position, position);
+        Assert.NotEqual(_main.Transform.Rotation, rotation);
+    }
+
+    [Fact]
+    public void A_blend_cut_short_by_a_blend_time_of_zero_ends_at_the_new_camera()
+    {
+        CameraRig.Current.BlendTime = 0.5f;
+        Virtual("Low", new Vector3(0, 10, 0), 5, 40f);
+        Host.Tick(0.1f);
+        Virtual("High", new Vector3(10, 10, 0), 20, 80f);
+        Host.Tick(0.1f);
+
+        CameraRig.Current.BlendTime = 0f;
+        Host.Tick(0.1f);
+
+        Assert.Equal(new Vector3(10, 10, 0), _main.Transform.Position);
+        Assert.Equal(80f, _main.FieldOfView);
+        Assert.False(CameraRig.Current.IsBlending);
+    }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    public void Numbers_that_are_not_finite_are_refused(float bad)
+    {
+        var cam = Virtual("Cam", Vector3.Zero, 10, 60f);
+        var noise = cam.SceneObject.AddComponent<CameraNoise>();
+        noise.AmplitudeGain = 2f;
+        noise.FrequencyGain = 3f;
+        cam.FollowOffset = new Vector3(1, 2, 3);
+        CameraRig.Current.BlendTime = 0.25f;
+
+        noise.AmplitudeGain = bad;
+        noise.FrequencyGain = bad;
+        cam.FollowOffset = new Vector3(0, bad, 0);
+        CameraRig.Current.BlendTime = bad;
+
+        Assert.Equal((0f, 0f), (noise.AmplitudeGain, noise.FrequencyGain));
+        Assert.Equal(new Vector3(1, 2, 3), cam.FollowOffset);
+        Assert.Equal(0.25f, CameraRig.Current.BlendTime);
+    }
+
+    [Fact]
+    public void A_negative_blend_time_cuts()
+    {
+        CameraRig.Current.BlendTime = -1f;
+        Assert.Equal(0f, CameraRig.Current.BlendTime);
+    }
 }

@@ -128,4 +128,47 @@ public class DevConsoleTests : HostTest
         Assert.False(DevConsole.IsOpen);
         Assert.False(DevConsole.Toggle());
     }
+
+    private sealed class Faulty
+    {
+        public int Broken
+        {
+            get => throw new InvalidOperationException("cannot read");
+            set => throw new InvalidOperationException("cannot write");
+        }
+    }
+
+    private record Base
+    {
+        public void Reset() { }
+    }
+
+    private sealed record Derived : Base
+    {
+        public bool On { get; set; }
+
+        public void Fire() { }
+
+        public override string ToString() => "derived";
+    }
+
+    [Fact]
+    public void A_property_that_throws_reads_as_nothing_and_refuses_a_write_with_the_fault_logged()
+    {
+        var option = DevConsole.AddOptionContainer(new Faulty()).Find("Broken")!;
+
+        Assert.Null(option.Value);
+        Assert.Equal(string.Empty, option.ValueText);
+        Assert.False(option.Set(3));
+        Assert.True(Logs.Contains(LogLevel.Error, "cannot read"));
+        Assert.True(Logs.Contains(LogLevel.Error, "cannot write"));
+    }
+
+    [Fact]
+    public void Buttons_leave_out_what_object_and_the_compiler_bring_but_keep_a_base_class_method()
+    {
+        var container = DevConsole.AddOptionContainer(new Derived());
+
+        Assert.Equal(["On", "Reset", "Fire"], container.Options.Select(o => o.Name).ToArray());
+    }
 }

@@ -74,4 +74,16 @@ public class IKSolverTests : HostTest
         var toTarget = Vector3.Normalize(aim.solver.IKPosition - _hand.Position);
         Assert.True(Vector3.Dot(_hand.Forward, toTarget) > 0.999f);
     }
+
+    [Fact]
+    public void A_bone_whose_weight_is_not_a_number_is_left_alone()
+    {
+        var limb = Limb(new Vector3(0.5f, 0.5f, 0.5f), 1f);
+        limb.solver.SetBones(new IKBone(_upper, float.NaN), new IKBone(_lower, float.NaN), new IKBone(_hand, 1f));
+        var before = _hand.Position;
+
+        Host.Tick(FrameTime);
+
+        Assert.Equal(before, _hand.Position);
+    }
 }

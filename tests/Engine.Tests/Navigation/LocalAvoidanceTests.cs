@@ -20,6 +20,9 @@ public class LocalAvoidanceTests : HostTest
     [InlineData(true, 5f, 0f, 1f, 0.2f, 0f)]
     [InlineData(true, 0f, 0.6f, 1f, 0.2f, -0.2f)]
     [InlineData(true, 0f, 0.6f, 0.01f, 0.2f, -0.00396f)]
+    // A priority that is not finite counts as the default one.
+    [InlineData(true, 0f, 0.6f, float.NaN, 0.2f, -0.2f)]
+    [InlineData(true, 0f, 0.6f, float.PositiveInfinity, 0.2f, -0.2f)]
     public void An_agent_heads_for_its_target_and_is_pushed_out_of_others_by_their_share(bool other, float ox, float oz,
         float otherPriority, float dx, float dz)
     {

@@ -66,4 +66,51 @@ public class CharacterControllerTests : PhysicsTestBase
         cc.Enabled = true;
         Assert.True(body.Enabled);
     }
+
+    [Fact]
+    public void A_slide_after_a_wall_sweeps_from_where_the_capsule_stopped()
+    {
+        var cc = Walker(Vector3.Zero, out _);
+        Box("Wall", new Vector3(3, 1, 0), new Vector3(1, 2, 20));
+        // Ahead of the slide along the wall, out of reach of a sweep from where the move began.
+        Box("Post", new Vector3(2, 1, 4), new Vector3(1, 2, 1));
+        cc.Move(new Vector3(4, 0, 4));
+        Assert.Equal(1.98f, cc.Transform.Position.X, 1);
+        Assert.Equal(2.98f, cc.Transform.Position.Z, 1);
+    }
+
+    [Fact]
+    public void A_scaled_capsule_meets_a_beam_at_its_scaled_head_height()
+    {
+        var cc = Walker(Vector3.Zero, out _);
+        cc.Transform.LocalScale = new Vector3(2, 2, 2);
+        // The capsule reaches 4 high; the beam hangs from 3.6.
+        Box("Beam", new Vector3(4, 4.3f, 0), new Vector3(1, 1.4f, 20));
+        cc.Move(new Vector3(6, 0, 0));
+        Assert.True(cc.CollidedSideways);
+        Assert.True(cc.Transform.Position.X < 3f, $"x {cc.Transform.Position.X}");
+    }
+
+    [Fact]
+    public void Its_own_solid_shape_on_another_object_does_not_block_it()
+    {
+        var cc = Walker(Vector3.Zero, out var body);
+        var shape = Box("Shape", new Vector3(1.5f, 1, 0), new Vector3(1, 2, 1));
+        cc.Collider = shape.GetComponent<BoxCollider>();
+        body.Enabled = false;
+        cc.Move(new Vector3(4, 0, 0));
+        Assert.Equal(4f, cc.Transform.Position.X, 3);
+        Assert.False(cc.CollidedSideways);
+    }
+
+    [Theory]
+    [InlineData(float.NaN, 0f, 0f)]
+    [InlineData(0f, float.PositiveInfinity, 0f)]
+    [InlineData(1f, 0f, float.NegativeInfinity)]
+    public void A_motion_that_is_not_finite_moves_nothing(float x, float y, float z)
+    {
+        var cc = Walker(new Vector3(1, 0, 1), out _);
+        cc.Move(new Vector3(x, y, z));
+        Assert.Equal(new Vector3(1, 0, 1), cc.Transform.Position);
+    }
 }

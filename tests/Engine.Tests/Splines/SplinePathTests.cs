@@ -71,4 +71,28 @@ public class SplinePathTests : HostTest
         Assert.True(Vector3.Distance(new Vector3(0, 1, 3), follower.Transform.Position) < 1e-4f);
         Assert.True(Vector3.Dot(follower.Transform.Forward, Vector3.UnitZ) > 0.9999f);
     }
+
+    /// <summary>An open curve 3 long: forwards it ends at 3, backwards at 0, wherever it started.</summary>
+    [Theory]
+    [InlineData(2f, 1f, 3f)]
+    [InlineData(-2f, 3f, 0f)]
+    [InlineData(-2f, 1f, 0f)]
+    [InlineData(-2f, 7f, 0f)]
+    public void On_an_open_curve_a_follower_stops_at_the_end_it_heads_for(float speed, float start, float end)
+    {
+        var path = Path(false, Vector3.Zero, new Vector3(0, 0, 3));
+        var follower = new SceneObject("Walker").AddComponent<SplineFollower>();
+        follower.Spline = path;
+        follower.Speed = speed;
+        follower.Restart(start);
+        int finished = 0;
+        follower.Finished += () => finished++;
+
+        Host.Step(300, FrameTime);
+
+        Assert.True(follower.IsFinished);
+        Assert.Equal(1, finished);
+        Assert.Equal(end, follower.Distance);
+        Assert.True(Vector3.Distance(new Vector3(0, 1, end), follower.Transform.Position) < 1e-4f);
+    }
 }

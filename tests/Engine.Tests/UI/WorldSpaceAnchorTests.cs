@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Cameras;
 using Engine.Input;
 using Engine.Rendering;
 using Engine.UI;
@@ -57,5 +58,26 @@ public class WorldSpaceAnchorTests : HostTest
         Assert.False(anchor.IsInView);
         Assert.False(rt.ContainsScreenPoint(new Vector2(540, 960)));
         Assert.True(rt.Transform.Position.X < -1000f);
+    }
+
+    [Fact]
+    public void The_element_follows_a_camera_the_rig_moved_in_the_same_frame()
+    {
+        Screen.SetSize(1080, 1920);
+        Camera camera = MainCamera(new Vector3(0, 0, -10));
+        var rt = UiTestScene.Element(UiTestScene.Canvas(), "Bar", Vector2.Zero, new Vector2(100, 20));
+        var anchor = rt.SceneObject.AddComponent<WorldSpaceAnchor>();
+        anchor.WorldPosition = new Vector3(2, 1, 0);
+        // Made after the anchors' service, so the rig's late update runs after theirs would.
+        var shot = new SceneObject("Shot");
+        shot.Transform.Position = new Vector3(3, 0, -10);
+        shot.AddComponent<VirtualCamera>();
+
+        Host.Step(1);
+
+        Assert.Equal(new Vector3(3, 0, -10), camera.Transform.Position);
+        Vector3 expected = camera.WorldToScreenPoint(new Vector3(2, 1, 0));
+        Assert.Equal(expected.X, rt.Transform.Position.X, 2);
+        Assert.Equal(expected.Y, rt.Transform.Position.Y, 2);
     }
 }

@@ -17,7 +17,7 @@ public sealed class LocalAvoidance : Component
     private float _maxSpeed;
     private bool _hasTarget;
 
-    /// <summary>Weight of this agent against others in a push; a lower one gives way more.</summary>
+    /// <summary>Weight of this agent against others in a push; a lower one gives way more (one that is not finite counts as 1).</summary>
     public float priorityMultiplier = 1f;
 
     /// <summary>How much the agent keeps to its heading in a crowd (0..1); a push scales by one minus half of it.</summary>
@@ -56,7 +56,8 @@ public sealed class LocalAvoidance : Component
             var away = Vectors.Flat(position - other.Transform.Position);
             float overlap = _radius + other._radius - away.Length();
             if (overlap <= 0f) continue;
-            float share = other.priorityMultiplier / MathF.Max(1e-4f, other.priorityMultiplier + priorityMultiplier);
+            float theirs = Weight(other.priorityMultiplier);
+            float share = theirs / MathF.Max(1e-4f, theirs + Weight(priorityMultiplier));
             var dir = away.LengthSquared() > 1e-10f ? Vector3.Normalize(away) : Vector3.UnitX;
             push += dir * (overlap * share);
         }
@@ -65,7 +66,10 @@ public sealed class LocalAvoidance : Component
         return Vectors.ClampMagnitude(step + push, MathF.Max(limit, step.Length()));
     }
 
+    // A priority that is not finite counts as the default one.
+    private static float Weight(float priority) => float.IsFinite(priority) ? priority : 1f;
+
     protected override void OnEnable() => LocalAvoidanceAgents.Current.Agents.Add(this);
 
-    protected override void OnDisable() => LocalAvoidanceAgents.Current.Agents.Remove(this);
+    protected override void OnDisable() => Host.FindService<LocalAvoidanceAgents>()?.Agents.Remove(this);
 }

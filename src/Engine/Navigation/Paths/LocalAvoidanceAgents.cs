@@ -1,9 +1,11 @@
+using Engine.Rendering;
+
 namespace Engine.Navigation;
 
 /// <summary>The enabled local-avoidance agents of the running host.</summary>
 public sealed class LocalAvoidanceAgents : IHostService
 {
-    internal readonly List<LocalAvoidance> Agents = new(8);
+    internal readonly ComponentRegistry<LocalAvoidance> Agents = new();
 
     public static LocalAvoidanceAgents Current => Host.GetService<LocalAvoidanceAgents>();
 
