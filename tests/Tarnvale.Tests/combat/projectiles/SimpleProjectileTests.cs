@@ -294,6 +294,37 @@ public sealed class SimpleProjectileTests : HostTestBase
         Assert.Equal(0, ErrorCount);
     }
 
+    /// <summary>A second begin of a flying projectile or a running gun changes nothing, and one stop ends it all.</summary>
+    [Fact]
+    public void A_second_begin_of_a_running_projectile_or_gun_is_ignored()
+    {
+        SimpleProjectileActor projectile = Launch();
+        projectile.Begin();
+        Host.Step(10, 0.02f);
+        Assert.Equal(0.2f, projectile.CurrentTimeTraveled, 4);
+        projectile.Stop();
+        Host.Step(10, 0.02f);
+        Assert.Equal(0.2f, projectile.CurrentTimeTraveled, 4);
+
+        LaserGunActor gun = ActorWiring.Make<LaserGunActor, TestBlackboard>("gun");
+        GenericKey single = Mode("single");
+        GenericKey burst = Mode("burst");
+        TraceState singleState = State("single");
+        TraceState burstState = State("burst");
+        gun._gunModes.Add(new GunModePair { ModeKey = single, ModeState = singleState });
+        gun._gunModes.Add(new GunModePair { ModeKey = burst, ModeState = burstState });
+        gun._shootingModeCVK = _world.Set<GenericKeyCVK, GenericKey>(gun, "mode", single);
+        IVariable<GenericKey> mode = PooledWorld.Var(gun, _world.Named<GenericKey>("mode"));
+        gun.InitializeIfNot();
+        gun.Begin();
+        gun.Begin();
+        gun.Stop();
+        mode.Value = burst;
+
+        Assert.False(singleState.IsRunning || burstState.IsRunning);
+        Assert.Equal(0, ErrorCount);
+    }
+
     /// <summary>Takes a copy from the pool, hands it the launcher and begins it at the launcher, facing +z.</summary>
     private SimpleProjectileActor Launch()
     {
