@@ -115,6 +115,39 @@ public sealed class HitDetectionStateTests : AnimationTestBase
         Assert.Equal(0, ErrorCount);
     }
 
+    /// <summary>
+    /// Windows that open before the state's first enable find a worker without its detection; once the detection is
+    /// made, each main is still passed on once per window.
+    /// </summary>
+    [Fact]
+    public void A_window_a_worker_cannot_sweep_in_leaves_no_handler_behind()
+    {
+        var playDataKey = Key<AnimationPlayDataCVK>("swing");
+        AnimationPlayData playData = Setup(Clip("swing", 1f, true), (_attack, Window(_attack, 0.2f, 0.5f))).CreatePlayDataInstance();
+        _rig.Board.With(playDataKey, playData);
+        var so = new SceneObject("late");
+        so.SetActive(false);
+        AnimationContinuousHitDetectionState state = so.AddComponent<AnimationContinuousHitDetectionState>();
+        state._workers.Add(Worker());
+        state._playData.Key = playDataKey;
+        state._eventKey = _attack;
+        state.onHit += hit => _hits.Add(hit.ColliderOwnerTransform!.SceneObject.Name);
+        _rig.Enter(state);
+        _rig.Play(playData);
+        Host.Step(200, HostTest.FrameTime);
+        Assert.False(state._workers[0].IsRunning);
+
+        state.CheckoutExit();
+        so.SetActive(true);
+        _rig.Enter(state);
+        Host.Step(30, HostTest.FrameTime);
+        while (!state._workers[0].IsRunning) Host.Tick(HostTest.FrameTime);
+        WalkIn();
+        Host.Step(10, HostTest.FrameTime);
+
+        Assert.Equal("walker", Hits);
+    }
+
     /// <summary>Two attack windows over a 1 s clip; detection 0 reaches the dummy only, detection 1 the walker too.</summary>
     private (AnimationPointBasedAttackDetectionState State, AnimationPlayData PlayData) PointBased(int detections)
     {
