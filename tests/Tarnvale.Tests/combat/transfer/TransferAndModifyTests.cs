@@ -140,6 +140,24 @@ public sealed class TransferAndModifyTests : HostTestBase
     }
 
     [Fact]
+    public void A_division_by_a_modifier_of_zero_leaves_every_float_as_it_is_and_is_reported_once()
+    {
+        var zone = new TriggerZone();
+        MonoActor first = Visitor("first", "Enemy", "hp", 10f);
+        MonoActor second = Visitor("second", "Enemy", "hp", 10f);
+        var modify = Modifier(zone, TriggerFloatModifyState.Operation.Divide);
+        modify._modifierValueCVK = _rig.Float(_rig.Attacker, "modifier", 0f);
+        modify.CheckoutEnter(_rig.Attacker);
+
+        Enter(first, "body");
+        Enter(second, "body");
+
+        Assert.Equal(10f, _rig.Value(first, "hp"));
+        Assert.Equal(10f, _rig.Value(second, "hp"));
+        Assert.Equal(1, ErrorCount);
+    }
+
+    [Fact]
     public void Tags_decide_who_is_changed_and_a_new_entry_forgets_who_was()
     {
         var zone = new TriggerZone();
