@@ -149,7 +149,7 @@ public sealed class HitDetectionStateTests : AnimationTestBase
     }
 
     /// <summary>Two attack windows over a 1 s clip; detection 0 reaches the dummy only, detection 1 the walker too.</summary>
-    private (AnimationPointBasedAttackDetectionState State, AnimationPlayData PlayData) PointBased(int detections)
+    private (AnimationPointBasedAttackDetectionState State, AnimationPlayData PlayData) PointBased(int detections, int missing = -1)
     {
         var playDataKey = Key<AnimationPlayDataCVK>("combo");
         AnimationPlayData playData = Setup(Clip("combo", 1f, false),
@@ -163,7 +163,7 @@ public sealed class HitDetectionStateTests : AnimationTestBase
             s._attackKey = _attack;
             for (int i = 0; i < detections; i++)
             {
-                s._frameDetectionFactories.Add(Factory(i == 0 ? 0.3f : 1f));
+                s._frameDetectionFactories.Add(i == missing ? null! : Factory(i == 0 ? 0.3f : 1f));
                 s._detectionRunners.Add(new DetectionRunner());
             }
         });
@@ -208,6 +208,21 @@ public sealed class HitDetectionStateTests : AnimationTestBase
         Host.Step(12, HostTest.FrameTime);
         Assert.Equal("dummy dummy", Hits);
         Assert.Equal(0, ErrorCount);
+    }
+
+    [Fact]
+    public void A_missing_factory_is_reported_and_only_its_own_window_goes_without_a_sweep()
+    {
+        (AnimationPointBasedAttackDetectionState state, AnimationPlayData playData) = PointBased(2, missing: 0);
+        _rig.Play(playData);
+        Host.Step(12, HostTest.FrameTime);
+        Assert.Equal("", Hits);
+        Host.Step(45, HostTest.FrameTime);
+
+        Assert.Equal("dummy walker", string.Join(" ", _hits.Order(StringComparer.Ordinal)));
+        Assert.False(state._detectionRunners[0].IsRunning);
+        Assert.Equal(1, ErrorCount);
+        Assert.Contains("no frame detection factory at 0", Logs.Lines[0].Message, StringComparison.Ordinal);
     }
 
     [Fact]
