@@ -268,17 +268,9 @@ public sealed class SimpleProjectileTests : HostTestBase
     [Fact]
     public void A_laser_gun_runs_its_always_states_and_the_state_of_its_current_mode()
     {
-        LaserGunActor gun = ActorWiring.Make<LaserGunActor, TestBlackboard>("gun");
-        GenericKey single = Mode("single");
-        GenericKey burst = Mode("burst");
         TraceState always = State("always");
-        TraceState singleState = State("single");
-        TraceState burstState = State("burst");
+        (LaserGunActor gun, IVariable<GenericKey> mode, GenericKey single, GenericKey burst, TraceState singleState, TraceState burstState) = Gun();
         gun._alwaysStates.Add(MachineRig.Slot(always));
-        gun._gunModes.Add(new GunModePair { ModeKey = single, ModeState = singleState });
-        gun._gunModes.Add(new GunModePair { ModeKey = burst, ModeState = burstState });
-        gun._shootingModeCVK = _world.Set<GenericKeyCVK, GenericKey>(gun, "mode", single);
-        IVariable<GenericKey> mode = PooledWorld.Var(gun, _world.Named<GenericKey>("mode"));
         gun.InitializeIfNot();
 
         gun.BeginIfNot();
@@ -306,15 +298,7 @@ public sealed class SimpleProjectileTests : HostTestBase
         Host.Step(10, 0.02f);
         Assert.Equal(0.2f, projectile.CurrentTimeTraveled, 4);
 
-        LaserGunActor gun = ActorWiring.Make<LaserGunActor, TestBlackboard>("gun");
-        GenericKey single = Mode("single");
-        GenericKey burst = Mode("burst");
-        TraceState singleState = State("single");
-        TraceState burstState = State("burst");
-        gun._gunModes.Add(new GunModePair { ModeKey = single, ModeState = singleState });
-        gun._gunModes.Add(new GunModePair { ModeKey = burst, ModeState = burstState });
-        gun._shootingModeCVK = _world.Set<GenericKeyCVK, GenericKey>(gun, "mode", single);
-        IVariable<GenericKey> mode = PooledWorld.Var(gun, _world.Named<GenericKey>("mode"));
+        (LaserGunActor gun, IVariable<GenericKey> mode, _, GenericKey burst, TraceState singleState, TraceState burstState) = Gun();
         gun.InitializeIfNot();
         gun.Begin();
         gun.Begin();
@@ -323,6 +307,20 @@ public sealed class SimpleProjectileTests : HostTestBase
 
         Assert.False(singleState.IsRunning || burstState.IsRunning);
         Assert.Equal(0, ErrorCount);
+    }
+
+    /// <summary>A laser gun with a single and a burst mode, each with its own state, set to single.</summary>
+    private (LaserGunActor Gun, IVariable<GenericKey> Mode, GenericKey Single, GenericKey Burst, TraceState SingleState, TraceState BurstState) Gun()
+    {
+        LaserGunActor gun = ActorWiring.Make<LaserGunActor, TestBlackboard>("gun");
+        GenericKey single = Mode("single");
+        GenericKey burst = Mode("burst");
+        TraceState singleState = State("single");
+        TraceState burstState = State("burst");
+        gun._gunModes.Add(new GunModePair { ModeKey = single, ModeState = singleState });
+        gun._gunModes.Add(new GunModePair { ModeKey = burst, ModeState = burstState });
+        gun._shootingModeCVK = _world.Set<GenericKeyCVK, GenericKey>(gun, "mode", single);
+        return (gun, PooledWorld.Var(gun, _world.Named<GenericKey>("mode")), single, burst, singleState, burstState);
     }
 
     /// <summary>Takes a copy from the pool, hands it the launcher and begins it at the launcher, facing +z.</summary>
