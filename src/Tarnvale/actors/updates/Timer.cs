@@ -115,6 +115,14 @@ public sealed class Timer
         }
     }
 
+    /// <summary>One frame of a countdown that stays run out once it has: true only on the frame it runs out.</summary>
+    public bool TickUntilFinished()
+    {
+        if (isFinished) return false;
+        Tick(1f);
+        return isFinished;
+    }
+
     /// <summary>Counts back; always in scaled time.</summary>
     public void Rewind(float timeScale)
     {

@@ -7,6 +7,9 @@ internal struct OnceReport
 {
     private bool _reported;
 
+    /// <summary>Whether the report has been made: a caller checks it before building a costly message.</summary>
+    public readonly bool IsReported => _reported;
+
     public void Error(string message, EngineObject context)
     {
         if (_reported) return;

@@ -46,7 +46,8 @@ public class ExplosionCameraRumble : Component
     {
         if (!EngineObject.Exists(_playerPosition)) return;
         float distance = args.Origin.DistanceTo(_playerPosition!.Position);
-        if (distance > _maxDistance) return;
+        // No range (or a negative one) shakes nothing, and keeps the closeness from dividing by zero.
+        if (_maxDistance <= 0f || distance > _maxDistance) return;
         float frequency = _perUnitFrequency * _distanceCurve.Evaluate((_maxDistance - distance) / _maxDistance);
         _currentFrequency = frequency;
         if (CanHaptic)

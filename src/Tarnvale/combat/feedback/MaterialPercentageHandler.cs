@@ -14,20 +14,15 @@ public abstract class MaterialPercentageHandler : Component
     [Serialized] internal float _lerpFrom;
     [Serialized] internal float _lerpTo = 1f;
     private MaterialPropertyBlock? _block;
-    private bool _isBlockCreated;
 
     /// <summary>The id of the property written.</summary>
     protected abstract int PropertyId { get; }
 
     public void SetChargingPercentage(float percentage)
     {
-        if (!_isBlockCreated)
-        {
-            _block = new MaterialPropertyBlock();
-            _isBlockCreated = true;
-        }
+        _block ??= new MaterialPropertyBlock();
         float value = _lerpFrom + (_lerpTo - _lerpFrom) * Mathf.Clamp01(percentage);
-        _block!.SetFloat(PropertyId, value);
+        _block.SetFloat(PropertyId, value);
         if (EngineObject.Exists(_renderer)) _renderer!.SetPropertyBlock(_block);
     }
 }

@@ -47,7 +47,8 @@ public class AnimationContinuousHitDetectionState : WorkerHitDetectionState
             FrameDetectionWorker worker = _workers[i];
             if (worker.IsRunning) continue;
             worker.EnterIfNot(provider, VariableBlackboard, Actor);
-            worker.onHit += Forwarder;
+            // A worker without its detection does not start; it gets no handler it would keep.
+            if (worker.IsRunning) worker.onHit += Forwarder;
         }
     }
 

@@ -14,7 +14,7 @@ public class AnimationPointBasedAttackDetectionState : ForwardingHitDetectionSta
     [Serialized] internal GenericKey? _attackKey;
     [Serialized] internal List<FrameDetectionFactory> _frameDetectionFactories = new();
     [Serialized] internal List<DetectionRunner> _detectionRunners = new();
-    private readonly List<IFrameHitDetection> _frameHitDetections = new();
+    private readonly List<IFrameHitDetection?> _frameHitDetections = new();
     private readonly UpdateListener _updateListener = new();
     private Action<AnimationEventWindow>? _onAttackStart;
     private Action<AnimationEventWindow>? _onAttackEnd;
@@ -24,15 +24,23 @@ public class AnimationPointBasedAttackDetectionState : ForwardingHitDetectionSta
     private OnceReport _noPoint;
     private OnceReport _badIndex;
 
-    /// <summary>The detections made at the first enable, one per factory in factory order.</summary>
-    public List<IFrameHitDetection> FrameHitDetections => _frameHitDetections;
+    /// <summary>The detections made at the first enable, one per factory in factory order; none for a missing factory.</summary>
+    public List<IFrameHitDetection?> FrameHitDetections => _frameHitDetections;
 
     protected override void OnFirstEnable()
     {
         base.OnFirstEnable();
         for (int i = 0; i < _frameDetectionFactories.Count; i++)
         {
-            IFrameHitDetection detection = _frameDetectionFactories[i].Create();
+            FrameDetectionFactory? factory = _frameDetectionFactories[i];
+            if (factory is null)
+            {
+                // Kept as a gap, so every later detection stays at the index of its window.
+                Log.Error(name + " has no frame detection factory at " + i + "; its window will not sweep.", this);
+                _frameHitDetections.Add(null);
+                continue;
+            }
+            IFrameHitDetection detection = factory.Create();
             detection.Initialize();
             _frameHitDetections.Add(detection);
         }
@@ -44,7 +52,7 @@ public class AnimationPointBasedAttackDetectionState : ForwardingHitDetectionSta
         IVariableBlackboard? blackboard = VariableBlackboard;
         AnimationReferences.Resolve(ref _detectionPoint, blackboard, ref _noPoint, "detection point", this);
         AnimationPlayData? playData = AnimationReferences.Resolve(ref _playData, blackboard, ref _noPlayData, "play data", this);
-        for (int i = 0; i < _frameHitDetections.Count; i++) _frameHitDetections[i].UpdateParameters(blackboard, Actor);
+        for (int i = 0; i < _frameHitDetections.Count; i++) _frameHitDetections[i]?.UpdateParameters(blackboard, Actor);
         if (playData is not null && Exists(_attackKey))
         {
             _onAttackStart ??= OnAttackStart;
@@ -70,7 +78,7 @@ public class AnimationPointBasedAttackDetectionState : ForwardingHitDetectionSta
         int count = Math.Min(_detectionRunners.Count, _frameHitDetections.Count);
         for (int i = 0; i < count; i++)
         {
-            if (_detectionRunners[i].IsRunning) _frameHitDetections[i].onUniqueMainHit -= Forwarder;
+            if (_detectionRunners[i].IsRunning && _frameHitDetections[i] is { } detection) detection.onUniqueMainHit -= Forwarder;
         }
         for (int i = 0; i < _detectionRunners.Count; i++) _detectionRunners[i].TryStop();
     }
@@ -91,9 +99,10 @@ public class AnimationPointBasedAttackDetectionState : ForwardingHitDetectionSta
         DetectionRunner runner = _detectionRunners[i];
         // A runner already sweeping is not restarted, nor subscribed twice.
         if (runner.IsRunning) return;
-        _frameHitDetections[i].onUniqueMainHit += Forwarder;
+        IFrameHitDetection detection = _frameHitDetections[i]!;
+        detection.onUniqueMainHit += Forwarder;
         Transform? point = _detectionPoint.Value;
-        runner.TryStart(_frameHitDetections[i], Exists(point) ? point!.Position : default);
+        runner.TryStart(detection, Exists(point) ? point!.Position : default);
     }
 
     private void OnAttackEnd(AnimationEventWindow window)
@@ -101,14 +110,17 @@ public class AnimationPointBasedAttackDetectionState : ForwardingHitDetectionSta
         if (CanDebug) Log.Info("Point Based Attack END " + KeyId(), this);
         int i = window.AssignedIndex;
         if (!Covers(i)) return;
-        _frameHitDetections[i].onUniqueMainHit -= Forwarder;
+        _frameHitDetections[i]!.onUniqueMainHit -= Forwarder;
         _detectionRunners[i].TryStop();
     }
 
-    /// <summary>An index out of the authored lists is an authoring fault: reported once, the window then does nothing.</summary>
+    /// <summary>
+    /// An index out of the authored lists is an authoring fault: reported once, the window then does nothing. So does
+    /// the window of a missing factory, reported at the first enable.
+    /// </summary>
     private bool Covers(int index)
     {
-        if (index >= 0 && index < _frameHitDetections.Count && index < _detectionRunners.Count) return true;
+        if (index >= 0 && index < _frameHitDetections.Count && index < _detectionRunners.Count) return _frameHitDetections[index] is not null;
         _badIndex.Error(name + " has no detection or runner for attack window " + index + " (" + _frameHitDetections.Count
                         + " detections, " + _detectionRunners.Count + " runners); the window is ignored.", this);
         return false;

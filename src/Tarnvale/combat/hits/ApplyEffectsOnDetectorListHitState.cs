@@ -12,7 +12,8 @@ public class ApplyEffectsOnDetectorListHitState : MonoStateComponent
     [Serialized] internal EffectApplyHandler _effectApplyHandler = new();
     [Serialized] internal RelationStackDefinition? _sourceStack;
     [Serialized] internal SceneObject? _template;
-    private List<HitDetectionState>? _subscribed;
+    // The states subscribed at entry, owned here: the authored list may change before the exit.
+    private readonly List<HitDetectionState> _subscribed = new();
     private Action<DetectionEventArg>? _onHit;
     private OnceReport _noList;
 
@@ -24,20 +25,20 @@ public class ApplyEffectsOnDetectorListHitState : MonoStateComponent
         if (states is null) return;
         for (int i = 0; i < states.Count; i++)
         {
-            if (Exists(states[i])) states[i].onHit += _onHit;
+            if (!Exists(states[i])) continue;
+            states[i].onHit += _onHit;
+            _subscribed.Add(states[i]);
         }
-        _subscribed = states;
     }
 
     protected override void OnActorExit()
     {
         base.OnActorExit();
-        if (_subscribed is null) return;
         for (int i = 0; i < _subscribed.Count; i++)
         {
             if (Exists(_subscribed[i])) _subscribed[i].onHit -= _onHit;
         }
-        _subscribed = null;
+        _subscribed.Clear();
     }
 
     private void OnHit(DetectionEventArg hit)

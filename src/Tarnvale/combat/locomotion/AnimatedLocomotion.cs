@@ -51,12 +51,12 @@ public class AnimatedLocomotion : MonoStateComponent
     {
         base.OnActorEnter();
         IVariableBlackboard? blackboard = VariableBlackboard;
-        _rigidbody = Find(_mainRigidbodyCVK, blackboard);
-        _calculatedVelocity = Find(_calculatedVelocityCVK, blackboard);
-        _groundFriction = Find(_groundFrictionCVK, blackboard);
-        _airFriction = Find(_airFrictionCVK, blackboard);
-        _isOnGround = Find(_isOnGroundCVK, blackboard);
-        _groundNormal = Find(_groundNormalCVK, blackboard);
+        _rigidbody = StateVariables.Get(_mainRigidbodyCVK, blackboard);
+        _calculatedVelocity = StateVariables.Get(_calculatedVelocityCVK, blackboard);
+        _groundFriction = StateVariables.Get(_groundFrictionCVK, blackboard);
+        _airFriction = StateVariables.Get(_airFrictionCVK, blackboard);
+        _isOnGround = StateVariables.Get(_isOnGroundCVK, blackboard);
+        _groundNormal = StateVariables.Get(_groundNormalCVK, blackboard);
 
         _canAnimate = Exists(_animationComponentCVK) && Exists(_locomotionMixerTransitionCVK) && Exists(_locomotionAnimationSpeedCVK)
                       && Exists(_locomotionParameterSpeedCVK);
@@ -107,17 +107,14 @@ public class AnimatedLocomotion : MonoStateComponent
 
     private void StartBlend(IVariableBlackboard? blackboard)
     {
-        _animationSpeed = Find(_locomotionAnimationSpeedCVK, blackboard);
-        _parameter = Find(_locomotionParameterSpeedCVK, blackboard);
-        AnimationComponent? component = Find(_animationComponentCVK, blackboard)?.Value;
-        LinearMixerTransition? transition = Find(_locomotionMixerTransitionCVK, blackboard)?.Value;
+        _animationSpeed = StateVariables.Get(_locomotionAnimationSpeedCVK, blackboard);
+        _parameter = StateVariables.Get(_locomotionParameterSpeedCVK, blackboard);
+        AnimationComponent? component = StateVariables.Get(_animationComponentCVK, blackboard)?.Value;
+        LinearMixerTransition? transition = StateVariables.Get(_locomotionMixerTransitionCVK, blackboard)?.Value;
         if (!Exists(component) || !Exists(transition)) return;
         AnimationLayer layer = component!.GetLayer(0);
         AnimationPlaybackState state = layer.GetOrCreateState(transition!);
         _mixerState = state as LinearMixerState;
         if (layer.CurrentState != state) component.Play(transition!);
     }
-
-    private static IVariable<T>? Find<T>(CustomVariableKey<T>? key, IVariableBlackboard? blackboard) =>
-        Exists(key) && blackboard is not null ? key!.Get(blackboard) : null;
 }

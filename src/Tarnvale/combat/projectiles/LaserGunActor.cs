@@ -18,7 +18,10 @@ public class LaserGunActor : Actor
     private readonly Dictionary<GenericKey, MonoStateComponent> _gunModeDictionary = new(ReferenceEqualityComparer.Instance);
     private IVariable<GenericKey>? _shootingMode;
     private MonoStateComponent? _current;
-    private Action<GenericKey>? _onShootingModeChange;
+    private readonly VariableWatch<GenericKey> _shootingModeWatch = new();
+    private readonly Action<GenericKey> _onShootingModeChange;
+
+    public LaserGunActor() => _onShootingModeChange = OnShootingModeChange;
 
     /// <summary>The running mode state.</summary>
     public MonoStateComponent? Current => _current;
@@ -39,12 +42,14 @@ public class LaserGunActor : Actor
         for (int i = 0; i < _alwaysStates.Count; i++) _alwaysStates[i]?.InitializeIfNeedsInitialize(_assetPool?.Value);
     }
 
+    /// <summary>Begins once: a begin of a running gun does nothing.</summary>
     public override void Begin()
     {
+        if (IsRunning) return;
         base.Begin();
         _variableReplacer?.CheckoutEnter(this);
         _shootingMode = StateVariables.Get(_shootingModeCVK, VariableBlackboard);
-        if (_shootingMode is not null) _shootingMode.onVariableValueChanged += _onShootingModeChange ??= OnShootingModeChange;
+        _shootingModeWatch.Watch(_shootingMode, _onShootingModeChange);
         for (int i = 0; i < _alwaysStates.Count; i++) _alwaysStates[i]?.State?.CheckoutEnter(this);
         EnterModeOf(_shootingMode?.Value);
         CheckoutBegin();
@@ -53,7 +58,7 @@ public class LaserGunActor : Actor
     public override void Stop()
     {
         base.Stop();
-        if (_shootingMode is not null) _shootingMode.onVariableValueChanged -= _onShootingModeChange;
+        _shootingModeWatch.Unwatch();
         for (int i = 0; i < _alwaysStates.Count; i++)
         {
             if (_alwaysStates[i]?.State is { IsRunning: true } always) always.CheckoutExit();

@@ -36,6 +36,9 @@ public class ProjectileMovementState : MonoStateComponent
         _rigidbody = StateVariables.Get(_rigidbodyCVK, blackboard);
         Vector3 direction = _targetPositionUseVar ? _targetPositionOpt!.Value : MainTransform.Forward;
         _desiredVelocity = direction * (_moveSpeed?.Value ?? 0f);
+        // A non-finite target or speed would push NaN into the body every step: it asks for no velocity instead.
+        if (!float.IsFinite(_desiredVelocity.X) || !float.IsFinite(_desiredVelocity.Y) || !float.IsFinite(_desiredVelocity.Z))
+            _desiredVelocity = Vector3.Zero;
         if (FixedUpdateBehaviour is { } steps) _step.RegisterTry(steps);
     }
 
@@ -47,7 +50,6 @@ public class ProjectileMovementState : MonoStateComponent
 
     public void OnFixedUpdate()
     {
-        if (float.IsNaN(_desiredVelocity.X)) _desiredVelocity = Vector3.Zero;
         Rigidbody? body = _rigidbody?.Value;
         if (!EngineObject.Exists(body)) return;
         Vector3 difference = body!.Velocity - _desiredVelocity;

@@ -111,8 +111,10 @@ public class SimpleProjectileActor : Actor, IUpdateBehaviour, IFixedUpdateBehavi
         if (Exists(_triggerDetectorList)) _triggerDetectorList!.InitializeIfNot();
     }
 
+    /// <summary>Begins the flight once: a begin of a projectile that already flies does nothing.</summary>
     public override void Begin()
     {
+        if (IsRunning) return;
         base.Begin();
         IVariableBlackboard? own = VariableBlackboard;
         _operatorBlackboard = Exists(_operatorBlackboardKey) && GlobalBlackboardKeeper.Contains(_operatorBlackboardKey!)

@@ -10,15 +10,9 @@ namespace Tarnvale.Core;
 /// </summary>
 public class StopActorAfterHitState : MonoStateComponent
 {
-    public enum StopMode
-    {
-        StopActor = 0,
-        Finish = 1,
-    }
-
     [Serialized] internal TriggerDetector? _triggerDetector;
     [Serialized] internal string _triggerTag = "";
-    [Serialized] internal StopMode _stopMode = StopMode.StopActor;
+    [Serialized] internal ActorStopMode _stopMode = ActorStopMode.StopActor;
     private Action<Collider>? _onTriggerDetectorEnter;
 
     protected override void OnActorEnter()
@@ -36,7 +30,6 @@ public class StopActorAfterHitState : MonoStateComponent
     public void OnTriggerDetectorEnter(Collider collider)
     {
         if (!collider.SceneObject.CompareTag(_triggerTag)) return;
-        if (_stopMode == StopMode.Finish) FinishIfNot();
-        else Actor?.StopIfNot();
+        _stopMode.Act(this, onlyIfRunning: true);
     }
 }

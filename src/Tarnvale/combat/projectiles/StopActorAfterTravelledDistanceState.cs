@@ -9,14 +9,8 @@ namespace Tarnvale.Core;
 /// </summary>
 public class StopActorAfterTravelledDistanceState : MonoStateComponent
 {
-    public enum StopMode
-    {
-        StopActor = 0,
-        Finish = 1,
-    }
-
     [Serialized] internal float _distanceToReturn;
-    [Serialized] internal StopMode _stopMode = StopMode.StopActor;
+    [Serialized] internal ActorStopMode _stopMode = ActorStopMode.StopActor;
     private float _travelledDistance;
     private Vector3 _oldPosition;
     private Vector3 _currentPosition;
@@ -45,11 +39,7 @@ public class StopActorAfterTravelledDistanceState : MonoStateComponent
         if (_travelledDistance > _distanceToReturn) return;
         _currentPosition = MainTransform.Position;
         _travelledDistance += Vector3.Distance(_oldPosition, _currentPosition);
-        if (_travelledDistance > _distanceToReturn)
-        {
-            if (_stopMode == StopMode.Finish) FinishIfNot();
-            else Actor?.StopIfNot();
-        }
+        if (_travelledDistance > _distanceToReturn) _stopMode.Act(this, onlyIfRunning: true);
         _oldPosition = _currentPosition;
     }
 }

@@ -16,10 +16,10 @@ public class StaggerAbilityState : MonoStateComponent
     [Serialized] internal RelationVariableField<Vector3CVK, Vector3> _staggerDirection;
     [Serialized] internal VarField<boolCVK, bool> _disableTrigger;
     [Serialized] internal GenericKey? _finishKey;
-    private IVariable<bool>? _watchedTrigger;
+    private readonly VariableWatch<bool> _disableTriggerWatch = new();
+    private Action<bool>? _onDisableTrigger;
     private AnimationPlayData? _registered;
     private AnimationPlayData? _playing;
-    private Action<bool>? _onDisableTrigger;
     private Action<AnimationEventWindow>? _onEndStart;
     private OnceReport _noPlayer;
     private OnceReport _noPlayData;
@@ -37,8 +37,7 @@ public class StaggerAbilityState : MonoStateComponent
         _staggerDirection.Get(blackboard);
         _disableTrigger.Get(blackboard);
 
-        _watchedTrigger = _disableTrigger.Variable;
-        if (_watchedTrigger is not null) _watchedTrigger.onVariableValueChanged += _onDisableTrigger ??= OnDisableTrigger;
+        _disableTriggerWatch.Watch(_disableTrigger.Variable, _onDisableTrigger ??= OnDisableTrigger);
         _playing = playData;
         if (playData is null) return;
         if (Exists(_finishKey))
@@ -61,8 +60,7 @@ public class StaggerAbilityState : MonoStateComponent
     protected override void OnActorExit()
     {
         base.OnActorExit();
-        if (_watchedTrigger is not null) _watchedTrigger.onVariableValueChanged -= _onDisableTrigger;
-        _watchedTrigger = null;
+        _disableTriggerWatch.Unwatch();
         _playing = null;
         if (_registered is null) return;
         _registered.UnregisterFromAllEventWindows(_finishKey!, _onEndStart, null);

@@ -25,6 +25,11 @@ public class TransferFloatVariable : MonoStateComponent
     private IActor? _current;
     private IVariableBlackboard? _targetBlackboard;
     private readonly UpdateListener _update = new();
+    private OnceReport _noRate;
+    private OnceReport _noMinimum;
+    private OnceReport _noMaximum;
+    private OnceReport _noTargetPool;
+    private OnceReport _noSourcePool;
 
     public TransferFloatVariable() => _update.onInvoked = OnUpdate;
 
@@ -69,7 +74,7 @@ public class TransferFloatVariable : MonoStateComponent
         bool restore = tags.Contains(_restoreTag);
         bool leach = tags.Contains(_leachingTag);
         if (!restore && !leach) return;
-        float amount = (StateVariables.Get(_transferRateCVK, VariableBlackboard)?.Value ?? 0f) * Time.DeltaTime;
+        float amount = (StateVariables.Find(_transferRateCVK, VariableBlackboard, ref _noRate, "transfer rate", this)?.Value ?? 0f) * Time.DeltaTime;
         if (tags.Contains(_criticalTag)) amount *= 2f;
         if (restore) RestoreToOther(amount);
         if (leach) DrainFromOther(amount);
@@ -85,7 +90,7 @@ public class TransferFloatVariable : MonoStateComponent
         float before = target!.Value;
         if (_appliesSourceMinimumCheck)
         {
-            float min = StateVariables.Get(_sourceMinimumPoolCVK, VariableBlackboard)?.Value ?? float.MinValue;
+            float min = StateVariables.Find(_sourceMinimumPoolCVK, VariableBlackboard, ref _noMinimum, "source minimum", this)?.Value ?? float.MinValue;
             if (!(min <= source!.Value - amount)) amount = source.Value - min;
         }
         target.Value = before + amount;
@@ -99,7 +104,7 @@ public class TransferFloatVariable : MonoStateComponent
         float before = target!.Value;
         if (_appliesSourceMaximumCheck)
         {
-            float max = StateVariables.Get(_sourceMaximumPoolCVK, VariableBlackboard)?.Value ?? float.MaxValue;
+            float max = StateVariables.Find(_sourceMaximumPoolCVK, VariableBlackboard, ref _noMaximum, "source maximum", this)?.Value ?? float.MaxValue;
             if (!(source!.Value + amount < max)) amount = max - source.Value;
         }
         target.Value = before - amount;
@@ -108,8 +113,8 @@ public class TransferFloatVariable : MonoStateComponent
 
     private bool Pools(out IVariable<float>? target, out IVariable<float>? source)
     {
-        target = StateVariables.Get(_transferPoolCVK, _targetBlackboard);
-        source = StateVariables.Get(_transferPoolCVK, VariableBlackboard);
+        target = StateVariables.Find(_transferPoolCVK, _targetBlackboard, ref _noTargetPool, "target pool", this);
+        source = StateVariables.Find(_transferPoolCVK, VariableBlackboard, ref _noSourcePool, "source pool", this);
         return target is not null && source is not null;
     }
 }

@@ -30,6 +30,7 @@ public class TriggerFloatModifyState : MonoStateComponent
     private readonly HashSet<IActor> _effectedActors = new(ReferenceEqualityComparer.Instance);
     private IVariable<float>? _modifierValue;
     private Action<Collider>? _onTriggerDetectorEnter;
+    private OnceReport _divideByZero;
 
     protected override void OnActorEnter()
     {
@@ -53,6 +54,12 @@ public class TriggerFloatModifyState : MonoStateComponent
         _effectedActors.Add(actor);
         if (actor.VariableBlackboard is not { } board || !StateVariables.TryGet(_modifiedValueCVK, board, out IVariable<float>? modified)) return;
         float m = StateVariables.TryGet(_modifierValueCVK, VariableBlackboard, out _modifierValue) ? _modifierValue!.Value : _defaultModifierValue;
+        if (_operation == Operation.Divide && m == 0f)
+        {
+            // A division by zero would write infinity or NaN into the other actor's float: it is left as it is.
+            if (!_divideByZero.IsReported) _divideByZero.Error(Name + " divides by a modifier of 0; the float is left unchanged.", this);
+            return;
+        }
         float v = modified!.Value;
         modified.Value = _operation switch
         {

@@ -21,11 +21,12 @@ public class FOVKickOnEvent : MonoStateComponent
     private EventSignalContainer? _registered;
     private Action? _onRaised;
 
+    public FOVKickOnEvent() => _updateListener.onInvoked = OnFovUpdate;
+
     protected override void OnAnyEnter()
     {
         base.OnAnyEnter();
         _virtualCamera.Get(VariableBlackboard);
-        _updateListener.onInvoked = OnFovUpdate;
         if (!Exists(_eventSignal)) return;
         _registered = _eventSignal;
         _registered!.Register(_onRaised ??= OnRaised);

@@ -34,8 +34,6 @@ public class TimerState : MonoStateComponent
 
     public void OnUpdate()
     {
-        if (_timer.IsFinished) return;
-        _timer.Tick(1f);
-        if (_timer.IsFinished) FinishIfNot();
+        if (_timer.TickUntilFinished()) FinishIfNot();
     }
 }

@@ -8,14 +8,8 @@ namespace Tarnvale.Core;
 /// </summary>
 public class StopActorOnTimerFinishState : MonoStateComponent
 {
-    public enum StopMode
-    {
-        StopActor = 0,
-        Finish = 1,
-    }
-
     [Serialized] internal Timer _timer = new();
-    [Serialized] internal StopMode _stopMode = StopMode.StopActor;
+    [Serialized] internal ActorStopMode _stopMode = ActorStopMode.StopActor;
     private readonly UpdateListener _update = new();
 
     public StopActorOnTimerFinishState() => _update.onInvoked = OnUpdate;
@@ -35,10 +29,6 @@ public class StopActorOnTimerFinishState : MonoStateComponent
 
     public void OnUpdate()
     {
-        if (_timer.IsFinished) return;
-        _timer.Tick(1f);
-        if (!_timer.IsFinished) return;
-        if (_stopMode == StopMode.StopActor) Actor?.Stop();
-        else FinishIfNot();
+        if (_timer.TickUntilFinished()) _stopMode.Act(this, onlyIfRunning: false);
     }
 }

@@ -11,6 +11,6 @@ public class IKHandleVBO : IKVBO
     public override void ApplyOverrides(BaseVariableBlackboard blackboard)
     {
         base.ApplyOverrides(blackboard);
-        Install(blackboard, IKTargetCVK, IKTarget);
+        KeyValueInstall.Install<Transform>(blackboard, IKTargetCVK, IKTarget!);
     }
 }

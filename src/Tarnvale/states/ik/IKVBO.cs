@@ -9,12 +9,5 @@ public class IKVBO : VariableBlackboardOverrider
     public IKCVK? IKCVK;
     public IKComponent? IK;
 
-    public override void ApplyOverrides(BaseVariableBlackboard blackboard) => Install(blackboard, IKCVK, IK);
-
-    internal static void Install<T>(BaseVariableBlackboard blackboard, CustomVariableKey<T>? key, T? value)
-        where T : class
-    {
-        if (!EngineObject.Exists(key)) return;
-        blackboard.SetValueOrCreateNewAndSet(key!, (IVariable)key!.CreateVariable(value!));
-    }
+    public override void ApplyOverrides(BaseVariableBlackboard blackboard) => KeyValueInstall.Install<IKComponent>(blackboard, IKCVK, IK!);
 }

@@ -17,6 +17,7 @@ public abstract class IKWeightState : MonoStateComponent
     private float _elapsed;
     private IVariableBlackboard? _targetBB;
     private readonly UpdateListener _update = new();
+    private OnceReport _noIK;
 
     protected IKWeightState() => _update.onInvoked = OnUpdate;
 
@@ -69,7 +70,7 @@ public abstract class IKWeightState : MonoStateComponent
     {
         for (int i = 0; i < _ikCVKs.Count; i++)
         {
-            IKComponent? ik = StateVariables.Get(_ikCVKs[i], _targetBB)?.Value;
+            IKComponent? ik = StateVariables.Find(_ikCVKs[i], _targetBB, ref _noIK, "IK component", this)?.Value;
             if (ik is not null && Exists(ik)) ik.GetIKSolver().IKPositionWeight = weight;
         }
     }

@@ -16,6 +16,7 @@ public class PathfindingMoveMind : MonoStateComponent
 
     private IVariable<Vector3>? _calculatedVelocity;
     private IVariable<float>? _moveSpeed;
+    private readonly VariableWatch<float> _moveSpeedWatch = new();
     private Action<float>? _onChanged;
     private bool _canUpdate;
 
@@ -25,18 +26,15 @@ public class PathfindingMoveMind : MonoStateComponent
         IVariableBlackboard? blackboard = VariableBlackboard;
         _calculatedVelocity = StateVariables.Get(_calculatedVelocityCVK, blackboard);
         _moveSpeed = StateVariables.Get(_moveSpeedCVK, blackboard);
-        if (_moveSpeed is not null)
-        {
-            _moveSpeed.onVariableValueChanged += _onChanged ??= OnVariableChanged;
-            if (EngineObject.Exists(_pathfindingCalculator)) _pathfindingCalculator!.maxSpeed = _moveSpeed.Value;
-        }
+        _moveSpeedWatch.Watch(_moveSpeed, _onChanged ??= OnVariableChanged);
+        if (_moveSpeed is not null && EngineObject.Exists(_pathfindingCalculator)) _pathfindingCalculator!.maxSpeed = _moveSpeed.Value;
         _canUpdate = true;
     }
 
     protected override void OnActorExit()
     {
         base.OnActorExit();
-        if (_moveSpeed is not null) _moveSpeed.onVariableValueChanged -= _onChanged;
+        _moveSpeedWatch.Unwatch();
         _canUpdate = false;
     }
 

@@ -31,13 +31,8 @@ public class PhysicalMovementState : MonoStateComponent
 
     private readonly TopDownPlaneMovementHandler _movementHandler = new();
     private readonly FixedUpdateListener _fixedUpdate = new();
-    private readonly UpdateListener _update = new();
 
-    public PhysicalMovementState()
-    {
-        _fixedUpdate.onInvoked += OnFixedUpdate;
-        _update.onInvoked = OnUpdate;
-    }
+    public PhysicalMovementState() => _fixedUpdate.onInvoked += OnFixedUpdate;
 
     protected override void OnActorEnter()
     {
@@ -54,13 +49,11 @@ public class PhysicalMovementState : MonoStateComponent
         Rigidbody? body = _mainRigidbody.Value;
         if (EngineObject.Exists(body)) _movementHandler.InitializeIfNot(body!);
         if (FixedUpdateBehaviour is { } fixedUpdates) _fixedUpdate.RegisterTry(fixedUpdates);
-        if (UpdateBehaviour is { } updates) _update.RegisterTry(updates);
     }
 
     protected override void OnActorExit()
     {
         base.OnActorExit();
-        _update.UnregisterTry();
         _fixedUpdate.UnregisterTry();
     }
 
@@ -72,9 +65,5 @@ public class PhysicalMovementState : MonoStateComponent
             isInUpdate: false, _facingSpeed, _ignoreBackwardsFacing);
         if (!EngineObject.Exists(body)) return;
         _calculatedPhysicsVelocity.Value = body!.Velocity - _groundDetectionArg.Value.GroundVelocity;
-    }
-
-    public void OnUpdate()
-    {
     }
 }

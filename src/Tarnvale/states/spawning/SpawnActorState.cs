@@ -25,6 +25,7 @@ public class SpawnActorState : MonoStateComponent, IInitializedSubState
     // Actors spawned while the active list did not grow; past the maximum the list is plainly not kept.
     private int _uncountedSpawns;
     private bool _warnedUncounted;
+    private OnceReport _noOperation;
 
     public SpawnActorState() => _update.onInvoked = OnUpdate;
 
@@ -93,8 +94,13 @@ public class SpawnActorState : MonoStateComponent, IInitializedSubState
             actor.MovementTransform.TeleportWorld(points[i]);
             for (int k = 0; k < _spawnOperations.Count; k++)
             {
-                MonoStateComponent operation = _spawnOperations[k];
-                operation.CheckoutEnter(actor);
+                MonoStateComponent? operation = _spawnOperations[k];
+                if (!Exists(operation))
+                {
+                    if (!_noOperation.IsReported) _noOperation.Error("Spawn actor state " + name + " skips a missing spawn operation at " + k + ".", this);
+                    continue;
+                }
+                operation!.CheckoutEnter(actor);
                 operation.CheckoutExit();
             }
             actor.BeginIfNot();

@@ -16,14 +16,8 @@ public class ActivationAnimatedUIPanelVBO : VariableBlackboardOverrider
 
     public override void ApplyOverrides(BaseVariableBlackboard blackboard)
     {
-        Install<AnimationComponent>(blackboard, AnimationComponentCVK, AnimationComponent!);
-        Install<ClipTransition>(blackboard, OpeningClipCVK, OpeningClip!);
-        Install<ClipTransition>(blackboard, ClosingClipCVK, ClosingClip!);
-    }
-
-    private static void Install<T>(BaseVariableBlackboard blackboard, CustomVariableKey<T>? key, T value)
-    {
-        if (!Exists(key)) return;
-        blackboard.SetValueOrCreateNewAndSet(key!, key!.CreateVariable(value));
+        KeyValueInstall.Install<AnimationComponent>(blackboard, AnimationComponentCVK, AnimationComponent!);
+        KeyValueInstall.Install<ClipTransition>(blackboard, OpeningClipCVK, OpeningClip!);
+        KeyValueInstall.Install<ClipTransition>(blackboard, ClosingClipCVK, ClosingClip!);
     }
 }

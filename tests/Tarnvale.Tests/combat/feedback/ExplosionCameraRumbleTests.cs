@@ -106,5 +106,21 @@ public sealed class ExplosionCameraRumbleTests : HostTestBase
         Assert.Equal(Vector3.Zero, camera.Transform.Position);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-3f)]
+    public void A_rumble_without_a_range_shakes_nothing_even_at_the_player(float range)
+    {
+        _rumble._maxDistance = range;
+
+        Boom(Vector3.Zero);
+        Host.Step(1, Frame);
+
+        Assert.Equal(0f, _rumble.CurrentFrequency);
+        Assert.Empty(Haptics.Played);
+        Assert.Equal(0f, _noise.FrequencyGain);
+        Assert.Equal(0f, _noise.AmplitudeGain);
+    }
+
     private void Boom(Vector3 at) => _signal.Raise(new ExplosionArgs { Origin = at, Magnitude = 1f });
 }

@@ -166,4 +166,25 @@ public sealed class EffectApplierTests : HostTestBase
         Assert.Equal(expected, seen);
         Assert.Equal(0, ErrorCount);
     }
+
+    /// <summary>The list applier leaves the states it heard at entry, even when the list has lost one since.</summary>
+    [Fact]
+    public void The_list_applier_unsubscribes_at_exit_from_the_states_of_its_entry()
+    {
+        SphereCollider collider = _target.SceneObject.AddComponent<SphereCollider>();
+        RaisedHitState hits = new SceneObject("hits").AddComponent<RaisedHitState>();
+        List<HitDetectionState> states = [hits];
+        ApplyEffectsOnDetectorListHitState list = new SceneObject("list").AddComponent<ApplyEffectsOnDetectorListHitState>();
+        list._stateList.Key = _scene.Var<ListHitDetectionStateCVK, List<HitDetectionState>>("hit states", states);
+        list._effectApplyHandler._instantEffects.Add(Field(""));
+        _target.InitializeIfNot();
+        list.CheckoutEnter(Attacker);
+        states.Clear();
+        list.CheckoutExit();
+
+        hits.Raise(Hit(collider));
+
+        Assert.Empty(_trace.Calls);
+        Assert.Equal(0, ErrorCount);
+    }
 }

@@ -115,8 +115,41 @@ public sealed class HitDetectionStateTests : AnimationTestBase
         Assert.Equal(0, ErrorCount);
     }
 
+    /// <summary>
+    /// Windows that open before the state's first enable find a worker without its detection; once the detection is
+    /// made, each main is still passed on once per window.
+    /// </summary>
+    [Fact]
+    public void A_window_a_worker_cannot_sweep_in_leaves_no_handler_behind()
+    {
+        var playDataKey = Key<AnimationPlayDataCVK>("swing");
+        AnimationPlayData playData = Setup(Clip("swing", 1f, true), (_attack, Window(_attack, 0.2f, 0.5f))).CreatePlayDataInstance();
+        _rig.Board.With(playDataKey, playData);
+        var so = new SceneObject("late");
+        so.SetActive(false);
+        AnimationContinuousHitDetectionState state = so.AddComponent<AnimationContinuousHitDetectionState>();
+        state._workers.Add(Worker());
+        state._playData.Key = playDataKey;
+        state._eventKey = _attack;
+        state.onHit += hit => _hits.Add(hit.ColliderOwnerTransform!.SceneObject.Name);
+        _rig.Enter(state);
+        _rig.Play(playData);
+        Host.Step(200, HostTest.FrameTime);
+        Assert.False(state._workers[0].IsRunning);
+
+        state.CheckoutExit();
+        so.SetActive(true);
+        _rig.Enter(state);
+        Host.Step(30, HostTest.FrameTime);
+        while (!state._workers[0].IsRunning) Host.Tick(HostTest.FrameTime);
+        WalkIn();
+        Host.Step(10, HostTest.FrameTime);
+
+        Assert.Equal("walker", Hits);
+    }
+
     /// <summary>Two attack windows over a 1 s clip; detection 0 reaches the dummy only, detection 1 the walker too.</summary>
-    private (AnimationPointBasedAttackDetectionState State, AnimationPlayData PlayData) PointBased(int detections)
+    private (AnimationPointBasedAttackDetectionState State, AnimationPlayData PlayData) PointBased(int detections, int missing = -1)
     {
         var playDataKey = Key<AnimationPlayDataCVK>("combo");
         AnimationPlayData playData = Setup(Clip("combo", 1f, false),
@@ -130,7 +163,7 @@ public sealed class HitDetectionStateTests : AnimationTestBase
             s._attackKey = _attack;
             for (int i = 0; i < detections; i++)
             {
-                s._frameDetectionFactories.Add(Factory(i == 0 ? 0.3f : 1f));
+                s._frameDetectionFactories.Add(i == missing ? null! : Factory(i == 0 ? 0.3f : 1f));
                 s._detectionRunners.Add(new DetectionRunner());
             }
         });
@@ -175,6 +208,21 @@ public sealed class HitDetectionStateTests : AnimationTestBase
         Host.Step(12, HostTest.FrameTime);
         Assert.Equal("dummy dummy", Hits);
         Assert.Equal(0, ErrorCount);
+    }
+
+    [Fact]
+    public void A_missing_factory_is_reported_and_only_its_own_window_goes_without_a_sweep()
+    {
+        (AnimationPointBasedAttackDetectionState state, AnimationPlayData playData) = PointBased(2, missing: 0);
+        _rig.Play(playData);
+        Host.Step(12, HostTest.FrameTime);
+        Assert.Equal("", Hits);
+        Host.Step(45, HostTest.FrameTime);
+
+        Assert.Equal("dummy walker", string.Join(" ", _hits.Order(StringComparer.Ordinal)));
+        Assert.False(state._detectionRunners[0].IsRunning);
+        Assert.Equal(1, ErrorCount);
+        Assert.Contains("no frame detection factory at 0", Logs.Lines[0].Message, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -268,17 +268,9 @@ public sealed class SimpleProjectileTests : HostTestBase
     [Fact]
     public void A_laser_gun_runs_its_always_states_and_the_state_of_its_current_mode()
     {
-        LaserGunActor gun = ActorWiring.Make<LaserGunActor, TestBlackboard>("gun");
-        GenericKey single = Mode("single");
-        GenericKey burst = Mode("burst");
         TraceState always = State("always");
-        TraceState singleState = State("single");
-        TraceState burstState = State("burst");
+        (LaserGunActor gun, IVariable<GenericKey> mode, GenericKey single, GenericKey burst, TraceState singleState, TraceState burstState) = Gun();
         gun._alwaysStates.Add(MachineRig.Slot(always));
-        gun._gunModes.Add(new GunModePair { ModeKey = single, ModeState = singleState });
-        gun._gunModes.Add(new GunModePair { ModeKey = burst, ModeState = burstState });
-        gun._shootingModeCVK = _world.Set<GenericKeyCVK, GenericKey>(gun, "mode", single);
-        IVariable<GenericKey> mode = PooledWorld.Var(gun, _world.Named<GenericKey>("mode"));
         gun.InitializeIfNot();
 
         gun.BeginIfNot();
@@ -292,6 +284,43 @@ public sealed class SimpleProjectileTests : HostTestBase
         gun.BeginIfNot();
         Assert.True(always.IsRunning && singleState.IsRunning && !burstState.IsRunning);
         Assert.Equal(0, ErrorCount);
+    }
+
+    /// <summary>A second begin of a flying projectile or a running gun changes nothing, and one stop ends it all.</summary>
+    [Fact]
+    public void A_second_begin_of_a_running_projectile_or_gun_is_ignored()
+    {
+        SimpleProjectileActor projectile = Launch();
+        projectile.Begin();
+        Host.Step(10, 0.02f);
+        Assert.Equal(0.2f, projectile.CurrentTimeTraveled, 4);
+        projectile.Stop();
+        Host.Step(10, 0.02f);
+        Assert.Equal(0.2f, projectile.CurrentTimeTraveled, 4);
+
+        (LaserGunActor gun, IVariable<GenericKey> mode, _, GenericKey burst, TraceState singleState, TraceState burstState) = Gun();
+        gun.InitializeIfNot();
+        gun.Begin();
+        gun.Begin();
+        gun.Stop();
+        mode.Value = burst;
+
+        Assert.False(singleState.IsRunning || burstState.IsRunning);
+        Assert.Equal(0, ErrorCount);
+    }
+
+    /// <summary>A laser gun with a single and a burst mode, each with its own state, set to single.</summary>
+    private (LaserGunActor Gun, IVariable<GenericKey> Mode, GenericKey Single, GenericKey Burst, TraceState SingleState, TraceState BurstState) Gun()
+    {
+        LaserGunActor gun = ActorWiring.Make<LaserGunActor, TestBlackboard>("gun");
+        GenericKey single = Mode("single");
+        GenericKey burst = Mode("burst");
+        TraceState singleState = State("single");
+        TraceState burstState = State("burst");
+        gun._gunModes.Add(new GunModePair { ModeKey = single, ModeState = singleState });
+        gun._gunModes.Add(new GunModePair { ModeKey = burst, ModeState = burstState });
+        gun._shootingModeCVK = _world.Set<GenericKeyCVK, GenericKey>(gun, "mode", single);
+        return (gun, PooledWorld.Var(gun, _world.Named<GenericKey>("mode")), single, burst, singleState, burstState);
     }
 
     /// <summary>Takes a copy from the pool, hands it the launcher and begins it at the launcher, facing +z.</summary>

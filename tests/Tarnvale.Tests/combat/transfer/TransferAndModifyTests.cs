@@ -88,6 +88,35 @@ public sealed class TransferAndModifyTests : HostTestBase
         Assert.Equal(50f, _rig.Value(_rig.Attacker, "pool"));
     }
 
+    /// <summary>A variable the authored keys name but a blackboard lacks is reported once, not every frame.</summary>
+    [Theory]
+    [InlineData("rate", 50f, 50f)]
+    [InlineData("target pool", 50f, 50f)]
+    [InlineData("min", 55f, 45f)]
+    public void A_missing_variable_is_reported_once_however_many_frames_run(string missing, float targetAfter, float sourceAfter)
+    {
+        Time.MaximumDeltaTime = 1f;
+        if (missing != "rate") _rig.Float(_rig.Attacker, "rate", 1f);
+        _rig.Float(_rig.Attacker, "pool", 50f);
+        if (missing != "target pool") _rig.Float(_rig.Target, "pool", 50f);
+        var transfer = new SceneObject("transfer").AddComponent<TransferFloatVariable>();
+        transfer._transferRateCVK = _rig.Key<floatCVK>("rate");
+        transfer._transferPoolCVK = _rig.Key<floatCVK>("pool");
+        transfer._sourceMinimumPoolCVK = missing == "min" ? _rig.Key<floatCVK>("min") : null;
+        transfer._restoreTag = "restore";
+        transfer._currentTargetCVK = _rig.Put<TransformCVK, Transform>(_rig.Attacker, "target", _rig.Target.Transform);
+        _rig.Target.SceneObject.AddComponent<TagContainer>()._tagList.Add("restore");
+        _rig.Target.InitializeIfNot();
+        _rig.Target.BeginIfNot();
+        transfer.CheckoutEnter(_rig.Attacker);
+
+        Host.Step(5, 1f);
+
+        Assert.Equal(1, ErrorCount);
+        if (missing != "target pool") Assert.Equal(targetAfter, _rig.Value(_rig.Target, "pool"), 4);
+        Assert.Equal(sourceAfter, _rig.Value(_rig.Attacker, "pool"), 4);
+    }
+
     /// <summary>The target float starts at 10, the modifier is 4 (or the default 3 when no modifier variable is named).</summary>
     [Theory]
     [InlineData(TriggerFloatModifyState.Operation.Multiply, true, 40f)]
@@ -108,6 +137,24 @@ public sealed class TransferAndModifyTests : HostTestBase
         Enter(visitor, "arm");
 
         Assert.Equal(expected, _rig.Value(visitor, "hp"));
+    }
+
+    [Fact]
+    public void A_division_by_a_modifier_of_zero_leaves_every_float_as_it_is_and_is_reported_once()
+    {
+        var zone = new TriggerZone();
+        MonoActor first = Visitor("first", "Enemy", "hp", 10f);
+        MonoActor second = Visitor("second", "Enemy", "hp", 10f);
+        var modify = Modifier(zone, TriggerFloatModifyState.Operation.Divide);
+        modify._modifierValueCVK = _rig.Float(_rig.Attacker, "modifier", 0f);
+        modify.CheckoutEnter(_rig.Attacker);
+
+        Enter(first, "body");
+        Enter(second, "body");
+
+        Assert.Equal(10f, _rig.Value(first, "hp"));
+        Assert.Equal(10f, _rig.Value(second, "hp"));
+        Assert.Equal(1, ErrorCount);
     }
 
     [Fact]

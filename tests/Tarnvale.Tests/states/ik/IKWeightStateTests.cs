@@ -79,6 +79,20 @@ public sealed class IKWeightStateTests : HostTestBase
     }
 
     [Fact]
+    public void A_solver_the_blackboard_lacks_is_reported_once_and_the_others_still_blend()
+    {
+        OnEnterEnableIKState state = State<OnEnterEnableIKState>(false);
+        state._ikCVKs.Insert(0, ValueRig.Missing<IKCVK>("gone"));
+        state.CheckoutEnter(_rig.Actor);
+
+        Host.Step(6, Frame);
+
+        Assert.Equal(1, ErrorCount);
+        Assert.True(state.IsFinished);
+        Assert.Equal([1f, 1f], Weights);
+    }
+
+    [Fact]
     public void Leaving_mid_blend_leaves_the_weights_where_they_are()
     {
         OnEnterEnableIKState state = State<OnEnterEnableIKState>(false);

@@ -139,6 +139,20 @@ public sealed class SpawnActorStateTests : HostTestBase
     }
 
     [Fact]
+    public void A_missing_spawn_operation_is_skipped_and_reported_once()
+    {
+        SpawnActorState state = Spawner(3, 3, listsSpawned: true, new Vector2(10f, 10f));
+        state._spawnOperations.Insert(0, null!);
+
+        state.CheckoutEnter(_rig.Actor);
+        state.SpawnActors();
+
+        Assert.Equal(3, _spawned.Count);
+        Assert.Equal(3, _active.Count);
+        Assert.Equal(1, ErrorCount);
+    }
+
+    [Fact]
     public void A_spawner_whose_active_list_never_counts_its_actors_warns_once_at_its_maximum()
     {
         SpawnActorState state = Spawner(2, 1, listsSpawned: false, new Vector2(0.125f, 0.125f), atEnter: true);
