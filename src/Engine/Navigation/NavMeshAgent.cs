@@ -172,11 +172,8 @@ public sealed class NavMeshAgent : Component
     private bool Request()
     {
         var world = NavigationWorld.Current;
-        if (world.TryTakePlan())
-        {
-            _pending = false;
-            return Plan();
-        }
+        // A waiting agent stands in the line, which takes every search until it is empty.
+        if (world.TryTakePlan()) return Plan();
         if (!_pending)
         {
             _pending = true;

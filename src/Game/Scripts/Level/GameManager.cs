@@ -35,28 +35,18 @@ public class GameManager : DavezovGameModeBehaviour
     /// <summary>Raised once the countdown has run out; releases the player, the enemies and the circle.</summary>
     public static event Action? GameStarted
     {
-        add
-        {
-            if (value is not null) (s_gameStarted.Value ??= new List<Action>(32)).Add(value);
-        }
-        remove
-        {
-            // A list, not a combined delegate: an enemy leaving as it dies makes no garbage.
-            if (value is not null) s_gameStarted.Value?.Remove(value);
-        }
+        // A callback list, not a combined delegate: an enemy leaving as it dies makes no garbage.
+        add => (s_gameStarted.Value ??= new CallbackList()).Add(value);
+        remove => s_gameStarted.Value?.Remove(value);
     }
 
     // Each host world has its own listeners, in the order they joined.
-    private static readonly HostLocal<List<Action>> s_gameStarted = new();
+    private static readonly HostLocal<CallbackList> s_gameStarted = new();
 
     public void OnGameStarted()
     {
-        // Raised only when someone listens, as the countdown expects.
-        List<Action>? listeners = s_gameStarted.Value;
-        if (listeners is null || listeners.Count == 0) return;
-        // Those listening now are told, whoever joins or leaves meanwhile.
-        Action[] now = listeners.ToArray();
-        for (int i = 0; i < now.Length; i++) now[i]();
+        // Those listening when it begins are told, whoever joins or leaves meanwhile.
+        s_gameStarted.Value?.Invoke();
     }
 
     /// <summary>Recounts the enemies and runs the win test; reached through the HUD's count refresh.</summary>

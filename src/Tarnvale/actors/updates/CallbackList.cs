@@ -5,7 +5,7 @@ namespace Tarnvale.Core;
 /// garbage. Changes made while the list is being called take effect, in order, once that call is over: each call
 /// runs the list as it stood when it began. Leaving removes the callback's last entry.
 /// </summary>
-internal sealed class CallbackList
+public sealed class CallbackList
 {
     private readonly List<Action> _callbacks = new(64);
     private readonly List<(Action Callback, bool Join)> _deferred = new(8);
