@@ -25,6 +25,24 @@ public sealed class HealthBarTests : GameTestBase
         Assert.Equal(1f, PrototypeStage.ImageOf("Health").FillAmount);
     }
 
+    [Theory]
+    [InlineData(-30f, 100f, 0f)]
+    [InlineData(130f, 100f, 1f)]
+    [InlineData(0f, 0f, 0f)]
+    public void The_shown_fraction_stays_between_empty_and_full(float health, float maxHealth, float shown)
+    {
+        var stage = PrototypeStage.Load();
+        stage.Player.maxHealth = maxHealth;
+        stage.Player.health = health;
+
+        stage.Bar.UpdateHealthGUI();
+        stage.Bar.FillDamageToHealth();
+
+        Assert.Equal(shown, stage.Bar.healthFillAmount);
+        Assert.Equal(shown, stage.Bar.FillMaterial!.GetFloat(HealthBar.PercentProperty));
+        Assert.Equal(shown, PrototypeStage.ImageOf("Damage").FillAmount);
+    }
+
     [Fact]
     public void After_a_hurt_the_damage_fill_drains_to_the_health_and_the_bar_fades_out_later()
     {

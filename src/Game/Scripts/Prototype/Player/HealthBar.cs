@@ -55,7 +55,7 @@ public class HealthBar : Component
         }
         Material? material = Material();
         if (material is not null) material.SetFloat(StepsProperty, player.maxHealth / HealthPerStep);
-        healthFillAmount = player.health / player.maxHealth;
+        healthFillAmount = HealthFraction(player);
         if (material is not null) material.SetFloat(PercentProperty, healthFillAmount);
         if (Exists(healthFillImage)) healthFillImage!.FillAmount = healthFillAmount;
         if (!SceneObject.ActiveInHierarchy) return;
@@ -68,8 +68,12 @@ public class HealthBar : Component
     {
         Character? player = Character.instance;
         if (player is null || !Exists(dmgFillImage)) return;
-        dmgFillImage!.FillAmount = player.maxHealth > 0f ? player.health / player.maxHealth : 0f;
+        dmgFillImage!.FillAmount = HealthFraction(player);
     }
+
+    // Health over its maximum in [0, 1]; no maximum reads as empty (never NaN).
+    private static float HealthFraction(Character player)
+        => player.maxHealth > 0f ? Math.Clamp(player.health / player.maxHealth, 0f, 1f) : 0f;
 
     protected override void Awake()
     {
