@@ -40,17 +40,24 @@ public sealed class DevConsoleStateTests : HostTestBase
         Assert.Single(Offered<AdSettingsDevConsoleState.DevConsoleAdSettings>());
     }
 
-    [Fact]
-    public void Logical_console_interstitials_go_through_the_handler_and_its_pacing()
+    /// <summary>The ad console running beside the handler and the analytics sender, with both request signals.</summary>
+    private static AdSettingsDevConsoleState ConsoleOverHandler(AdWorld world)
     {
-        const string button = "ShowInterstitialLogical";
-        var world = new AdWorld();
         world.MakeHandler().CheckoutEnter(world.Actor);
         world.MakeSender().CheckoutEnter(world.Actor);
         var state = new SceneObject("ad console").AddComponent<AdSettingsDevConsoleState>();
         state._interstitialRequest = world.InterstitialRequest;
         state._rewardedRequest = world.RewardedRequest;
         state.CheckoutEnter(world.Actor);
+        return state;
+    }
+
+    [Fact]
+    public void Logical_console_interstitials_go_through_the_handler_and_its_pacing()
+    {
+        const string button = "ShowInterstitialLogical";
+        var world = new AdWorld();
+        AdSettingsDevConsoleState state = ConsoleOverHandler(world);
         var requests = new List<string>();
         world.InterstitialRequest.Register(args => requests.Add(args.Placement));
 
@@ -87,12 +94,7 @@ public sealed class DevConsoleStateTests : HostTestBase
     public void Direct_console_buttons_show_the_loaded_advert_at_once_past_the_handler(string button, AdKind kind)
     {
         var world = new AdWorld();
-        world.MakeHandler().CheckoutEnter(world.Actor);
-        world.MakeSender().CheckoutEnter(world.Actor);
-        var state = new SceneObject("ad console").AddComponent<AdSettingsDevConsoleState>();
-        state._interstitialRequest = world.InterstitialRequest;
-        state._rewardedRequest = world.RewardedRequest;
-        state.CheckoutEnter(world.Actor);
+        AdSettingsDevConsoleState state = ConsoleOverHandler(world);
         var requests = new List<string>();
         world.InterstitialRequest.Register(args => requests.Add(args.Placement));
         world.RewardedRequest.Register(args => requests.Add(args.Placement));
