@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Data;
 using Engine.Physics;
 
 namespace Tarnvale.Core;
@@ -11,7 +12,7 @@ namespace Tarnvale.Core;
 /// a unique main hit) and per sample index, as the uniqueness switches ask.
 /// </summary>
 [Serializable]
-public abstract class BaseFrameHitDetection : IFrameHitDetection
+public abstract class BaseFrameHitDetection : IFrameHitDetection, IAuthoredCheck
 {
     /// <summary>Colliders one overlap can report; the rest are dropped by the query.</summary>
     public const int ResultCapacity = 500;
@@ -57,6 +58,12 @@ public abstract class BaseFrameHitDetection : IFrameHitDetection
     private Dictionary<Collider, HitFrameInfo>[] _perDetectorHits = [];
 
     public event Action<DetectionEventArg>? onUniqueMainHit;
+
+    void IAuthoredCheck.CheckAuthored(AuthoredCheck check)
+    {
+        if (LayerMask.IsKeyFieldNull && !LayerMask.FromRelation && LayerMask._defaultValue.Value == 0)
+            check.Warn("LayerMask", "the sweep's layer mask selects no layer, so it hits nothing; set \"LayerMask\": { \"_defaultValue\": [\"LayerName\", ...] } or give it a \"Key\"");
+    }
 
     public event Action<DetectionEventArg>? onMainHit;
 
