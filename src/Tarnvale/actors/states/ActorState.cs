@@ -65,6 +65,20 @@ public abstract class ActorState : PoolableAsset, IActorState
 
     public void CheckoutEnter(IMainBehaviour? main)
     {
+        // Blackboards that miss a variable during the entry name this state as the one that asked.
+        EngineObject? previous = VariableAsker.Enter(this);
+        try
+        {
+            Enter(main);
+        }
+        finally
+        {
+            VariableAsker.Restore(previous);
+        }
+    }
+
+    private void Enter(IMainBehaviour? main)
+    {
         if (_isRunning)
         {
             Log.Error("You cannot enter a state that you have already entered.", this);

@@ -128,6 +128,20 @@ public abstract class MonoStateComponent : Component, IActorState
 
     public void CheckoutEnter(IMainBehaviour? main)
     {
+        // Blackboards that miss a variable during the entry name this state as the one that asked.
+        EngineObject? previous = VariableAsker.Enter(this);
+        try
+        {
+            Enter(main);
+        }
+        finally
+        {
+            VariableAsker.Restore(previous);
+        }
+    }
+
+    private void Enter(IMainBehaviour? main)
+    {
         if (!_insertMainManually) InsertMain(main);
         if (_isRunning)
         {
