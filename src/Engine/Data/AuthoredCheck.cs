@@ -6,18 +6,18 @@ public sealed class AuthoredCheck
     private readonly string _where;
     private readonly string _path;
 
-    internal AuthoredCheck(string where, string path, Component component)
+    internal AuthoredCheck(string where, string path, EngineObject owner)
     {
         _where = where;
         _path = path;
-        Component = component;
+        Owner = owner;
     }
 
-    /// <summary>The component whose fields hold the checked data.</summary>
-    public Component Component { get; }
+    /// <summary>The component (or asset) whose fields hold the checked data.</summary>
+    public EngineObject Owner { get; }
 
-    /// <summary>The object the component is on.</summary>
-    public SceneObject Object => Component.SceneObject;
+    /// <summary>The object the component is on; null for data read in an asset file.</summary>
+    public SceneObject? Object => (Owner as Component)?.SceneObject;
 
     /// <summary>Stops the load of the file with <paramref name="problem"/>; <paramref name="field"/> is below the checked data, or null.</summary>
     public void Fail(string? field, string problem) => throw new ContentException(Describe(field, problem));

@@ -60,10 +60,11 @@ public class GroundDetectionState : MonoStateComponent, IAuthoredCheck
             check.Warn("_groundMask", "the ground mask selects no layer, so ground is never found; set \"_groundMask\": [\"LayerName\", ...] with the floor's layer");
             return;
         }
-        if (_groundCheckHandler.CastsOnOwnLayer) return;
-        int own = check.Object.Transform.Root.SceneObject.Layer;
+        if (_groundCheckHandler.CastsOnOwnLayer || check.Object is not { } state) return;
+        SceneObject mover = state.Transform.Root.SceneObject;
+        int own = mover.Layer;
         if (_groundMask.Value == 1 << own)
-            check.Warn("_groundMask", $"the ground mask holds only the layer \"{Layers.LayerToName(own)}\" of \"{check.Object.Transform.Root.SceneObject.Name}\", which the check leaves out as the mover's own, so ground is never found; put the mover on a layer of its own (or the floor on another layer) and add the floor's layer to \"_groundMask\"");
+            check.Warn("_groundMask", $"the ground mask holds only the layer \"{Layers.LayerToName(own)}\" of \"{mover.Name}\", which the check leaves out as the mover's own, so ground is never found; put the mover on a layer of its own (or the floor on another layer) and add the floor's layer to \"_groundMask\"");
     }
 
     public void OnUpdate()
