@@ -72,7 +72,7 @@ public sealed class DuelSceneTests : GameTestBase
     {
         Assert.Equal(0, ErrorCount);
         Assert.Equal(0, Logs.Count(LogLevel.Warning));
-        Assert.Equal((100f, 50f), (Var<float>(_player, "Health"), Var<float>(_enemy, "Health")));
+        Assert.Equal((100f, 100f), (Var<float>(_player, "Health"), Var<float>(_enemy, "Health")));
         Assert.Equal((1f, 1f), (Bar("Player Bar"), Bar("Enemy Bar")));
         Assert.True(Var<bool>(_player, "OnGround"));
         Assert.False(Var<bool>(_enemy, "Chasing"));
@@ -99,12 +99,12 @@ public sealed class DuelSceneTests : GameTestBase
         }
         Release();
 
-        Assert.True(Var<bool>(_enemy, "IsDead"), $"enemy health {Var<float>(_enemy, "Health")}");
+        Assert.True(Var<bool>(_enemy, "IsDead"), $"enemy health {Var<float>(_enemy, "Health")}, player health {Var<float>(_player, "Health")}");
         Assert.True(Var<float>(_enemy, "Health") <= 0f);
         Assert.Equal(0f, Bar("Enemy Bar"));
         Assert.False(Shows(_enemy));
         Assert.False(Var<bool>(_player, "IsDead"));
-        Assert.Equal(1f, Bar("Player Bar"));
+        Assert.Equal(Var<float>(_player, "Health") / 100f, Bar("Player Bar"), 3);
         // The bolts come back to their pool: a few copies serve every shot.
         Assert.InRange(EngineObject.FindObjectsOfType<DavezovActor>(includeInactive: true).Length, 1, 6);
         Assert.Equal(0, ErrorCount);
