@@ -132,8 +132,8 @@ public class ColliderOwnerPointer : Component, IReferencePointer<IMainBehaviour>
     }
 
     private string PointsAtItself() =>
-        "The ColliderOwnerPointer on \"" + SceneObject.Name + "\" names its own object as the owner, so it points at itself; "
-        + "colliders on the actor's own object need no pointer: remove it, or put it on a child object that holds the colliders";
+        "The ColliderOwnerPointer on \"" + SceneObject.Name + "\" names its own object as the owner, so it points at itself: "
+        + "put the collider and its ColliderOwnerPointer on a child object of the actor, with \"_initialOwner\" the actor";
 
     private void Settle()
     {

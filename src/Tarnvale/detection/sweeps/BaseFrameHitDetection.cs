@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine;
-using Engine.Data;
 using Engine.Physics;
 
 namespace Tarnvale.Core;
@@ -12,7 +11,7 @@ namespace Tarnvale.Core;
 /// a unique main hit) and per sample index, as the uniqueness switches ask.
 /// </summary>
 [Serializable]
-public abstract class BaseFrameHitDetection : IFrameHitDetection, IAuthoredCheck
+public abstract class BaseFrameHitDetection : IFrameHitDetection
 {
     /// <summary>Colliders one overlap can report; the rest are dropped by the query.</summary>
     public const int ResultCapacity = 500;
@@ -59,11 +58,8 @@ public abstract class BaseFrameHitDetection : IFrameHitDetection, IAuthoredCheck
 
     public event Action<DetectionEventArg>? onUniqueMainHit;
 
-    void IAuthoredCheck.CheckAuthored(AuthoredCheck check)
-    {
-        if (LayerMask.IsKeyFieldNull && !LayerMask.FromRelation && LayerMask._defaultValue.Value == 0)
-            check.Warn("LayerMask", "the sweep's layer mask selects no layer, so it hits nothing; set \"LayerMask\": { \"_defaultValue\": [\"LayerName\", ...] } or give it a \"Key\"");
-    }
+    /// <summary>True when the mask comes from no variable and its own value selects no layer: the sweep hits nothing.</summary>
+    internal bool SelectsNoLayer => LayerMask.IsKeyFieldNull && !LayerMask.FromRelation && LayerMask._defaultValue.Value == 0;
 
     public event Action<DetectionEventArg>? onMainHit;
 

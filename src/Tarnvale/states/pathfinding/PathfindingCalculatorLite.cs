@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine;
-using Engine.Data;
 using Engine.Navigation;
 
 namespace Tarnvale.Pathfinding;
@@ -11,7 +10,7 @@ namespace Tarnvale.Pathfinding;
 /// clamped by the distance to the end.
 /// </summary>
 [Serializable]
-public class PathfindingCalculatorLite : IPathFollower, IAuthoredCheck
+public class PathfindingCalculatorLite : IPathFollower
 {
     public Transform? MovementTransform;
     public float MaxSpeed;
@@ -28,11 +27,6 @@ public class PathfindingCalculatorLite : IPathFollower, IAuthoredCheck
     public float InterpolatorWaypointDistance = 2f;
     public float MaxAcceleration = -2.5f;
     public float SlowdownDistance = 0.1f;
-
-    void IAuthoredCheck.CheckAuthored(AuthoredCheck check)
-    {
-        if (SpeedFactor == 0f) check.Warn("SpeedFactor", "the path calculator's speed factor is 0, so it always gives zero velocity; set \"SpeedFactor\": 1");
-    }
 
     public Action? onTargetReached;
     public Action? onPathComplete;
