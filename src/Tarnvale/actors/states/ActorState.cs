@@ -66,15 +66,8 @@ public abstract class ActorState : PoolableAsset, IActorState
     public void CheckoutEnter(IMainBehaviour? main)
     {
         // Blackboards that miss a variable during the entry name this state as the one that asked.
-        EngineObject? previous = VariableAsker.Enter(this);
-        try
-        {
-            Enter(main);
-        }
-        finally
-        {
-            VariableAsker.Restore(previous);
-        }
+        using VariableAsker.Scope asking = VariableAsker.Asking(this);
+        Enter(main);
     }
 
     private void Enter(IMainBehaviour? main)

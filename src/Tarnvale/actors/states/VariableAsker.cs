@@ -13,15 +13,23 @@ public static class VariableAsker
     /// <summary>The state (or component) asking now, or null.</summary>
     public static EngineObject? Current => t_current;
 
-    /// <summary>Makes <paramref name="asker"/> the current asker and answers the one before it, to hand back to <see cref="Restore"/>.</summary>
-    public static EngineObject? Enter(EngineObject asker)
+    /// <summary>Makes <paramref name="asker"/> the current asker until the scope is disposed, which puts back the one before.</summary>
+    public static Scope Asking(EngineObject asker)
     {
-        EngineObject? previous = t_current;
+        var scope = new Scope(t_current);
         t_current = asker;
-        return previous;
+        return scope;
     }
 
-    public static void Restore(EngineObject? previous) => t_current = previous;
+    /// <summary>The asker to put back; a struct, so an entry allocates nothing.</summary>
+    public readonly ref struct Scope
+    {
+        private readonly EngineObject? _previous;
+
+        internal Scope(EngineObject? previous) => _previous = previous;
+
+        public void Dispose() => t_current = _previous;
+    }
 
     /// <summary>
     /// After a blackboard's error for a missing key, a warning that names the state that asked (when one is entering)
