@@ -32,14 +32,16 @@ internal readonly record struct MeshLook(bool HasFill, float Fill, Vector3 FillC
     }
 
     /// <summary>
-    /// The fill coordinate for a mesh with these local bounds: t = dot(p, xyz) + w is 0 at the low end and 1 at the
-    /// high end of its longest side (upright on ties), for p in Raylib's mirrored local frame.
+    /// The fill coordinate for a mesh with these local bounds drawn at this scale: t = dot(p, xyz) + w is 0 at the
+    /// low end and 1 at the high end of its longest side as drawn (upright on ties), for p in Raylib's mirrored
+    /// local frame.
     /// </summary>
-    public static Vector4 FillAxis(Engine.Bounds local)
+    public static Vector4 FillAxis(Engine.Bounds local, Vector3 scale)
     {
         var size = local.Size;
         var min = local.Min;
-        int axis = size.Y >= size.X && size.Y >= size.Z ? 1 : size.X >= size.Z ? 0 : 2;
+        var drawn = size * Vector3.Abs(scale);
+        int axis = drawn.Y >= drawn.X && drawn.Y >= drawn.Z ? 1 : drawn.X >= drawn.Z ? 0 : 2;
         float length = axis == 0 ? size.X : axis == 1 ? size.Y : size.Z;
         if (!(length > 1e-6f)) return Vector4.Zero;
         float low = axis == 0 ? min.X : axis == 1 ? min.Y : min.Z;

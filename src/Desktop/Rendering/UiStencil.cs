@@ -11,7 +11,9 @@ internal sealed unsafe class UiStencil
 {
     private const uint StencilTest = 0x0B90;
     private const uint StencilBufferBit = 0x0400;
-    private const uint Keep = 0x1E00;
+    internal const uint NotEqual = 0x0205;
+    internal const uint KeepOp = 0x1E00;
+    internal const uint ReplaceOp = 0x1E01;
     private const uint Framebuffer = 0x8D40;
     private const uint StencilAttachment = 0x1802;
     private const uint StencilSize = 0x2217;
@@ -83,7 +85,7 @@ internal sealed unsafe class UiStencil
         _enable(StencilTest);
         _func(GlCompare(comp), look.StencilRef, 0xFF);
         _mask(0xFF);
-        _op(Keep, Keep, GlOp(look.StencilOp));
+        _op(KeepOp, KeepOp, GlOp(look.StencilOp));
         if (look.StencilOp != UiLook.OpKeep) _dirty = true;
         _on = true;
     }
@@ -92,7 +94,7 @@ internal sealed unsafe class UiStencil
     {
         if (!_on) return;
         Rlgl.DrawRenderBatchActive();
-        _op(Keep, Keep, Keep);
+        _op(KeepOp, KeepOp, KeepOp);
         _disable(StencilTest);
         _on = false;
     }
@@ -104,13 +106,13 @@ internal sealed unsafe class UiStencil
     internal static uint GlOp(int op) => op switch
     {
         1 => 0u,
-        2 => 0x1E01u,
+        2 => ReplaceOp,
         3 => 0x1E02u,
         4 => 0x1E03u,
         5 => 0x150Au,
         6 => 0x8507u,
         7 => 0x8508u,
-        _ => Keep,
+        _ => KeepOp,
     };
 
     // glad keeps each entry point in an exported pointer variable, filled when Raylib loads OpenGL.
