@@ -21,7 +21,8 @@ internal readonly record struct MeshLook(bool HasFill, float Fill, Vector3 FillC
     public static MeshLook Read(Renderer r)
     {
         bool hasFill = r.TryResolveFloat(DrawnProperties.Lerp, out float fill) || r.TryResolveFloat(DrawnProperties.Percent, out fill);
-        var fillColor = r.TryResolveColor(DrawnProperties.FillColor, out var c) ? RlColors.Rgb(c) : RlColors.Rgb(r.ResolveColor());
+        var fillColor = Vector3.Zero;
+        if (hasFill) fillColor = r.TryResolveColor(DrawnProperties.FillColor, out var c) ? RlColors.Rgb(c) : RlColors.Rgb(r.ResolveColor());
         var emission = Vector3.Zero;
         if (r.TryResolveFloat(DrawnProperties.ManualControl, out float charge))
         {

@@ -142,6 +142,7 @@ internal sealed class UiDrawer
     /// <summary>Dark lines across the drawn part of a bar, one at every segment boundary.</summary>
     private void DrawDividers(ReadOnlySpan<Vector2> corners, float steps, float drawn, bool horizontal, bool fromFar, Raylib_cs.Color colour, int height)
     {
+        if (!(steps > 1f)) return;
         Span<float> at = stackalloc float[UiLook.MaxSegments];
         int n = UiLook.Dividers(steps, drawn, at);
         if (n == 0) return;
