@@ -1,7 +1,6 @@
 using Desktop.Rendering;
 using Engine;
 using Engine.Rendering;
-using Engine.UI;
 using Game;
 using Color = Engine.Color;
 using Image = Engine.UI.Image;
