@@ -15,6 +15,9 @@ internal static class HeadlessRunner
     /// <summary>Steps the host by the fixed time (1/60 s unless given) until the frame count or a quit request.</summary>
     public static int Run(ProgramOptions options)
     {
+        // Nothing is drawn without a window, so there is no frame to take.
+        if (options.ScreenshotPath is not null)
+            Log.Warning($"--screenshot {options.ScreenshotPath} is ignored: a headless run draws no frame (run with a window to take it)");
         float dt = options.FixedDt > 0f ? options.FixedDt : 1f / 60f;
         var watch = Stopwatch.StartNew();
         int frame = 0;
