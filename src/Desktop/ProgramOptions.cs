@@ -6,7 +6,7 @@ namespace Desktop;
 internal sealed class ProgramOptions
 {
     public const string Usage =
-        "usage: Desktop [--data-dir DIR] [--seed N] [--frames N] [--screenshot FILE] [--fixed-dt S] [--headless] [--scene NAME] [--verbose] [--autoplay] [--developer] [--open-console]";
+        "usage: Desktop [--data-dir DIR] [--seed N] [--frames N] [--screenshot FILE] [--fixed-dt S] [--headless] [--scene NAME] [--content DIR] [--verbose] [--autoplay] [--developer] [--open-console]";
 
     /// <summary>Folder for stores, logs and window settings; null means the user's default data folder.</summary>
     public string? DataDir { get; private set; }
@@ -24,6 +24,9 @@ internal sealed class ProgramOptions
     public bool Headless { get; private set; }
 
     public string? Scene { get; private set; }
+
+    /// <summary>The content folder to read scenes, templates and assets from; null means the one beside the program.</summary>
+    public string? ContentDir { get; private set; }
 
     /// <summary>Debug lines go to the session log and the console too.</summary>
     public bool Verbose { get; private set; }
@@ -81,6 +84,16 @@ internal sealed class ProgramOptions
                         return null;
                     }
                     o.Scene = scene;
+                    break;
+                case "--content":
+                    if (!TakeValue(args, ref i, a, out var content, out error)) return null;
+                    if ((error = PathProblem(a, content, folder: true)) is not null) return null;
+                    if (!Directory.Exists(content))
+                    {
+                        error = $"--content needs an existing folder, got '{content}'";
+                        return null;
+                    }
+                    o.ContentDir = content;
                     break;
                 case "--seed":
                     if (!TakeValue(args, ref i, a, out var seedText, out error)) return null;

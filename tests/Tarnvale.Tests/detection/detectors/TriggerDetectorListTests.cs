@@ -215,8 +215,10 @@ public class TriggerDetectorListTests : HostTestBase
         Then(() => Move(a, Outside));
 
         Assert.Equal(["", ""], _steps);
-        Assert.Equal(2, ErrorCount);
-        Assert.True(Logs.Contains(LogLevel.Error, "Tag check passed but object doesn't have sceneobject events"));
+        // Once per object, followed by what to add.
+        Assert.Equal(1, ErrorCount);
+        Assert.True(Logs.ContainsExactly(LogLevel.Error, "Tag check passed but object doesn't have sceneobject events"));
+        Assert.True(Logs.ContainsExactly(LogLevel.Warning, "Add a SceneObjectEvents component to \"A\": detectors track only objects that have one"));
     }
 
     [Fact]
