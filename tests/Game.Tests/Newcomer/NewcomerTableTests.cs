@@ -1,0 +1,52 @@
+using System.Globalization;
+using System.Text;
+using Game.Tests.TestSupport;
+using Xunit.Abstractions;
+
+namespace Game.Tests.Newcomer;
+
+/// <summary>
+/// Levels 2 to 8 played by a newcomer held to a person's limits, five seeds each: each level is won within 90 s
+/// in at least four of five, and the median time to win rises from level to level.
+/// </summary>
+public sealed class NewcomerTableTests : GameTestBase
+{
+    private const int Seeds = 5;
+    private const float WinSeconds = 90f;
+
+    private readonly ITestOutputHelper _output;
+
+    public NewcomerTableTests(ITestOutputHelper output) => _output = output;
+
+    private static float Limit =>
+        float.TryParse(Environment.GetEnvironmentVariable("NEWCOMER_LIMIT"), NumberStyles.Float, CultureInfo.InvariantCulture, out float s) ? s : WinSeconds;
+
+    [Fact]
+    public void A_newcomer_wins_each_level_within_90_seconds_and_later_levels_take_longer()
+    {
+        var table = new StringBuilder();
+        var failures = new List<string>();
+        float lastMedian = 0f;
+        for (int level = 2; level <= 8; level++)
+        {
+            var times = new List<float>();
+            table.Append(CultureInfo.InvariantCulture, $"Level {level}:");
+            for (int seed = 1; seed <= Seeds; seed++)
+            {
+                NewcomerRun.Outcome outcome = NewcomerRun.Play(Folder, level, seed, Limit, idle: false);
+                table.Append(CultureInfo.InvariantCulture, $" | {outcome}");
+                times.Add(outcome.Won && outcome.Seconds <= WinSeconds ? outcome.Seconds : float.PositiveInfinity);
+            }
+            times.Sort();
+            float median = times[Seeds / 2];
+            table.Append(CultureInfo.InvariantCulture, $" | median {median:0.0}").AppendLine();
+            int wins = 0;
+            for (int i = 0; i < times.Count; i++) if (float.IsFinite(times[i])) wins++;
+            if (wins < Seeds - 1) failures.Add($"level {level}: {wins} of {Seeds} won within {WinSeconds} s");
+            if (median < lastMedian) failures.Add($"level {level}: median {median:0.0} s below the level before ({lastMedian:0.0} s)");
+            lastMedian = median;
+        }
+        _output.WriteLine(table.ToString());
+        Assert.True(failures.Count == 0, string.Join("; ", failures) + Environment.NewLine + table);
+    }
+}
