@@ -54,6 +54,9 @@ internal sealed class NewcomerPlayer
 
     private float Clock => _frames * _frame;
 
+    /// <summary>What the last decision was about, for a failing test's message.</summary>
+    public string Intent { get; private set; } = "";
+
     /// <summary>One frame: look, and on every fifth of a second act on what was seen 200 ms before.</summary>
     public void Step()
     {
@@ -114,6 +117,8 @@ internal sealed class NewcomerPlayer
             Let();
             return;
         }
+        Intent = string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"at ({at.X:0.0},{at.Z:0.0}) goal ({goal.X:0.0},{goal.Z:0.0}) {(pushing ? "push" : view.HasGun ? "gun" : "walk")} circle ({circle.X:0.0},{circle.Z:0.0}) r {radius:0.0} target {(_target >= 0 && _target < view.Bots.Count ? view.Bots[_target].ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) : "-")}");
         Vector3 heading = SafeHeading(view, before, at, Vector3.Normalize(wanted), deflection, circle, circleVelocity, radius, pushing);
         if (heading == Vector3.Zero)
         {

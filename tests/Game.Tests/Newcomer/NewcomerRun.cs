@@ -21,7 +21,7 @@ internal static class NewcomerRun
         };
     }
 
-    public static Outcome Play(string folder, int level, int seed, float limitSeconds, bool idle)
+    public static Outcome Play(string folder, int level, int seed, float limitSeconds, bool idle, Action<string>? trace = null)
     {
         // A fresh host and data folder for each run, as for a test of its own.
         Host.Reset(seed);
@@ -41,6 +41,8 @@ internal static class NewcomerRun
             last.Capture();
             if (!idle) player.Step();
             played += EndToEnd.GameRun.Frame;
+            if (trace is not null && (int)(played / EndToEnd.GameRun.Frame) % 30 == 0)
+                trace(string.Create(CultureInfo.InvariantCulture, $"{played:0.0} {player.Intent}"));
         });
         run.Release();
         string result = ended ? run.Results[0] : "";

@@ -21,6 +21,13 @@ public sealed class NewcomerTableTests : GameTestBase
     private static float Limit =>
         float.TryParse(Environment.GetEnvironmentVariable("NEWCOMER_LIMIT"), NumberStyles.Float, CultureInfo.InvariantCulture, out float s) ? s : WinSeconds;
 
+    // While tuning, NEWCOMER_LEVELS=3,5 plays only those levels.
+    private static bool Wanted(int level)
+    {
+        string? only = Environment.GetEnvironmentVariable("NEWCOMER_LEVELS");
+        return string.IsNullOrEmpty(only) || Array.IndexOf(only.Split(','), level.ToString(CultureInfo.InvariantCulture)) >= 0;
+    }
+
     [Fact]
     public void A_newcomer_wins_each_level_within_90_seconds_and_later_levels_take_longer()
     {
@@ -29,11 +36,13 @@ public sealed class NewcomerTableTests : GameTestBase
         float lastMedian = 0f;
         for (int level = 2; level <= 8; level++)
         {
+            if (!Wanted(level)) continue;
             var times = new List<float>();
             table.Append(CultureInfo.InvariantCulture, $"Level {level}:");
             for (int seed = 1; seed <= Seeds; seed++)
             {
-                NewcomerRun.Outcome outcome = NewcomerRun.Play(Folder, level, seed, Limit, idle: false);
+                NewcomerRun.Outcome outcome = NewcomerRun.Play(Folder, level, seed, Limit, idle: Environment.GetEnvironmentVariable("NEWCOMER_IDLE") == "1",
+                    Environment.GetEnvironmentVariable("NEWCOMER_TRACE") == "1" ? _output.WriteLine : null);
                 table.Append(CultureInfo.InvariantCulture, $" | {outcome}");
                 times.Add(outcome.Won && outcome.Seconds <= WinSeconds ? outcome.Seconds : float.PositiveInfinity);
             }
