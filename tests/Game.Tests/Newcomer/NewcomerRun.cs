@@ -15,9 +15,9 @@ internal static class NewcomerRun
 
         public override string ToString() => Result switch
         {
-            "win" => string.Create(CultureInfo.InvariantCulture, $"won {Seconds:0.0} s"),
+            "win" => string.Create(CultureInfo.InvariantCulture, $"won {Seconds:0.0} s{Cause}"),
             "lose" => string.Create(CultureInfo.InvariantCulture, $"lost {Seconds:0.0} s ({Cause})"),
-            _ => string.Create(CultureInfo.InvariantCulture, $"open {Seconds:0} s, {BotsLeft} left"),
+            _ => string.Create(CultureInfo.InvariantCulture, $"open {Seconds:0} s, {BotsLeft} left{Cause}"),
         };
     }
 
@@ -36,9 +36,11 @@ internal static class NewcomerRun
         var player = new NewcomerPlayer(run, EndToEnd.GameRun.Frame, speed, seed * 7919 + level);
         var last = new ScreenView();
         float played = 0f;
+        float fellAt = -1f;
         bool ended = run.Until(() => run.Results.Count > 0, limitSeconds, () =>
         {
             last.Capture();
+            if (fellAt < 0f && EndToEnd.GameRun.Player.Transform.Position.Y < -0.5f) fellAt = played;
             if (!idle) player.Step();
             played += EndToEnd.GameRun.Frame;
             if (trace is not null && (int)(played / EndToEnd.GameRun.Frame) % 30 == 0)
@@ -46,7 +48,9 @@ internal static class NewcomerRun
         });
         run.Release();
         string result = ended ? run.Results[0] : "";
-        return new Outcome(result, played, result == "lose" ? Cause(last) : "", EndToEnd.GameRun.Enemies().Count);
+        string cause = result == "lose" ? Cause(last) : "";
+        if (fellAt >= 0f) cause += string.Create(CultureInfo.InvariantCulture, $" fell {fellAt:0.0}");
+        return new Outcome(result, played, cause, EndToEnd.GameRun.Enemies().Count);
     }
 
     /// <summary>The danger nearest the player in the last picture before the loss.</summary>

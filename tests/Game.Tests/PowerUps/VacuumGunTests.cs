@@ -245,6 +245,30 @@ public sealed class VacuumGunTests : GameTestBase
     }
 
     [Fact]
+    public void ACarriedEnemyAWheelKillsLeavesThePlayerWhereItStands()
+    {
+        var level = Level(new Vector3(0, 1, 2.5f), new Vector3(10, 1, 10));
+        level.ToGameStarted();
+        level.Ability.PermitVacuumGun();
+        Host.Step(3);
+        var enemy = level.Enemies[0];
+        Assert.True(enemy.vacuuming);
+        Vector3 player = level.Player.Transform.Position;
+
+        // What a wheel does to whatever it meets.
+        enemy.OnCollisionDie();
+        Assert.True(enemy.died);
+        Assert.Null(enemy.Transform.Parent);
+        Assert.True(enemy.collidr!.IsTrigger);
+        Assert.DoesNotContain(enemy.SceneObject, level.Gun.EnemiesVacuumed);
+
+        // It swells and bursts without shoving the player.
+        Host.StepSeconds(1f);
+        Assert.False(enemy.IsAlive);
+        Assert.True(Vector3.Distance(player, level.Player.Transform.Position) < 0.05f, $"the player moved from {player} to {level.Player.Transform.Position}");
+    }
+
+    [Fact]
     public void TheEndedPhaseTurnsTheGunOffWithoutDroppingTheCarried()
     {
         var level = Level(new Vector3(0, 1, 2.5f), new Vector3(10, 1, 10));
