@@ -99,7 +99,8 @@ internal sealed class NewcomerPlayer
         float deflection = 1f;
         bool pushing = false;
         Vector3 goal;
-        if (view.HasGun)
+        if (WheelComing(view, before, at, out Vector3 aside)) goal = at + aside;
+        else if (view.HasGun)
         {
             if (_gunSince < 0f) _gunSince = Clock;
             goal = GunGoal(view, at, circle, radius);
@@ -129,6 +130,36 @@ internal sealed class NewcomerPlayer
         _held = new Vector2(heading.X, heading.Z);
         _heldDeflection = deflection;
         _stick.Hold(_held, deflection);
+    }
+
+    /// <summary>
+    /// Whether a wheel is rolling at the player (its line passes close by within the next second and a half), and
+    /// which way is out of its line: the side the player already stands on.
+    /// </summary>
+    private bool WheelComing(ScreenView view, ScreenView before, Vector3 at, out Vector3 aside)
+    {
+        float seconds = DecisionFrames * _frame;
+        aside = Vector3.Zero;
+        for (int i = 0; i < view.Wheels.Count; i++)
+        {
+            Vector3 w = view.Wheels[i];
+            int was = Nearest(before.Wheels, w);
+            if (was < 0) continue;
+            Vector3 v = (w - before.Wheels[was]) / seconds;
+            float speed = v.Length();
+            if (speed < 0.5f || speed > 20f) continue;
+            Vector3 dir = v / speed;
+            Vector3 rel = at - w;
+            float ahead = Vector3.Dot(rel, dir);
+            if (ahead < -1f || ahead > speed * 1.5f) continue;
+            Vector3 across = rel - (dir * ahead);
+            if (across.Length() > WheelRadius + PlayerRadius + 1.5f) continue;
+            Vector3 side = across.LengthSquared() > 1e-4f ? Vector3.Normalize(across) : new Vector3(-dir.Z, 0f, dir.X);
+            if (!OnFloor(at + (side * 2f))) side = -side;
+            aside = side * 3f;
+            return true;
+        }
+        return false;
     }
 
     /// <summary>The gun pick-up when it lies within a short walk and outside the circle, else -1.</summary>
