@@ -6,7 +6,7 @@ using Xunit.Abstractions;
 namespace Game.Tests.Newcomer;
 
 /// <summary>
-/// Levels 2 to 8 played by a newcomer held to a person's limits, five seeds each: each level is won within 90 s
+/// The levels played by a newcomer held to a person's limits, five seeds each: each level is won within 90 s
 /// in at least four of five, and the later levels take longer: from level 5 on no median is below level 2's, and
 /// level 8's is the longer.
 /// </summary>
@@ -35,7 +35,7 @@ public sealed class NewcomerTableTests : GameTestBase
         var table = new StringBuilder();
         var failures = new List<string>();
         float firstMedian = float.NaN;
-        for (int level = 2; level <= 8; level++)
+        for (int level = 1; level <= 8; level++)
         {
             if (!Wanted(level)) continue;
             var times = new List<float>();
@@ -53,6 +53,8 @@ public sealed class NewcomerTableTests : GameTestBase
             int wins = 0;
             for (int i = 0; i < times.Count; i++) if (float.IsFinite(times[i])) wins++;
             if (wins < Seeds - 1) failures.Add($"level {level}: {wins} of {Seeds} won within {WinSeconds} s");
+            // The tutorial only has to be won.
+            if (level == 1) continue;
             if (float.IsNaN(firstMedian)) firstMedian = median;
             else if ((level >= 5 && median < firstMedian) || (level == 8 && median <= firstMedian))
                 failures.Add($"level {level}: median {median:0.0} s not above level 2's ({firstMedian:0.0} s)");
