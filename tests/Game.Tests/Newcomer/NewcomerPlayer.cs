@@ -400,24 +400,11 @@ internal sealed class NewcomerPlayer
             SceneObject part = arena.GetChild(i).SceneObject;
             // Everything standing on the floor that is not the floor or the walkable area: walls, blocks, pillars.
             if (part == floor || part.GetComponent<Engine.Physics.BoxCollider>() is null) continue;
-            Vector3 p = part.Transform.Position;
-            Vector3 e = part.Transform.LossyScale / 2f;
-            _obstacles.Add(new Vector4(p.X - e.X, p.Z - e.Z, p.X + e.X, p.Z + e.Z));
+            _obstacles.Add(GroundRects.Footprint(part.Transform));
         }
     }
 
-    private float ObstacleDistance(Vector3 p)
-    {
-        float best = float.PositiveInfinity;
-        for (int i = 0; i < _obstacles.Count; i++)
-        {
-            Vector4 o = _obstacles[i];
-            float dx = MathF.Max(MathF.Max(o.X - p.X, 0f), p.X - o.Z);
-            float dz = MathF.Max(MathF.Max(o.Y - p.Z, 0f), p.Z - o.W);
-            best = MathF.Min(best, MathF.Sqrt((dx * dx) + (dz * dz)));
-        }
-        return best;
-    }
+    private float ObstacleDistance(Vector3 p) => GroundRects.Distance(_obstacles, p);
 
     private bool OnFloor(Vector3 p) =>
         p.X >= _floorMin.X + PlayerRadius && p.X <= _floorMax.X - PlayerRadius && p.Z >= _floorMin.Y + PlayerRadius && p.Z <= _floorMax.Y - PlayerRadius;
@@ -441,11 +428,5 @@ internal sealed class NewcomerPlayer
         return p;
     }
 
-    private static Vector3 Turn(Vector3 v, float degrees)
-    {
-        float r = degrees * MathF.PI / 180f;
-        float c = MathF.Cos(r);
-        float s = MathF.Sin(r);
-        return new Vector3((v.X * c) - (v.Z * s), 0f, (v.X * s) + (v.Z * c));
-    }
+    private static Vector3 Turn(Vector3 v, float degrees) => GroundRects.Turn(v, degrees);
 }
