@@ -42,17 +42,18 @@ public sealed class NewcomerTableTests : GameTestBase
             table.Append(CultureInfo.InvariantCulture, $"Level {level}:");
             for (int seed = 1; seed <= Seeds; seed++)
             {
+                if (Environment.GetEnvironmentVariable("NEWCOMER_SEED") is { Length: > 0 } one && one != seed.ToString(CultureInfo.InvariantCulture)) continue;
                 NewcomerRun.Outcome outcome = NewcomerRun.Play(Folder, level, seed, Limit, idle: Environment.GetEnvironmentVariable("NEWCOMER_IDLE") == "1",
                     Environment.GetEnvironmentVariable("NEWCOMER_TRACE") == "1" ? _output.WriteLine : null);
                 table.Append(CultureInfo.InvariantCulture, $" | {outcome}");
                 times.Add(outcome.Won && outcome.Seconds <= WinSeconds ? outcome.Seconds : float.PositiveInfinity);
             }
             times.Sort();
-            float median = times[Seeds / 2];
+            float median = times[times.Count / 2];
             table.Append(CultureInfo.InvariantCulture, $" | median {median:0.0}").AppendLine();
             int wins = 0;
             for (int i = 0; i < times.Count; i++) if (float.IsFinite(times[i])) wins++;
-            if (wins < Seeds - 1) failures.Add($"level {level}: {wins} of {Seeds} won within {WinSeconds} s");
+            if (wins < times.Count - 1) failures.Add($"level {level}: {wins} of {Seeds} won within {WinSeconds} s");
             // The tutorial only has to be won.
             if (level == 1) continue;
             if (float.IsNaN(firstMedian)) firstMedian = median;
