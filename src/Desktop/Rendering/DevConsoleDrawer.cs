@@ -203,16 +203,21 @@ internal sealed class DevConsoleDrawer
             _measured = text;
             _measure = (s, sz) => text.Measure(s, sz).X;
         }
-        // The newest lines at the bottom, each in as many rows as it needs; the oldest shown may lose its first rows.
-        int row = fit;
-        for (int i = lines.Count - 1; i >= 0 && row > 0; i--)
+        // The newest lines that fit, each in as many rows as it needs, from the top; the oldest shown may lose its
+        // first rows.
+        int used = 0;
+        int first = lines.Count;
+        while (first > 0 && used < fit)
+        {
+            first--;
+            used += _wrapper.Rows(lines[first], width, size, _measure!).Length;
+        }
+        int row = Math.Min(0, fit - used);
+        for (int i = first; i < lines.Count; i++)
         {
             string[] rows = _wrapper.Rows(lines[i], width, size, _measure!);
-            for (int k = rows.Length - 1; k >= 0 && row > 0; k--)
-            {
-                row--;
-                text.Draw(rows[k], new Vector2(left, l.ContentTop + row * rowHeight), size, white);
-            }
+            for (int k = 0; k < rows.Length; k++, row++)
+                if (row >= 0) text.Draw(rows[k], new Vector2(left, l.ContentTop + row * rowHeight), size, white);
         }
     }
 
