@@ -63,7 +63,10 @@ public class EnemyBot : DavezovGameModeBehaviour
     {
         SceneObject.Tag = GameTags.Untagged;
         SetAgentEnabled(false);
-        if (Exists(collidr)) collidr!.IsTrigger = false;
+        // A carried enemy (a wheel met it) leaves the player and the gun, and its wide carried capsule stays a
+        // trigger: solid under the player it would swell into the player's body and push it through the floor.
+        if (vacuuming) LeaveCarrier();
+        else if (Exists(collidr)) collidr!.IsTrigger = false;
         DoRagDoll();
         RunRoutine(TakeExplode());
     }
@@ -222,6 +225,13 @@ public class EnemyBot : DavezovGameModeBehaviour
             newDestination = Vectors.SafeNormalize(hit.Collider.Transform.Position - position) * 140f;
             SetDestination(newDestination);
         }
+    }
+
+    private void LeaveCarrier()
+    {
+        Transform.SetParent(null, worldPositionStays: true);
+        VacuumGun? gun = VacuumGun.instance;
+        if (gun is not null) gun.EnemiesVacuumed.Remove(SceneObject);
     }
 
     private void Pop()
