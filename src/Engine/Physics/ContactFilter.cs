@@ -7,7 +7,8 @@ namespace Engine.Physics;
 
 /// <summary>
 /// Jitter's collision filters: triggers, disabled colliders, the layer matrix and pairs without a dynamic body
-/// never reach the solver; every solid contact that does is recorded for the callbacks.
+/// never reach the solver; pairs with a trigger are handed to the trigger pass, and every solid contact that
+/// reaches the solver is recorded for the callbacks.
 /// </summary>
 internal sealed class ContactFilter : IBroadPhaseFilter, INarrowPhaseFilter
 {
@@ -20,7 +21,13 @@ internal sealed class ContactFilter : IBroadPhaseFilter, INarrowPhaseFilter
         if (proxyA is not IColliderShape a || proxyB is not IColliderShape b) return false;
         var ca = a.Collider;
         var cb = b.Collider;
-        if (ca.Serial == 0 || cb.Serial == 0 || ca.IsTrigger || cb.IsTrigger) return false;
+        if (ca.Serial == 0 || cb.Serial == 0) return false;
+        if (ca.IsTrigger || cb.IsTrigger)
+        {
+            // The trigger pairs of the step are exactly the broad phase's pairs with a trigger in them.
+            _world.RecordTriggerCandidate(ca, cb);
+            return false;
+        }
         if (((RigidBodyShape)proxyA).RigidBody.MotionType != MotionType.Dynamic && ((RigidBodyShape)proxyB).RigidBody.MotionType != MotionType.Dynamic) return false;
         return _world.LayersCollide(ca.Layer, cb.Layer);
     }

@@ -9,6 +9,12 @@ namespace Engine.Physics;
 // One fixed step: transforms into Jitter, forces and moves, the solver, poses back, then the callbacks.
 public sealed partial class PhysicsWorld
 {
+    // Jitter's default damping per step, and the speeds under which a free body counts as settling (units/s, rad/s).
+    private const float JitterLinearDamping = 0.002f;
+    private const float JitterAngularDamping = 0.005f;
+    private const float SettleSpeed = 2f;
+    private const float SettleSpin = 4f;
+
     internal void Step(float dt)
     {
         if (_colliders.Count == 0 && _bodies.Count == 0) return;
@@ -94,6 +100,7 @@ public sealed partial class PhysicsWorld
     private void Attach(Collider c, Rigidbody? rb)
     {
         Detach(c);
+        Probe(c);
         if (rb is not null)
         {
             c.Attached = rb;
@@ -168,7 +175,11 @@ public sealed partial class PhysicsWorld
                 own.Orientation = JitterMath.ToJ(bodyRot);
                 moved = true;
             }
-            if (moved && refresh) StaticChanged(c);
+            if (moved)
+            {
+                Probe(c);
+                if (refresh) StaticChanged(c);
+            }
         }
         var rel = t.LocalToWorldMatrix * JitterMath.InversePose(bodyPos, bodyRot);
         var translation = Vector3.Transform(c.Center, rel);
@@ -176,6 +187,7 @@ public sealed partial class PhysicsWorld
         var linear = c.AxisRotation * rel;
         var proxy = c.Proxy!;
         if (!proxy.Geometry.Set(c.Kind, c.Extents, linear, translation) && proxy.Shape is not null) return;
+        Probe(c);
         var previous = proxy.Apply();
         var shape = proxy.Shape!;
         if (previous?.RigidBody is { } carrier)
@@ -205,6 +217,7 @@ public sealed partial class PhysicsWorld
         {
             var rb = _bodies[i];
             var body = rb.Body!;
+            rb.ActiveBeforeStep = body.IsActive;
             if (rb.MassDirty) UpdateMass(rb);
             if (rb.IsKinematic)
             {
@@ -226,14 +239,33 @@ public sealed partial class PhysicsWorld
             }
             if (body.IsActive)
             {
+                rb.ActiveBeforeStep = true;
                 // Straight into the body's data: the property setters would also wake it, and a body at rest
                 // with a trace of spin would then never fall asleep.
                 ref var data = ref body.Data;
                 if (rb.Drag > 0f) data.Velocity *= MathF.Max(0f, 1f - (rb.Drag * dt));
                 if (rb.AngularDrag > 0f) data.AngularVelocity *= MathF.Max(0f, 1f - (rb.AngularDrag * dt));
+                if (!rb.Driven && body.Contacts.Count > 0) Settle(ref data);
             }
+            rb.Driven = false;
             rb.StepVelocity = JitterMath.ToN(body.Velocity);
         }
+    }
+
+    /// <summary>
+    /// A body nothing drives that moves slowly while it touches something gets Jitter's own damping, which is what brings
+    /// a Jitter body under its sleep thresholds: without it a ball would roll on for ever, just too fast to sleep.
+    /// </summary>
+    private static void Settle(ref RigidBodyData data)
+    {
+        if (data.Velocity.LengthSquared() > SettleSpeed * SettleSpeed || data.AngularVelocity.LengthSquared() > SettleSpin * SettleSpin) return;
+        data.Velocity *= 1f - JitterLinearDamping;
+        data.AngularVelocity *= 1f - JitterAngularDamping;
+    }
+
+    private void ProbeColliders(Rigidbody rb)
+    {
+        for (int i = 0; i < rb.Colliders.Count; i++) Probe(rb.Colliders[i]);
     }
 
     // A kinematic body reaches its MovePosition/MoveRotation target through velocity, so it pushes what it meets.
@@ -288,6 +320,8 @@ public sealed partial class PhysicsWorld
                 continue;
             }
             if (!body.IsActive && rb.SyncedVersion == t.Version) continue;
+            // Woken in the step, after the broad phase passed it over as at rest.
+            if (body.IsActive && !rb.ActiveBeforeStep) ProbeColliders(rb);
             MoveWithBody(rb, JitterMath.ToN(body.Position), JitterMath.ToN(body.Orientation));
         }
     }

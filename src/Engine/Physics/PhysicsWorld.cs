@@ -94,6 +94,11 @@ public sealed partial class PhysicsWorld : IHostService
             _layerCollides[a] |= 1u << b;
             _layerCollides[b] |= 1u << a;
         }
+        // Pairs of bodies at rest are not in the broad phase's list: every trigger looks again.
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            if (_colliders[i].IsTrigger) Probe(_colliders[i]);
+        }
     }
 
     public bool GetIgnoreLayerCollision(int a, int b) => (uint)a <= 31 && (uint)b <= 31 && !LayersCollide(a, b);
@@ -187,6 +192,7 @@ public sealed partial class PhysicsWorld : IHostService
         rb.MassDirty = true;
         rb.SyncedVersion = -1;
         _syncNeeded = true;
+        ProbeColliders(rb);
     }
 
     internal void OnColliderChanged(Collider c, bool triggerChanged)
@@ -196,6 +202,7 @@ public sealed partial class PhysicsWorld : IHostService
         if (host is null) return;
         if (triggerChanged)
         {
+            Probe(c);
             host.ClearContactCache();
             WakeContactsOf(c);
             if (c.Attached is null) StaticRevision++;
