@@ -32,6 +32,7 @@ public class TriggerDetectorList : Component
     private bool _isInitialized;
     private bool _isRunning;
     private readonly HashSet<SceneObject> _ignoredSceneObjects = new(ReferenceEqualityComparer.Instance);
+    private HashSet<SceneObject>? _reportedWithoutEvents;
     private ColliderListPool? _colliderLists;
     private Action<Collider>? _onEnter;
     private Action<Collider>? _onExit;
@@ -230,7 +231,9 @@ public class TriggerDetectorList : Component
         if (_ignoredSceneObjects.Contains(root.SceneObject)) return false;
         if (events is null)
         {
-            Log.Error("Tag check passed but object doesn't have sceneobject events", root);
+            // Once per object: it would otherwise be reported at every contact of each of its colliders.
+            _reportedWithoutEvents ??= new HashSet<SceneObject>(ReferenceEqualityComparer.Instance);
+            if (_reportedWithoutEvents.Add(root.SceneObject)) Log.Error("Tag check passed but object doesn't have sceneobject events", root);
             return false;
         }
 
