@@ -25,19 +25,53 @@ public sealed partial class PhysicsWorld
         StepCount++;
         WriteBack();
         // The write-back moved bodies and their colliders together, so everything is still in sync.
-        _syncedChanges = Host.Current.World.TransformChanges;
+        DropMoved();
         ProcessContacts();
     }
 
     /// <summary>Asks the next step or query to look at every body and collider again.</summary>
     internal void RequestSync() => _syncNeeded = true;
 
-    /// <summary>Syncs unless no transform changed and nothing was added, removed or resized since the last sync.</summary>
+    /// <summary>
+    /// Syncs what moved since the last sync; everything after something was added, removed or resized. A query
+    /// between moves so costs what moved, not what is in the world.
+    /// </summary>
     private void EnsureSynced()
     {
-        int changes = Host.Current.World.TransformChanges;
-        if (!_syncNeeded && changes == _syncedChanges) return;
-        SyncTransforms();
+        if (_syncNeeded)
+        {
+            SyncTransforms();
+            return;
+        }
+        var moved = Host.Current.World.MovedPhysics;
+        if (moved.Count == 0) return;
+        // Bodies first: a collider's place on its body is taken from the body's pose.
+        for (int i = 0; i < moved.Count; i++)
+        {
+            var t = moved[i];
+            t.PhysicsQueued = false;
+            var rb = t.SceneObject.GetComponent<Rigidbody>();
+            if (rb is not null && rb.Body is not null && rb.World == this) SyncBody(rb);
+        }
+        bool all = _allAttachDirty;
+        _allAttachDirty = false;
+        for (int i = 0; i < moved.Count; i++)
+        {
+            var comps = moved[i].SceneObject._components;
+            for (int k = 0; k < comps.Count; k++)
+            {
+                if (comps[k] is Collider c && c.Serial != 0 && c.World == this) SyncCollider(c, all);
+            }
+        }
+        moved.Clear();
+    }
+
+    /// <summary>Forgets the queued moves: what they moved is in sync.</summary>
+    private static void DropMoved()
+    {
+        var moved = Host.Current.World.MovedPhysics;
+        for (int i = 0; i < moved.Count; i++) moved[i].PhysicsQueued = false;
+        moved.Clear();
     }
 
     /// <summary>
@@ -51,8 +85,8 @@ public sealed partial class PhysicsWorld
         bool all = _allAttachDirty;
         _allAttachDirty = false;
         for (int i = 0; i < _colliders.Count; i++) SyncCollider(_colliders[i], all);
-        // Read after the pass: syncing moves no transform, so this is the state it saw.
-        _syncedChanges = Host.Current.World.TransformChanges;
+        // Syncing moves no transform, so every queued move is now in sync.
+        DropMoved();
     }
 
     /// <summary>Brings one collider (and the body it sits on) up to date, for reads of a single collider.</summary>

@@ -25,7 +25,6 @@ public sealed partial class PhysicsWorld : IHostService
     private int _nextSerial;
     private bool _allAttachDirty;
     private bool _syncNeeded = true;
-    private int _syncedChanges;
 
     public PhysicsWorld()
     {
@@ -120,6 +119,7 @@ public sealed partial class PhysicsWorld : IHostService
         c.AttachDirty = true;
         c.SyncedVersion = -1;
         c.Proxy ??= new ColliderProxy(c);
+        c.Transform.PhysicsWatched = true;
         _syncNeeded = true;
         if (FindBodyFor(c) is null) StaticChanged(c);
     }
@@ -159,6 +159,7 @@ public sealed partial class PhysicsWorld : IHostService
         rb.KinematicMoving = false;
         rb.KinematicVelocity = Vector3.Zero;
         SwapList.Add(_bodies, rb);
+        t.PhysicsWatched = true;
         _allAttachDirty = true;
         _syncNeeded = true;
     }
