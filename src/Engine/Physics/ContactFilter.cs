@@ -16,6 +16,21 @@ internal sealed class ContactFilter : IBroadPhaseFilter, INarrowPhaseFilter
 
     public ContactFilter(PhysicsWorld world) => _world = world;
 
+    /// <summary>
+    /// The tree's own pair filter: besides shapes of one body, it drops pairs that could neither push nor report,
+    /// two solid colliders neither of whose bodies the solver moves, so crowds of kinematic bodies make no pairs.
+    /// A body or collider that changes kind has its shapes refitted, so the tree asks again.
+    /// </summary>
+    public static bool TreeFilter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is not RigidBodyShape sa || proxyB is not RigidBodyShape sb) return true;
+        var ba = sa.RigidBody;
+        var bb = sb.RigidBody;
+        if (ReferenceEquals(ba, bb)) return false;
+        if (ba is null || bb is null || ba.MotionType == MotionType.Dynamic || bb.MotionType == MotionType.Dynamic) return true;
+        return (proxyA is IColliderShape a && a.Collider.IsTrigger) || (proxyB is IColliderShape b && b.Collider.IsTrigger);
+    }
+
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         if (proxyA is not IColliderShape a || proxyB is not IColliderShape b) return false;

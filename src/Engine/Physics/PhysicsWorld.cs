@@ -33,6 +33,7 @@ public sealed partial class PhysicsWorld : IHostService
         _world.SubstepCount = 1;
         _filter = new ContactFilter(this);
         _world.BroadPhaseFilter = _filter;
+        _world.DynamicTree.Filter = ContactFilter.TreeFilter;
         _world.NarrowPhaseFilter = _filter;
         Array.Fill(_layerCollides, uint.MaxValue);
     }
@@ -119,6 +120,7 @@ public sealed partial class PhysicsWorld : IHostService
         c.AttachDirty = true;
         c.SyncedVersion = -1;
         c.Proxy ??= new ColliderProxy(c);
+        c.ProbeStamp = 0;
         c.Transform.PhysicsWatched = true;
         _syncNeeded = true;
         if (FindBodyFor(c) is null) StaticChanged(c);
@@ -193,6 +195,8 @@ public sealed partial class PhysicsWorld : IHostService
         rb.MassDirty = true;
         rb.SyncedVersion = -1;
         _syncNeeded = true;
+        // The sync sets the body's pose again, which refits its shapes: the tree's pair filter, which reads the
+        // body's kind, is asked again.
         ProbeColliders(rb);
     }
 
@@ -204,6 +208,7 @@ public sealed partial class PhysicsWorld : IHostService
         if (triggerChanged)
         {
             Probe(c);
+            Refresh(c.Shape!);
             host.ClearContactCache();
             WakeContactsOf(c);
             if (c.Attached is null) StaticRevision++;
