@@ -26,6 +26,9 @@ public sealed partial class PhysicsWorld
     private readonly List<PairEvent> _stays = new(256);
     private int _contactStep;
     private int _probeStamp;
+    private int _awakeBodies;        // bodies awake after the last step
+    private int _listedTriggerPairs; // trigger pairs in the list as of the last pass over it
+    private bool _pairsChanged;      // a pair was found, made or dropped since the last pass over the list
 
     internal void RecordTouch(RigidBodyShape a, RigidBodyShape b) => _touches.Add((a, b));
 
@@ -58,7 +61,9 @@ public sealed partial class PhysicsWorld
             _stays.Clear();
             DetectTriggers();
             MarkTouches();
-            CollectEvents();
+            // At rest, with no trigger pair and nothing found or dropped, every pair is a resting contact that stays
+            // silently: the pass over them would change nothing.
+            if (_pairsChanged || _awakeBodies > 0 || _listedTriggerPairs > 0) CollectEvents();
             // Only the exits and enters of this step are sorted; the stays come in key order from the pair list.
             if (_events.Count > 1) _events.Sort(PairEventOrder.Comparison);
             Dispatch(_events);
@@ -147,6 +152,7 @@ public sealed partial class PhysicsWorld
 
     private ContactPair? MarkPair(Collider a, Collider b, bool trigger)
     {
+        _pairsChanged = true;
         var key = new PairKey(a.Serial, b.Serial);
         if (_pairMap.TryGetValue(key, out var pair))
         {
@@ -227,6 +233,7 @@ public sealed partial class PhysicsWorld
         var merged = _mergedPairs;
         merged.Clear();
         var pairs = _pairs;
+        int triggers = 0;
         int i = 0, j = 0;
         while (i < pairs.Count || j < _newPairs.Count)
         {
@@ -252,6 +259,7 @@ public sealed partial class PhysicsWorld
             }
             pair.Listed = true;
             merged.Add(pair);
+            if (pair.IsTrigger) triggers++;
             if (pair.IsNew)
             {
                 pair.IsNew = false;
@@ -270,6 +278,8 @@ public sealed partial class PhysicsWorld
         _newPairs.Clear();
         _mergedPairs = pairs;
         _pairs = merged;
+        _listedTriggerPairs = triggers;
+        _pairsChanged = false;
     }
 
     /// <summary>
@@ -376,6 +386,7 @@ public sealed partial class PhysicsWorld
         // It leaves the pair list at the next pass; queued events may still read its records. Either way it goes
         // back to the pool after the callbacks of a pass.
         pair.Removed = true;
+        _pairsChanged = true;
         _released.Add(pair);
     }
 
@@ -402,6 +413,8 @@ public sealed partial class PhysicsWorld
     {
         _pairs.Clear();
         _mergedPairs.Clear();
+        _listedTriggerPairs = 0;
+        _pairsChanged = false;
         _newPairs.Clear();
         _pairMap.Clear();
         _freePairs.Clear();

@@ -333,11 +333,13 @@ public sealed partial class PhysicsWorld
 
     private void WriteBack()
     {
+        int awake = 0;
         for (int i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
             var body = rb.Body!;
             var t = rb.Transform;
+            if (body.IsActive) awake++;
             if (rb.IsKinematic)
             {
                 if (!rb.KinematicMoving) continue;
@@ -358,6 +360,7 @@ public sealed partial class PhysicsWorld
             if (body.IsActive && !rb.ActiveBeforeStep) ProbeColliders(rb);
             MoveWithBody(rb, JitterMath.ToN(body.Position), JitterMath.ToN(body.Orientation));
         }
+        _awakeBodies = awake;
     }
 
     /// <summary>
