@@ -7,8 +7,8 @@ namespace Engine.Physics;
 
 /// <summary>
 /// Jitter's collision filters: triggers, disabled colliders, the layer matrix and pairs without a dynamic body
-/// never reach the solver; pairs with a trigger are handed to the trigger pass, and every solid contact that
-/// reaches the solver is recorded for the callbacks.
+/// never reach the solver; every solid contact that does is recorded for the callbacks. The tree's own filter keeps
+/// pairs out of the broad phase that could never push or report.
 /// </summary>
 internal sealed class ContactFilter : IBroadPhaseFilter, INarrowPhaseFilter
 {
@@ -16,19 +16,26 @@ internal sealed class ContactFilter : IBroadPhaseFilter, INarrowPhaseFilter
 
     public ContactFilter(PhysicsWorld world) => _world = world;
 
+    /// <summary>While set, the tree's pairs with a trigger in them are handed to the world (during a step).</summary>
+    public bool Recording;
+
     /// <summary>
     /// The tree's own pair filter: besides shapes of one body, it drops pairs that could neither push nor report,
     /// two solid colliders neither of whose bodies the solver moves, so crowds of kinematic bodies make no pairs.
-    /// A body or collider that changes kind has its shapes refitted, so the tree asks again.
+    /// The tree asks it for every pair it holds in each step, so the trigger pairs of a step are taken from here.
     /// </summary>
-    public static bool TreeFilter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    public bool TreeFilter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         if (proxyA is not RigidBodyShape sa || proxyB is not RigidBodyShape sb) return true;
         var ba = sa.RigidBody;
         var bb = sb.RigidBody;
         if (ReferenceEquals(ba, bb)) return false;
-        if (ba is null || bb is null || ba.MotionType == MotionType.Dynamic || bb.MotionType == MotionType.Dynamic) return true;
-        return (proxyA is IColliderShape a && a.Collider.IsTrigger) || (proxyB is IColliderShape b && b.Collider.IsTrigger);
+        if (proxyA is IColliderShape a && proxyB is IColliderShape b && (a.Collider.IsTrigger || b.Collider.IsTrigger))
+        {
+            if (Recording) _world.RecordTriggerCandidate(a.Collider, b.Collider);
+            return true;
+        }
+        return ba is null || bb is null || ba.MotionType == MotionType.Dynamic || bb.MotionType == MotionType.Dynamic;
     }
 
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
@@ -36,13 +43,7 @@ internal sealed class ContactFilter : IBroadPhaseFilter, INarrowPhaseFilter
         if (proxyA is not IColliderShape a || proxyB is not IColliderShape b) return false;
         var ca = a.Collider;
         var cb = b.Collider;
-        if (ca.Serial == 0 || cb.Serial == 0) return false;
-        if (ca.IsTrigger || cb.IsTrigger)
-        {
-            // The trigger pairs of the step are exactly the broad phase's pairs with a trigger in them.
-            _world.RecordTriggerCandidate(ca, cb);
-            return false;
-        }
+        if (ca.Serial == 0 || cb.Serial == 0 || ca.IsTrigger || cb.IsTrigger) return false;
         if (((RigidBodyShape)proxyA).RigidBody.MotionType != MotionType.Dynamic && ((RigidBodyShape)proxyB).RigidBody.MotionType != MotionType.Dynamic) return false;
         return _world.LayersCollide(ca.Layer, cb.Layer);
     }

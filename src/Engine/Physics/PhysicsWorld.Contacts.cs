@@ -13,7 +13,7 @@ public sealed partial class PhysicsWorld
 {
     private readonly List<(RigidBodyShape A, RigidBodyShape B)> _touches = new(256);
     private readonly List<IDynamicTreeProxy> _candidates = new(64);
-    private readonly List<(Collider Trigger, Collider Other)> _triggerCandidates = new(256);
+    private readonly List<(Collider A, Collider B)> _triggerCandidates = new(256);
     private readonly List<Collider> _probes = new(32);
     private readonly Dictionary<PairKey, ContactPair> _pairMap = new(256);
     // Kept in key order, so stays go out in order unsorted; new pairs wait in _newPairs and are merged in.
@@ -32,17 +32,8 @@ public sealed partial class PhysicsWorld
 
     internal void RecordTouch(RigidBodyShape a, RigidBodyShape b) => _touches.Add((a, b));
 
-    /// <summary>
-    /// A pair of the broad phase with a trigger in it. The trigger tests the pair (the lower serial of two triggers);
-    /// pairs that can never report are left out here.
-    /// </summary>
-    internal void RecordTriggerCandidate(Collider a, Collider b)
-    {
-        bool aTests = a.IsTrigger && (!b.IsTrigger || a.Serial < b.Serial);
-        var trigger = aTests ? a : b;
-        var other = aTests ? b : a;
-        if (Eligible(trigger, other)) _triggerCandidates.Add((trigger, other));
-    }
+    /// <summary>A pair of the broad phase with a trigger in it, as the tree goes over its pairs in a step.</summary>
+    internal void RecordTriggerCandidate(Collider a, Collider b) => _triggerCandidates.Add((a, b));
 
     /// <summary>Asks the next contact pass to look for every trigger overlap of the collider, whether it moved or not.</summary>
     internal void Probe(Collider c)
@@ -79,16 +70,21 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// Trigger overlaps from the pairs the broad phase found this step (a pair of two bodies at rest is not among
-    /// them: its pair stays as it was, see <see cref="CollectEvents"/>), and from the colliders that appeared,
-    /// changed or woke without moving through the broad phase.
+    /// Trigger overlaps from the broad phase's pairs of the step, tested where the step left the bodies (a pair of
+    /// two bodies at rest is not among them: its pair stays as it was, see <see cref="CollectEvents"/>), and from the
+    /// colliders that appeared, changed or woke without moving through the broad phase.
     /// </summary>
     private void DetectTriggers()
     {
         for (int i = 0; i < _triggerCandidates.Count; i++)
         {
-            var (trigger, other) = _triggerCandidates[i];
-            if (Overlaps(trigger, other)) MarkPair(trigger, other, trigger: true);
+            var (a, b) = _triggerCandidates[i];
+            bool aTests = a.IsTrigger && (!b.IsTrigger || a.Serial < b.Serial);
+            var trigger = aTests ? a : b;
+            var other = aTests ? b : a;
+            // The tree may name a pair twice in a step (found again after a move, then gone over).
+            if (_pairMap.TryGetValue(new PairKey(a.Serial, b.Serial), out var known) && known.LastStep == _contactStep && known.IsTrigger) continue;
+            if (Eligible(trigger, other) && Overlaps(trigger, other)) MarkPair(trigger, other, trigger: true);
         }
         _triggerCandidates.Clear();
         _probeStamp++;

@@ -21,7 +21,16 @@ public sealed partial class PhysicsWorld
         EnsureSynced();
         PrepareBodies(dt);
         _touches.Clear();
-        _world.Step(dt, false);
+        _triggerCandidates.Clear();
+        _filter.Recording = true;
+        try
+        {
+            _world.Step(dt, false);
+        }
+        finally
+        {
+            _filter.Recording = false;
+        }
         StepCount++;
         WriteBack();
         // The write-back moved bodies and their colliders together, so everything is still in sync.

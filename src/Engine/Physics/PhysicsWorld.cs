@@ -33,7 +33,7 @@ public sealed partial class PhysicsWorld : IHostService
         _world.SubstepCount = 1;
         _filter = new ContactFilter(this);
         _world.BroadPhaseFilter = _filter;
-        _world.DynamicTree.Filter = ContactFilter.TreeFilter;
+        _world.DynamicTree.Filter = _filter.TreeFilter;
         _world.NarrowPhaseFilter = _filter;
         Array.Fill(_layerCollides, uint.MaxValue);
     }

@@ -99,4 +99,20 @@ public sealed class RestingTriggerTests : PhysicsTestBase
         StepPhysics();
         Assert.Equal(new[] { "T1.stay(A)", "T1.stay(B)", "T2.stay(A)", "T2.stay(B)" }, Calls);
     }
+
+    // The pair is found from the broad phase but tested where the step left the bodies: a trigger that moves into
+    // a collider during a step reports the enter in that step, though their boxes were apart when it began.
+    [Fact]
+    public void A_fast_trigger_reports_the_enter_in_the_step_it_moved_in()
+    {
+        Box("W", new Vector3(0, 0, 1f), new Vector3(1, 1, 0.3f));
+        var shot = Sphere("S", new Vector3(0, 0, 0.55f), 0.2f, trigger: true);
+        var rb = Body(shot);
+        rb.UseGravity = false;
+        StepPhysics(2);
+        Assert.Empty(Calls);
+        rb.Velocity = new Vector3(0, 0, 10f);
+        StepPhysics();
+        Assert.Equal(new[] { "W.enter(S)", "S.enter(W)" }, Calls);
+    }
 }
