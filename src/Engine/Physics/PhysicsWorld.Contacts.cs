@@ -124,10 +124,12 @@ public sealed partial class PhysicsWorld
         return LayersCollide(trigger.Layer, other.Layer);
     }
 
+    /// <summary>The shapes overlap where they are; their bounds are tried first, as a query of the tree tries a leaf.</summary>
     private static bool Overlaps(Collider trigger, Collider other)
     {
         var shape = trigger.Shape!;
         var os = other.Shape!;
+        if (JBoundingBox.Disjoint(shape.WorldBoundingBox, os.WorldBoundingBox)) return false;
         var tb = shape.RigidBody;
         var ob = os.RigidBody;
         return NarrowPhase.Overlap(shape, os, tb.Orientation, ob.Orientation, tb.Position, ob.Position);
