@@ -206,15 +206,16 @@ public class TriggerDetectorListTests : HostTestBase
     }
 
     [Fact]
-    public void A_root_without_scene_object_events_is_reported_and_not_tracked()
+    public void A_root_without_scene_object_events_is_reported_once_and_not_tracked()
     {
         Start();
         SceneObject a = Visitor("A", "body");
         EngineObject.DestroyImmediate(a.GetComponent<SceneObjectEvents>());
         Then(() => Move(a, Inside));
         Then(() => Move(a, Outside));
+        Then(() => Move(a, Inside));
 
-        Assert.Equal(["", ""], _steps);
+        Assert.Equal(["", "", ""], _steps);
         // Once per object, followed by what to add.
         Assert.Equal(1, ErrorCount);
         Assert.True(Logs.ContainsExactly(LogLevel.Error, "Tag check passed but object doesn't have sceneobject events"));
