@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using JBody = Jitter2.Dynamics.RigidBody;
@@ -31,6 +32,9 @@ public sealed partial class PhysicsWorld : IHostService
         _world = new JWorld();
         _world.Gravity = JitterMath.ToJ(_gravity);
         _world.SubstepCount = 1;
+        // Jitter finds new contacts in the order of its pair hash set, whose hashes are seeded per process; the
+        // regular solver takes them in that order, so two runs of the same game could part in the last digits.
+        _world.SolveMode = SolveMode.Deterministic;
         _filter = new ContactFilter(this);
         _world.BroadPhaseFilter = _filter;
         _world.DynamicTree.Filter = _filter.TreeFilter;
