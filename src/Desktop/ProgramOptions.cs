@@ -42,6 +42,7 @@ internal sealed class ProgramOptions
     {
         var o = new ProgramOptions();
         error = null;
+        args = SplitValues(args, out var inlineValues);
         for (int i = 0; i < args.Count; i++)
         {
             string a = args[i];
@@ -109,7 +110,7 @@ internal sealed class ProgramOptions
                     o.FixedDt = dt;
                     break;
                 default:
-                    error = $"unknown option '{a}'";
+                    error = inlineValues.Contains(i) ? $"{args[i - 1]} takes no value, got '{a}'" : $"unknown option '{a}'";
                     return null;
             }
         }
@@ -145,6 +146,27 @@ internal sealed class ProgramOptions
         if (folder && File.Exists(full)) return $"{name} needs a folder path, got '{value}', which is a file";
         if (!folder && Directory.Exists(full)) return $"{name} needs a file path, got '{value}', which is a folder";
         return null;
+    }
+
+    // "--name=value" is read as "--name value"; the positions of the values given so are noted.
+    private static IReadOnlyList<string> SplitValues(IReadOnlyList<string> args, out HashSet<int> inlineValues)
+    {
+        inlineValues = new HashSet<int>();
+        var split = new List<string>(args.Count);
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            int equals = a.StartsWith("--", StringComparison.Ordinal) ? a.IndexOf('=', StringComparison.Ordinal) : -1;
+            if (equals <= 2)
+            {
+                split.Add(a);
+                continue;
+            }
+            split.Add(a[..equals]);
+            inlineValues.Add(split.Count);
+            split.Add(a[(equals + 1)..]);
+        }
+        return split;
     }
 
     private static bool TakeValue(IReadOnlyList<string> args, ref int i, string name, out string value, out string? error)

@@ -20,6 +20,7 @@ internal static class Startup
         if (options.Developer) Engine.DeveloperConsole.DevConsole.Enabled = true;
         DataFolder.SetPath(dataFolder);
         if (readOnly is not null) DataFolder.SetReadOnly(readOnly);
+        else if (DataFolder.RemoveTemporaries() is > 0 and int removed) Log.Info($"Removed {removed} temporary files that an interrupted save left in the data folder");
         Game.GameSetup.RegisterDataTypes();
         Content.Install();
         var publisher = PublisherSimulation.Instance;

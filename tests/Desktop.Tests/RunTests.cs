@@ -82,6 +82,28 @@ public class RunTests : IDisposable
     }
 
     [Fact]
+    public void A_headless_run_says_that_it_takes_no_screenshot_and_writes_none()
+    {
+        string shot = Path.Combine(_data.Path, "shot.png");
+
+        Assert.Equal(0, RunHeadless("--screenshot=" + shot));
+
+        Assert.True(_log.Contains(LogLevel.Warning, $"--screenshot {shot} is ignored: a headless run draws no frame"));
+        Assert.False(File.Exists(shot));
+    }
+
+    [Fact]
+    public void The_start_removes_the_temporaries_an_interrupted_save_left()
+    {
+        File.WriteAllText(Path.Combine(_data.Path, "PlayerInventory.save.0123456789ab.tmp"), "{ \"Inv");
+
+        Assert.Equal(0, RunHeadless());
+
+        Assert.Empty(Directory.GetFiles(_data.Path, "*.tmp"));
+        Assert.True(_log.Contains(LogLevel.Info, "Removed 1 temporary files that an interrupted save left in the data folder"));
+    }
+
+    [Fact]
     public void Session_log_file_is_written_in_the_data_folder()
     {
         RunHeadless("--seed", "3");

@@ -49,15 +49,7 @@ internal static class WindowRunner
         int frame = 0;
         string? requestedShot = null;
         // Game code asks for screenshots by file name; they land in the data folder's screenshots folder.
-        RenderCapture.ScreenshotWriter = name =>
-        {
-            var file = System.IO.Path.GetFileName(name);
-            if (string.IsNullOrEmpty(file)) return false;
-            var folder = System.IO.Path.Combine(dataFolder, "screenshots");
-            Directory.CreateDirectory(folder);
-            requestedShot = System.IO.Path.Combine(folder, file);
-            return true;
-        };
+        RenderCapture.ScreenshotWriter = name => (requestedShot = Screenshot.PathInDataFolder(dataFolder, name)) is not null;
         int appliedRate = int.MinValue;
         var clock = Stopwatch.StartNew();
         double last = clock.Elapsed.TotalSeconds;
@@ -106,7 +98,7 @@ internal static class WindowRunner
             if (lastFrame && options.ScreenshotPath is not null) Screenshot.Save(options.ScreenshotPath);
             if (requestedShot is not null)
             {
-                Screenshot.Save(requestedShot);
+                Screenshot.Save(requestedShot, inDataFolder: true);
                 requestedShot = null;
             }
             long t2 = Stopwatch.GetTimestamp();

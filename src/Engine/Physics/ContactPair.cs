@@ -28,6 +28,9 @@ internal sealed class ContactPair : ISwapListItem
     {
         A = null!;
         B = null!;
+        // A pooled pair keeps no record: one handed out stays as it was, and none keeps an old collider alive.
+        ForA = null;
+        ForB = null;
         ListIndex = -1;
     }
 }

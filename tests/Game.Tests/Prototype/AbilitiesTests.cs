@@ -64,9 +64,10 @@ public sealed class AbilitiesTests : GameTestBase
     }
 
     [Theory]
-    [InlineData(1, false)]
-    [InlineData(3, true)]
-    public void The_freeze_shot_removes_its_target_only_when_it_kills_it(int health, bool survives)
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(5)]
+    public void The_freeze_shot_hurts_its_target_and_removes_it_whatever_its_health(int health)
     {
         var stage = PrototypeStage.Load();
         Enemy host = stage.OccupyWith("Freeze");
@@ -89,8 +90,8 @@ public sealed class AbilitiesTests : GameTestBase
         for (int i = 0; i < 120 && stage.Abilities.bullet is not null; i++) Host.Step(1);
         Assert.Null(stage.Abilities.bullet);
         Host.Step(1);
-        Assert.Equal(survives, EngineObject.Exists(target));
-        Assert.Equal(survives, EngineObject.Exists(target.patrollingPoints));
+        Assert.False(EngineObject.Exists(target));
+        Assert.False(EngineObject.Exists(target.patrollingPoints));
         Assert.Equal(health - 1, target.health);
         Assert.NotNull(PrototypeStage.Named("Freeze Burst(Clone)") ?? PrototypeStage.Named("Freeze Burst"));
     }

@@ -238,9 +238,9 @@ public class Abilities : Component, IPrototypeAbilityHost
         bullet!.Transform.Position = Vectors.MoveTowards(bullet.Transform.Position, target, bulletSpeed * Time.FixedDeltaTime);
         if (!(Vector3.Distance(bullet.Transform.Position, target) < ShotReach)) return;
 
+        // The shot removes its target whatever health the hit leaves it.
         targetToHitSc.HurtEnemy(1);
-        // Only a killing shot removes the target; one that leaves health stays frozen where it stands.
-        if (targetToHitSc.health <= 0) Destroy(targetToHit);
+        Destroy(targetToHit);
         if (targetToHitSc.frozen && Exists(freezeExpPart)) Instantiate(freezeExpPart!, target, Quaternion.Identity);
         Destroy(bullet);
         bullet = null;

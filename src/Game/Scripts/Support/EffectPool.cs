@@ -15,8 +15,24 @@ public sealed class EffectPool
     private readonly List<SceneObject> _templates = new(4);
     private readonly List<ParticleSystem> _systems = new(4);
 
+    public EffectPool()
+    {
+        // Copies go with their level: none is held once it has been unloaded.
+        Engine.Scenes.SceneManager.SceneUnloaded += _ => DropGone();
+    }
+
     /// <summary>The pool of the running host.</summary>
     public static EffectPool Current => Host.GetService<EffectPool>();
+
+    private void DropGone()
+    {
+        for (int i = _copies.Count - 1; i >= 0; i--)
+        {
+            if (_copies[i].IsAlive) continue;
+            _copies.RemoveAt(i);
+            _templates.RemoveAt(i);
+        }
+    }
 
     /// <summary>Shows a copy of <paramref name="template"/> at the place, from it starting to play as a new copy would.</summary>
     public SceneObject Spawn(SceneObject template, Vector3 position, Quaternion rotation)

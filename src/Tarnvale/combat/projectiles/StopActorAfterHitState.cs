@@ -10,9 +10,16 @@ namespace Tarnvale.Core;
 /// </summary>
 public class StopActorAfterHitState : MonoStateComponent
 {
+    /// <summary>What the state does when its condition is met: stop its actor, or finish itself and leave the actor running.</summary>
+    public enum StopMode
+    {
+        StopActor = 0,
+        Finish = 1,
+    }
+
     [Serialized] internal TriggerDetector? _triggerDetector;
     [Serialized] internal string _triggerTag = "";
-    [Serialized] internal ActorStopMode _stopMode = ActorStopMode.StopActor;
+    [Serialized] internal StopMode _stopMode = StopMode.StopActor;
     private Action<Collider>? _onTriggerDetectorEnter;
 
     protected override void OnActorEnter()
@@ -30,6 +37,6 @@ public class StopActorAfterHitState : MonoStateComponent
     public void OnTriggerDetectorEnter(Collider collider)
     {
         if (!collider.SceneObject.CompareTag(_triggerTag)) return;
-        _stopMode.Act(this, onlyIfRunning: true);
+        this.Act(_stopMode == StopMode.Finish, onlyIfRunning: true);
     }
 }

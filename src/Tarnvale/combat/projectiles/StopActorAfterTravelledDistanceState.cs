@@ -9,8 +9,15 @@ namespace Tarnvale.Core;
 /// </summary>
 public class StopActorAfterTravelledDistanceState : MonoStateComponent
 {
+    /// <summary>What the state does when its condition is met: stop its actor, or finish itself and leave the actor running.</summary>
+    public enum StopMode
+    {
+        StopActor = 0,
+        Finish = 1,
+    }
+
     [Serialized] internal float _distanceToReturn;
-    [Serialized] internal ActorStopMode _stopMode = ActorStopMode.StopActor;
+    [Serialized] internal StopMode _stopMode = StopMode.StopActor;
     private float _travelledDistance;
     private Vector3 _oldPosition;
     private Vector3 _currentPosition;
@@ -39,7 +46,7 @@ public class StopActorAfterTravelledDistanceState : MonoStateComponent
         if (_travelledDistance > _distanceToReturn) return;
         _currentPosition = MainTransform.Position;
         _travelledDistance += Vector3.Distance(_oldPosition, _currentPosition);
-        if (_travelledDistance > _distanceToReturn) _stopMode.Act(this, onlyIfRunning: true);
+        if (_travelledDistance > _distanceToReturn) this.Act(_stopMode == StopMode.Finish, onlyIfRunning: true);
         _oldPosition = _currentPosition;
     }
 }

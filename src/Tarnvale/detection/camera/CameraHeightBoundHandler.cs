@@ -93,6 +93,8 @@ public class CameraHeightBoundHandler : Component
         UpdateBounds();
         var parent = new SceneObject("CameraBoundParent");
         _colliderParent = parent.Transform;
+        // Not at the world origin: the walls keep their world poses when parented, so a parent standing anywhere but
+        // the follow pose would carry them off the view, by the target's offset and the heading's turn, at the first follow.
         _colliderParent.SetPositionAndRotation(EngineObject.Exists(_followTarget) ? _followTarget!.Position : Vector3.Zero,
             EngineObject.Exists(_camera) ? Rotations.LookRotation(Heading(_camera!)) : Quaternion.Identity);
         _parentRigidbody = parent.AddComponent<Rigidbody>();

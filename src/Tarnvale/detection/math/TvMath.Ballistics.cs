@@ -12,8 +12,8 @@ public static partial class TvMath
     private const float HitPathResolution = 0.35f;
 
     /// <summary>
-    /// The launch pitch in degrees that carries a shot of <paramref name="muzzleVelocity"/> from start to end
-    /// (negative under a downward gravity); false with -45 when the end is out of reach.
+    /// The low launch pitch in degrees that carries a shot of <paramref name="muzzleVelocity"/> from start to end,
+    /// the end's height included (negative is upward under a downward gravity); false with -45 when the end is out of reach.
     /// </summary>
     public static bool CalculateTrajectory(Vector3 start, Vector3 end, float muzzleVelocity, float gravity, out float angle)
     {
@@ -27,7 +27,10 @@ public static partial class TvMath
             angle = -45f;
             return false;
         }
-        angle = MathF.Atan2(MathF.Sqrt(x2) * -gravity, v2 + MathF.Sqrt(d)) * -Mathf.Rad2Deg;
+        // tan = (v^2 - sqrt(D)) / (-g x), written as (-g x^2 + 2 y v^2) / (x (v^2 + sqrt(D))) to keep the low
+        // root without cancellation; straight above or below it is +-90.
+        float x = MathF.Sqrt(x2);
+        angle = MathF.Atan2((x2 * -gravity) + (2f * y * v2), x * (v2 + MathF.Sqrt(d))) * -Mathf.Rad2Deg;
         return true;
     }
 

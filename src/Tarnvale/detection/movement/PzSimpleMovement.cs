@@ -58,13 +58,16 @@ public static class PzSimpleMovement
         rigidbody.AddTorque(-(rigidbody.AngularVelocity - (Vector3.UnitY * turnSpeed)));
     }
 
-    /// <summary><see cref="PhysicalMovementXZ"/> fed from a directional input laid on the horizontal plane.</summary>
+    /// <summary>
+    /// <see cref="PhysicalMovementXZ"/> fed from a directional input laid on the horizontal plane: its normalised
+    /// output vector as the direction, its output vector as the output.
+    /// </summary>
     public static void SimpleRigidbodyRotatingMovementXZ(DirectionalInput directionalInput, Transform transform, Rigidbody rigidbody,
         float turnAccelaration, float maxTurnSpeed, float maxForwardSpeed, float forwardAccelaration, float speedFactor,
         ref Vector3 lastDesiredDirection, ref Vector3 currentVelocityDirection, ref float currentForwardSpeed, ref float currentTurnSpeed)
     {
         Vector3 output = directionalInput.OutputVector.ToVector3OnXZ();
-        PhysicalMovementXZ(Vectors.SafeNormalize(output), directionalInput.OutputMagnitude, directionalInput.NormalizedOutputMagnitude,
+        PhysicalMovementXZ(directionalInput.NormalizedOutputVector.ToVector3OnXZ(), directionalInput.OutputMagnitude, directionalInput.NormalizedOutputMagnitude,
             output, transform, rigidbody, turnAccelaration, maxTurnSpeed, maxForwardSpeed, forwardAccelaration, speedFactor,
             ref lastDesiredDirection, ref currentVelocityDirection, ref currentForwardSpeed, ref currentTurnSpeed);
     }

@@ -17,7 +17,14 @@ public static partial class PzPhysicsUtil
     /// <summary>The part of AtoB along the gravity.</summary>
     public static Vector3 GetVerticalVector(Vector3 AtoB, Vector3 gravityBase) => Project(AtoB, gravityBase);
 
-    /// <summary>The low and the high arc at <paramref name="launchSpeed"/>; out of reach, the 45-degree launch twice.</summary>
+    /// <summary>The low arc (entry 0) and the high arc (entry 1) at <paramref name="launchSpeed"/>; out of reach, the 45-degree launch twice.</summary>
+    public static Vector3[] HitTargetBySpeed(Vector3 startPosition, Vector3 targetPosition, Vector3 gravityBase, float launchSpeed)
+    {
+        HitTargetBySpeed(startPosition, targetPosition, gravityBase, launchSpeed, out Vector3 lowArc, out Vector3 highArc);
+        return [lowArc, highArc];
+    }
+
+    /// <summary>The two arcs of <see cref="HitTargetBySpeed(Vector3, Vector3, Vector3, float)"/> without an array.</summary>
     public static void HitTargetBySpeed(Vector3 startPosition, Vector3 targetPosition, Vector3 gravityBase, float launchSpeed,
         out Vector3 lowArc, out Vector3 highArc)
     {

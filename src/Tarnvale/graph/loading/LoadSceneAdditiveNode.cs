@@ -1,3 +1,4 @@
+using Engine;
 using Engine.Graphs;
 using Engine.Scenes;
 
@@ -7,6 +8,16 @@ namespace Tarnvale.GraphNodes;
 [NodeInfo(Name = "Load Scene Additive", Category = "Tarnvale/Loading")]
 public class LoadSceneAdditiveNode : SceneOperationNode
 {
+    private string? _loadingScene;
+    private float _loadProgress;
+    private Routine? _loadRoutine;
+
+    private protected override ref string? OperationScene => ref _loadingScene;
+
+    private protected override ref float OperationProgress => ref _loadProgress;
+
+    private protected override ref Routine? OperationRoutine => ref _loadRoutine;
+
     private protected override string WhilePortName => "While Loading";
 
     private protected override string ProgressPortName => "Load Progress";

@@ -16,15 +16,21 @@ public abstract class SceneOperationNode : GraphFlowNode
     private FlowOutput _finished = null!;
     private FlowOutput _whileRunning = null!;
     private ValueInput<string?> _sceneName = null!;
-    private string? _scene;
-    private float _progress;
-    private Routine? _routine;
     private bool _refused;
 
     /// <summary>The name of the scene taken when the running or last operation began.</summary>
-    public string? SceneInUse => _scene;
+    public string? SceneInUse => OperationScene;
 
-    public bool IsBusy => IsRunning(_routine);
+    public bool IsBusy => IsRunning(OperationRoutine);
+
+    /// <summary>The node's own field for the scene name taken when the operation began.</summary>
+    private protected abstract ref string? OperationScene { get; }
+
+    /// <summary>The node's own field for the last progress seen.</summary>
+    private protected abstract ref float OperationProgress { get; }
+
+    /// <summary>The node's own field for the running routine, or null when idle.</summary>
+    private protected abstract ref Routine? OperationRoutine { get; }
 
     private protected abstract string WhilePortName { get; }
 
@@ -55,41 +61,42 @@ public abstract class SceneOperationNode : GraphFlowNode
             Log.Error("Already loading", Owner);
             return;
         }
-        _scene = _sceneName.Value;
+        OperationScene = _sceneName.Value;
         _refused = false;
-        _routine = null;
+        OperationRoutine = null;
         // The first step runs now: it begins the operation and reports progress before "Started".
         Routine routine = StartRoutine(Run());
-        if (routine.IsRunning) _routine = routine;
+        if (routine.IsRunning) OperationRoutine = routine;
         if (_refused) return;
         _started.Call(flow);
     }
 
     private IEnumerator Run()
     {
-        SceneOperation? operation = string.IsNullOrEmpty(_scene) ? null : Begin(_scene);
+        string? scene = OperationScene;
+        SceneOperation? operation = string.IsNullOrEmpty(scene) ? null : Begin(scene);
         if (operation is null || (operation.IsDone && !operation.Succeeded))
         {
             _refused = true;
-            Log.Error(Title + ": the scene manager refused to " + Verb + " \"" + _scene + "\""
+            Log.Error(Title + ": the scene manager refused to " + Verb + " \"" + scene + "\""
                       + (operation?.Error is { } why ? " (" + why + ")" : "") + "; the node is free again", Owner);
             yield break;
         }
         while (!operation.IsDone)
         {
-            _progress = operation.Progress;
+            OperationProgress = operation.Progress;
             _whileRunning.CallNewFlow();
             yield return null;
         }
-        _routine = null;
-        _progress = 1f;
+        OperationRoutine = null;
+        OperationProgress = 1f;
         if (!operation.Succeeded)
         {
-            Log.Error(Title + ": could not " + Verb + " \"" + _scene + "\"" + (operation.Error is { } error ? " (" + error + ")" : "") + "; the node is free again", Owner);
+            Log.Error(Title + ": could not " + Verb + " \"" + scene + "\"" + (operation.Error is { } error ? " (" + error + ")" : "") + "; the node is free again", Owner);
             yield break;
         }
         _finished.CallNewFlow();
     }
 
-    private float GetProgress() => _progress;
+    private float GetProgress() => OperationProgress;
 }

@@ -1,3 +1,4 @@
+using Engine;
 using Engine.Graphs;
 using Engine.Scenes;
 
@@ -7,6 +8,16 @@ namespace Tarnvale.GraphNodes;
 [NodeInfo(Name = "Unload Scene Additive", Category = "Tarnvale/Loading")]
 public class UnloadSceneAdditiveNode : SceneOperationNode
 {
+    private string? _unloadingScene;
+    private float _unloadProgress;
+    private Routine? _unloadRoutine;
+
+    private protected override ref string? OperationScene => ref _unloadingScene;
+
+    private protected override ref float OperationProgress => ref _unloadProgress;
+
+    private protected override ref Routine? OperationRoutine => ref _unloadRoutine;
+
     private protected override string WhilePortName => "While Unloading";
 
     private protected override string ProgressPortName => "Unload Progress";

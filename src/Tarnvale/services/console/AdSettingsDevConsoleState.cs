@@ -25,8 +25,9 @@ public class AdSettingsDevConsoleState : DevConsoleOptionsState
     }
 
     /// <summary>
-    /// The advert buttons. Every advert they ask for goes through the ad request handler with the placement "Debug",
-    /// so the pacing rule and the analytics see it; the direct and the logical buttons do the same here.
+    /// The advert buttons. The logical ones ask the ad request handler with the placement "Debug", so the pacing rule
+    /// and the analytics see the request; the direct ones show the kit's loaded advert at once, past the handler,
+    /// with no request and level -1, and raise no ad events.
     /// </summary>
     public sealed class DevConsoleAdSettings
     {
@@ -47,10 +48,10 @@ public class AdSettingsDevConsoleState : DevConsoleOptionsState
         public void ShowRewardedLogical() => Request(RewardedSignal);
 
         [DevConsoleCategory(Category)]
-        public void ShowRewarded() => Request(RewardedSignal);
+        public void ShowRewarded() => RewardedAd.Show(new ShowAdRequest(), -1);
 
         [DevConsoleCategory(Category)]
-        public void ShowInterstitial() => Request(InterstitialSignal);
+        public void ShowInterstitial() => Interstitial.Show(new ShowAdRequest(), -1);
 
         [DevConsoleCategory(Category)]
         public void ShowInterstitialLogical() => Request(InterstitialSignal);

@@ -8,8 +8,15 @@ namespace Tarnvale.Core;
 /// </summary>
 public class StopActorOnTimerFinishState : MonoStateComponent
 {
+    /// <summary>What the state does when its condition is met: stop its actor, or finish itself and leave the actor running.</summary>
+    public enum StopMode
+    {
+        StopActor = 0,
+        Finish = 1,
+    }
+
     [Serialized] internal Timer _timer = new();
-    [Serialized] internal ActorStopMode _stopMode = ActorStopMode.StopActor;
+    [Serialized] internal StopMode _stopMode = StopMode.StopActor;
     private readonly UpdateListener _update = new();
 
     public StopActorOnTimerFinishState() => _update.onInvoked = OnUpdate;
@@ -29,6 +36,6 @@ public class StopActorOnTimerFinishState : MonoStateComponent
 
     public void OnUpdate()
     {
-        if (_timer.TickUntilFinished()) _stopMode.Act(this, onlyIfRunning: false);
+        if (_timer.TickUntilFinished()) this.Act(_stopMode == StopMode.Finish, onlyIfRunning: false);
     }
 }

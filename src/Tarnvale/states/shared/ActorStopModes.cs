@@ -1,15 +1,15 @@
 namespace Tarnvale.Core;
 
-/// <summary>The one dispatch of <see cref="ActorStopMode"/> for the stopping states.</summary>
+/// <summary>The one dispatch behind the stopping states' own <c>StopMode</c> enumerations.</summary>
 internal static class ActorStopModes
 {
     /// <summary>
-    /// Finishes the state, or stops its actor: only while the actor runs when <paramref name="onlyIfRunning"/>, else
-    /// through the actor's own stop whatever it is doing.
+    /// Finishes the state when <paramref name="finish"/>, or stops its actor: only while the actor runs when
+    /// <paramref name="onlyIfRunning"/>, else through the actor's own stop whatever it is doing.
     /// </summary>
-    public static void Act(this ActorStopMode mode, MonoStateComponent state, bool onlyIfRunning)
+    public static void Act(this MonoStateComponent state, bool finish, bool onlyIfRunning)
     {
-        if (mode == ActorStopMode.Finish)
+        if (finish)
         {
             state.FinishIfNot();
             return;

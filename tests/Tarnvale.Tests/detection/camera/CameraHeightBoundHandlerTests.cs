@@ -135,6 +135,46 @@ public class CameraHeightBoundHandlerTests : HostTestBase
         Near(player.Transform.Position + Vector3.Transform(offset, Rotations.Euler(0f, 90f, 0f)), right.Transform.Position, 1e-3f);
     }
 
+    public static TheoryData<string, Vector3?, float> FollowStarts => new()
+    {
+        // case, target position (none: no target), camera yaw
+        { "target at the origin, camera heading +z", Vector3.Zero, 0f },
+        { "target away from the origin", new Vector3(6f, 0f, -4f), 0f },
+        { "target away, camera yawed", new Vector3(-3f, 0f, 8f), 30f },
+        { "no target, camera yawed", null, 135f },
+    };
+
+    /// <summary>
+    /// The walls are placed around the view when the parent is made; the first follows leave them there. A parent
+    /// made at the world origin would move them by the target's position and turn them by the camera's yaw.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(FollowStarts))]
+    public void The_first_follow_leaves_the_walls_where_they_were_placed(string start, Vector3? target, float yaw)
+    {
+        Transform? followed = null;
+        if (target is { } at)
+        {
+            followed = new SceneObject("player").Transform;
+            followed.Position = at;
+        }
+        Camera camera = MakeCamera(90f, yaw, (target ?? Vector3.Zero) + new Vector3(0f, 10f, 0f));
+        Bounds(camera, following: true, target: followed);
+        string[] names = ["RightCollider", "LeftCollider", "TopCollider", "BottomCollider"];
+        var placed = new (Vector3 Position, Vector3 Forward)[names.Length];
+        for (int i = 0; i < names.Length; i++)
+            placed[i] = (WallNamed(names[i]).Transform.Position, WallNamed(names[i]).Transform.Forward);
+
+        Host.Step(3, 0.02f);
+
+        for (int i = 0; i < names.Length; i++)
+        {
+            Transform wall = WallNamed(names[i]).Transform;
+            Assert.True(Vector3.Distance(placed[i].Position, wall.Position) < 1e-3f, $"{start}: {names[i]} moved to {wall.Position}");
+            Near(placed[i].Forward, wall.Forward, 1e-4f);
+        }
+    }
+
     [Fact]
     public void Destroying_the_handler_takes_the_parent_and_the_walls_with_it()
     {

@@ -33,6 +33,33 @@ public class BallisticTests : HostTest
         Near(0f, (speed * MathF.Sin(up) * t) + (0.5f * G * t * t), 1e-3f);
     }
 
+    public static TheoryData<string, Vector3, Vector3, float> RaisedAndLoweredShots => new()
+    {
+        // case, start, end, muzzle velocity
+        { "raised target", Vector3.Zero, new(0f, 3f, 10f), 15f },
+        { "raised well above", new(1f, 0f, 1f), new(5f, 6f, -2f), 12f },
+        { "lowered target", new(0f, 4f, 0f), new(6f, -1f, 8f), 10f },
+        { "lowered far below", Vector3.Zero, new(-3f, -20f, 4f), 6f },
+    };
+
+    [Theory]
+    [MemberData(nameof(RaisedAndLoweredShots))]
+    public void The_trajectory_pitch_carries_a_raised_or_lowered_shot_on_its_low_arc(string shot, Vector3 start, Vector3 end, float speed)
+    {
+        Assert.True(TvMath.CalculateTrajectory(start, end, speed, G, out float angle), shot);
+
+        // Pitched up by -angle, the shot is at the end's height at the end's distance.
+        float x = new Vector3(end.X - start.X, 0f, end.Z - start.Z).Length();
+        float up = -angle * Mathf.Deg2Rad;
+        float t = x / (speed * MathF.Cos(up));
+        Near(end.Y - start.Y, (speed * MathF.Sin(up) * t) + (0.5f * G * t * t), 1e-3f);
+
+        // It is the lower of the two arcs at that speed.
+        Vector3[] arcs = PzPhysicsUtil.HitTargetBySpeed(start, end, new Vector3(0f, G, 0f), speed);
+        Near(MathF.Asin(arcs[0].Y / speed) * Mathf.Rad2Deg, -angle, 1e-2f);
+        Assert.True(arcs[1].Y > arcs[0].Y, shot);
+    }
+
     [Theory]
     [InlineData(0f, 10f, true)]
     [InlineData(8f, 10f, false)]   // too high for the speed

@@ -9,6 +9,9 @@ internal sealed class FixedDirection : DirectionalInput
 {
     public Vector2 Output;
 
+    /// <summary>The normalised output vector when set; the unit direction of the output otherwise.</summary>
+    public Vector2? Normalized;
+
     public override bool HasInput => Output != Vector2.Zero;
 
     public override float OutputMagnitude => Output.Length();
@@ -17,5 +20,5 @@ internal sealed class FixedDirection : DirectionalInput
 
     public override float NormalizedOutputMagnitude => Math.Min(1f, Output.Length());
 
-    public override Vector2 NormalizedOutputVector => Vectors.SafeNormalize(Output);
+    public override Vector2 NormalizedOutputVector => Normalized ?? Vectors.SafeNormalize(Output);
 }

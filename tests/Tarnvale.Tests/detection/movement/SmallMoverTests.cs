@@ -183,6 +183,47 @@ public class SmallMoverTests : HostTestBase
         Near(expected, body.Velocity.Z, 1e-5f);
     }
 
+    public static TheoryData<string, Vector2, Vector2?> RotatingInputs => new()
+    {
+        // case, output vector, normalised output vector (none: the output's unit direction)
+        { "the unit direction of the output", new(0.6f, 0.8f), null },
+        { "a normalised vector shorter than a unit", new(0.3f, 0.4f), new(0.3f, 0.4f) },
+        { "a normalised vector off the output's direction", new(1f, 1f), new(0f, 1f) },
+        { "no normalised vector (dead zone)", new(0.1f, 0f), Vector2.Zero },
+    };
+
+    /// <summary>
+    /// The rotating steering is the physical steering with the input's own normalised output vector laid on XZ as the
+    /// direction; a twin body driven that way by hand ends with the same speeds, directions and velocity.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(RotatingInputs))]
+    public void Rotating_steering_moves_along_the_inputs_normalised_output_vector(string input, Vector2 output, Vector2? normalized)
+    {
+        Rigidbody body = Body(), twin = Body();
+        twin.Transform.Position = new Vector3(10f, 0f, 0f);
+        FixedDirection stick = new SceneObject("stick").AddComponent<FixedDirection>();
+        stick.Output = output;
+        stick.Normalized = normalized;
+        Vector3 last = default, direction = default, twinLast = default, twinDirection = default;
+        float forward = 0f, turn = 0f, twinForward = 0f, twinTurn = 0f;
+        body.SceneObject.AddComponent<PhysicsProbe>().OnFixed = () => PzSimpleMovement.SimpleRigidbodyRotatingMovementXZ(stick, body.Transform,
+            body, 2f, 20f, 5f, 3f, 1f, ref last, ref direction, ref forward, ref turn);
+        twin.SceneObject.AddComponent<PhysicsProbe>().OnFixed = () => PzSimpleMovement.PhysicalMovementXZ(
+            stick.NormalizedOutputVector.ToVector3OnXZ(), stick.OutputMagnitude, stick.NormalizedOutputMagnitude, output.ToVector3OnXZ(),
+            twin.Transform, twin, 2f, 20f, 5f, 3f, 1f, ref twinLast, ref twinDirection, ref twinForward, ref twinTurn);
+
+        Host.Step(4, Step);
+
+        Assert.True(Vector3.Distance(twinDirection, direction) < 1e-5f, $"{input}: moved along {direction}, not {twinDirection}");
+        Near(twinLast, last);
+        Near(twinForward, forward, 1e-5f);
+        Near(twinTurn, turn, 1e-5f);
+        Near(twin.Velocity, body.Velocity, 1e-4f);
+        Vector3 along = (normalized ?? Vector2.Normalize(output)).ToVector3OnXZ();
+        Assert.True(along == Vector3.Zero ? direction == Vector3.Zero : Vector3.Dot(direction, along) > 0f, input);
+    }
+
     [Theory]
     [InlineData(0f, 0f, 0f, 0f)]
     [InlineData(1f, 0f, 20f, 10f)]

@@ -44,7 +44,12 @@ public class LaunchTests : HostTest
     public void Both_arcs_at_a_speed_reach_the_target_under_any_pull(Vector3 target, Vector3 gravity)
     {
         const float speed = 15f;
-        PzPhysicsUtil.HitTargetBySpeed(Vector3.Zero, target, gravity, speed, out Vector3 low, out Vector3 high);
+        Vector3[] arcs = PzPhysicsUtil.HitTargetBySpeed(Vector3.Zero, target, gravity, speed);
+        Assert.Equal(2, arcs.Length);
+        Vector3 low = arcs[0], high = arcs[1];
+        PzPhysicsUtil.HitTargetBySpeed(Vector3.Zero, target, gravity, speed, out Vector3 lowArc, out Vector3 highArc);
+        Assert.Equal(low, lowArc);
+        Assert.Equal(high, highArc);
 
         Near(speed, low.Length(), 1e-3f);
         Near(speed, high.Length(), 1e-3f);
@@ -58,9 +63,9 @@ public class LaunchTests : HostTest
     public void Out_of_reach_both_arcs_are_the_same_45_degree_launch()
     {
         var gravity = new Vector3(0f, -9.81f, 0f);
-        PzPhysicsUtil.HitTargetBySpeed(Vector3.Zero, new Vector3(100f, 0f, 0f), gravity, 10f, out Vector3 low, out Vector3 high);
-        Assert.Equal(low, high);
-        Near(new Vector3(7.0710677f, 7.0710677f, 0f), low);
+        Vector3[] arcs = PzPhysicsUtil.HitTargetBySpeed(Vector3.Zero, new Vector3(100f, 0f, 0f), gravity, 10f);
+        Assert.Equal(arcs[0], arcs[1]);
+        Near(new Vector3(7.0710677f, 7.0710677f, 0f), arcs[0]);
     }
 
     [Theory]

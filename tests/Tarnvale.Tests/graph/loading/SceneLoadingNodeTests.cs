@@ -123,6 +123,29 @@ public class SceneLoadingNodeTests : GraphNodeTestBase
         Assert.Equal(["node.Started", "node.Finished"], FlowProbe.Trace);
     }
 
+    /// <summary>Each node keeps the scene, the last progress and the routine in run-time fields of its own names.</summary>
+    [Theory]
+    [InlineData(typeof(LoadSceneAdditiveNode), "Try Load", "_loadingScene", "_loadProgress", "_loadRoutine")]
+    [InlineData(typeof(UnloadSceneAdditiveNode), "Try Unload", "_unloadingScene", "_unloadProgress", "_unloadRoutine")]
+    public void The_run_time_state_lives_in_the_nodes_own_fields(Type type, string input, string scene, string progress, string routine)
+    {
+        if (type == typeof(UnloadSceneAdditiveNode)) SceneManager.LoadSceneNow("Level 1", LoadSceneMode.Additive);
+        var node = (SceneOperationNode)_graph.AddNode((GraphFlowNode)Activator.CreateInstance(type)!, "node");
+        Constant<string?>(node, "Scene Name", "Level 1");
+        StartGraph();
+        object? Field(string name) =>
+            type.GetField(name, System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.GetValue(node);
+
+        Assert.Equal((null, 0f, null), ((string?)Field(scene), (float)Field(progress)!, Field(routine)));
+        Invoke(node, input);
+        Assert.Equal("Level 1", Field(scene));
+        Assert.IsType<Routine>(Field(routine));
+        Host.Step(2);
+
+        Assert.Equal(("Level 1", 1f, null), ((string?)Field(scene), (float)Field(progress)!, Field(routine)));
+        Assert.False(node.IsBusy);
+    }
+
     [Fact]
     public void A_node_whose_routine_stopped_with_its_graph_is_free_again()
     {

@@ -40,18 +40,24 @@ public sealed class DevConsoleStateTests : HostTestBase
         Assert.Single(Offered<AdSettingsDevConsoleState.DevConsoleAdSettings>());
     }
 
-    [Theory]
-    [InlineData("ShowInterstitial")]
-    [InlineData("ShowInterstitialLogical")]
-    public void Console_interstitials_go_through_the_handler_and_its_pacing(string button)
+    /// <summary>The ad console running beside the handler and the analytics sender, with both request signals.</summary>
+    private static AdSettingsDevConsoleState ConsoleOverHandler(AdWorld world)
     {
-        var world = new AdWorld();
         world.MakeHandler().CheckoutEnter(world.Actor);
         world.MakeSender().CheckoutEnter(world.Actor);
         var state = new SceneObject("ad console").AddComponent<AdSettingsDevConsoleState>();
         state._interstitialRequest = world.InterstitialRequest;
         state._rewardedRequest = world.RewardedRequest;
         state.CheckoutEnter(world.Actor);
+        return state;
+    }
+
+    [Fact]
+    public void Logical_console_interstitials_go_through_the_handler_and_its_pacing()
+    {
+        const string button = "ShowInterstitialLogical";
+        var world = new AdWorld();
+        AdSettingsDevConsoleState state = ConsoleOverHandler(world);
         var requests = new List<string>();
         world.InterstitialRequest.Register(args => requests.Add(args.Placement));
 
@@ -66,11 +72,10 @@ public sealed class DevConsoleStateTests : HostTestBase
         Assert.Equal(["analytics: ad Request Interstitial Brivo-Max Debug"], AdWorld.AdAnalytics());
     }
 
-    [Theory]
-    [InlineData("ShowRewarded")]
-    [InlineData("ShowRewardedLogical")]
-    public void Console_rewarded_adverts_go_through_the_handler(string button)
+    [Fact]
+    public void Logical_console_rewarded_adverts_go_through_the_handler()
     {
+        const string button = "ShowRewardedLogical";
         var world = new AdWorld();
         world.MakeHandler().CheckoutEnter(world.Actor);
         var state = new SceneObject("ad console").AddComponent<AdSettingsDevConsoleState>();
@@ -80,6 +85,34 @@ public sealed class DevConsoleStateTests : HostTestBase
         DevConsole.Press(state.Settings, button);
 
         Assert.Equal(["rewardedAttempt: Debug"], world.Raised);
+    }
+
+    /// <summary>Interstitials are not allowed (the pacing says no); the direct buttons show the loaded advert anyway.</summary>
+    [Theory]
+    [InlineData("ShowInterstitial", AdKind.Interstitial)]
+    [InlineData("ShowRewarded", AdKind.Rewarded)]
+    public void Direct_console_buttons_show_the_loaded_advert_at_once_past_the_handler(string button, AdKind kind)
+    {
+        var world = new AdWorld();
+        AdSettingsDevConsoleState state = ConsoleOverHandler(world);
+        var requests = new List<string>();
+        world.InterstitialRequest.Register(args => requests.Add(args.Placement));
+        world.RewardedRequest.Register(args => requests.Add(args.Placement));
+        PublisherSimulation.Instance.CompleteLoad(kind, success: true);
+        Host.Step(1);
+        world.Raised.Clear();
+        int analytics = AdWorld.AdAnalytics().Count;
+
+        DevConsole.Press(state.Settings, button);
+        Host.Step(1);
+
+        AdOverlay? shown = AdOverlay.Current;
+        Assert.NotNull(shown);
+        Assert.Equal(kind, shown!.Kind);
+        Assert.Null(shown.Placement);
+        Assert.Empty(requests);
+        Assert.Empty(world.Raised);
+        Assert.Equal(analytics, AdWorld.AdAnalytics().Count);
     }
 
     [Fact]

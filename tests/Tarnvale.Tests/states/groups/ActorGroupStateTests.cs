@@ -177,12 +177,12 @@ public sealed class ActorGroupStateTests : HostTestBase
 
     /// <summary>Frames of 0.125 s against a timer of 0.5 s, counted from 0 at every entry.</summary>
     [Theory]
-    [InlineData(ActorStopMode.StopActor, 3, false, true)]
-    [InlineData(ActorStopMode.StopActor, 4, false, false)]
-    [InlineData(ActorStopMode.Finish, 3, false, true)]
-    [InlineData(ActorStopMode.Finish, 4, true, true)]
-    [InlineData(ActorStopMode.Finish, 10, true, true)]
-    public void A_timer_stop_acts_once_when_the_time_is_up(ActorStopMode mode, int frames, bool finished,
+    [InlineData(StopActorOnTimerFinishState.StopMode.StopActor, 3, false, true)]
+    [InlineData(StopActorOnTimerFinishState.StopMode.StopActor, 4, false, false)]
+    [InlineData(StopActorOnTimerFinishState.StopMode.Finish, 3, false, true)]
+    [InlineData(StopActorOnTimerFinishState.StopMode.Finish, 4, true, true)]
+    [InlineData(StopActorOnTimerFinishState.StopMode.Finish, 10, true, true)]
+    public void A_timer_stop_acts_once_when_the_time_is_up(StopActorOnTimerFinishState.StopMode mode, int frames, bool finished,
         bool running)
     {
         StopActorOnTimerFinishState state = ValueRig.State<StopActorOnTimerFinishState>();
