@@ -16,8 +16,8 @@ public static class InstantiateParent
     }
 
     /// <summary>
-    /// A switched-off copy of <paramref name="template"/> at the scene's root that has been awake once, so that
-    /// <see cref="Place"/> builds nothing; made ahead of play so that a drop makes no garbage.
+    /// A switched-off copy of <paramref name="template"/> at the scene's root that has been awake and in the physics
+    /// once, so that <see cref="Place"/> builds nothing; made ahead of play so that a drop makes no garbage.
     /// </summary>
     public static SceneObject MakeReady(SceneObject template)
     {
@@ -28,6 +28,8 @@ public static class InstantiateParent
         template.SetActive(active);
         if (!active) return copy;
         copy.SetActive(true);
+        // Its colliders get their bodies now; switched off, the physics keeps them for the drop.
+        Engine.Physics.PhysicsWorld.Current.SyncTransforms();
         copy.SetActive(false);
         return copy;
     }
