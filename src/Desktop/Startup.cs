@@ -15,6 +15,7 @@ internal static class Startup
     /// <param name="readOnly">Why the data folder is only read (another instance uses it), or null.</param>
     public static string? Prepare(ProgramOptions options, string dataFolder, out int exitCode, string? readOnly = null)
     {
+        StartupClock.EndPhase("runtime");
         Host.Reset(options.Seed ?? Rng.DefaultSeed);
         if (options.Developer) Engine.DeveloperConsole.DevConsole.Enabled = true;
         DataFolder.SetPath(dataFolder);
@@ -31,7 +32,9 @@ internal static class Startup
         BrivoKit.StartAfterFirstSceneLoad();
         // Start-up processes subscribe to the kit's ready event before the first scene exists.
         Tarnvale.Core.RuntimeInitializer.Initialize();
-        return StartScene.Load(options.Scene, out exitCode);
+        string? scene = StartScene.Load(options.Scene, out exitCode);
+        StartupClock.EndPhase("content");
+        return scene;
     }
 
     /// <summary>The last thing of a run: tell the game it is quitting and write the stores.</summary>

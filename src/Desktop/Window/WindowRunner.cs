@@ -44,6 +44,7 @@ internal static class WindowRunner
         var audio = new AudioOutput(Content.Root);
         var stats = new FrameStats();
         var overlay = new StatsOverlay();
+        StartupClock.EndPhase("window");
         bool paused = false;
         int frame = 0;
         string? requestedShot = null;
@@ -82,6 +83,7 @@ internal static class WindowRunner
             if (!paused) Host.Tick(dt);
             long t1 = Stopwatch.GetTimestamp();
             audio.Update();
+            if (frame == 0) StartupClock.EndPhase("first tick");
 
             Raylib.BeginDrawing();
             scene.Draw(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
@@ -101,7 +103,12 @@ internal static class WindowRunner
             }
             long t2 = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
-            if (frame == 0) StartupClock.LogFirstFrame("drawn");
+            if (frame == 0)
+            {
+                StartupClock.LogFirstFrame("drawn");
+                // The first frame's text is drawn from the full-size atlas; its smaller levels come after it.
+                text.FinishLoading();
+            }
 
             stats.Add(frame == 0 ? 0 : wallDt * 1000.0, Ms(t0, t1), Ms(t1, t2));
             frame++;

@@ -21,6 +21,9 @@ public class EnemyBot : DavezovGameModeBehaviour
     private static readonly Vector3 s_swollenScale = new(2.5f, 1.2f, 2.5f);
     private static readonly Vector3 s_explosionOffset = new(0f, 0.6f, 0f);
 
+    // Explosions made ahead of play, so that pops make none.
+    private const int ReadyExplosions = 8;
+
     public Animator? anim;
     public SceneObject? explosionFX;
     public float rayDelay = 0.15f;
@@ -120,6 +123,7 @@ public class EnemyBot : DavezovGameModeBehaviour
         collidr = GetComponent<CapsuleCollider>();
         rigidbodies = Ragdoll.BodiesUnder(anim);
         nmAgent = GetComponent<NavMeshAgent>();
+        if (explosionFX is not null) EffectPool.Current.Prepare(explosionFX, ReadyExplosions);
     }
 
     protected override void OnGameModeStart(bool wasRunning)
