@@ -8,11 +8,12 @@ using Tarnvale.VariableBlackboard;
 namespace Bench.Combat;
 
 /// <summary>
-/// One host tick (one frame, one physics step) with 200 pooled projectile actors in flight from one launcher: each
+/// One host tick (one frame, one physics step) with 200 or 2,000 pooled projectile actors in flight from one launcher: each
 /// sets its body velocity every physics step, counts time and distance every frame, and flies through a lane with
 /// an obstacle (a touched collider) and an enemy actor (a unique enter, tag-checked and found already hit). A
 /// projectile that passes the end of its lane is put back at the start, so contacts go on; its first pass applied
-/// an instant float effect to the enemy. The scene runs 1000 ticks before measuring.
+/// an instant float effect to the enemy. The scene runs 1000 ticks before measuring. The lanes do not meet, so ten
+/// times the projectiles is ten times the work; the clean-up says how many error lines a measured frame logged.
 /// </summary>
 [MemoryDiagnoser]
 public class ProjectileFlightBench
@@ -22,15 +23,17 @@ public class ProjectileFlightBench
     private readonly List<SimpleProjectileActor> _projectiles = new();
     private int _touches;
     private int _hits;
+    private int _frames;
+    private readonly CountingLogSink _log = new();
 
-    [Params(200)]
+    [Params(200, 2000)]
     public int Projectiles;
 
     [GlobalSetup]
     public void Setup()
     {
         Host.Reset();
-        Log.Sink = new ConsoleLogSink { MinimumLevel = LogLevel.Error };
+        Log.Sink = _log;
         PhysicsWorld.Current.Gravity = Vector3.Zero;
         var launchers = Asset.Create<ActorCVK>();
         launchers._id = "launcher";
@@ -66,11 +69,14 @@ public class ProjectileFlightBench
         }
 
         for (int i = 0; i < 1000; i++) Frame();
+        _log.Reset();
+        _frames = 0;
     }
 
     [Benchmark]
     public void Frame()
     {
+        _frames++;
         for (int i = 0; i < _projectiles.Count; i++)
         {
             Transform t = _projectiles[i].Transform;
@@ -89,6 +95,7 @@ public class ProjectileFlightBench
             _hits += _projectiles[i].CurrentActorHitCount;
         }
         Console.WriteLine($"// {_projectiles.Count} projectiles: {_touches} colliders touched, {_hits} actors hit");
+        if (_frames > 0) Console.WriteLine($"// {(float)_log.Errors / _frames:F2} error lines a frame (last: {_log.LastError ?? "none"})");
         Host.Reset();
     }
 

@@ -7,17 +7,19 @@ using Tarnvale.Core;
 namespace Bench.Detection;
 
 /// <summary>
-/// One physics step of 500 kinematic bodies circling over a 10 x 10 grid of overlapping trigger zones (a body is often
-/// inside two or four lists at once), each zone with a trigger
+/// One physics step of 500, 1,500 or 5,000 kinematic bodies circling over a 10 x 10 grid of overlapping trigger zones
+/// (a body is often inside two or four lists at once), each zone with a trigger
 /// detector and a running trigger detector list, against the same step with the lists stopped (the detectors still
 /// report, nobody listens). Half the bodies carry a second collider on a child that points at the body, so lists
-/// see objects with two colliders. The scene runs 500 steps before measuring, so the lists' pools have grown.
+/// see objects with two colliders. The scene runs 500 steps before measuring, so the lists' pools have grown. The cost
+/// of a step should grow linearly with the bodies: the zones are the same, so each holds more of them.
 /// </summary>
 [MemoryDiagnoser]
 public class TriggerDetectorListBench
 {
     private const float Step = 0.02f;
     private const float Spacing = 2.5f;
+    private const int WarmUpSteps = 500;
 
     private readonly List<Transform> _bodies = new();
     private readonly List<Vector4> _paths = new(); // centre x, centre z, radius, angular speed
@@ -29,7 +31,7 @@ public class TriggerDetectorListBench
     [Params(100)]
     public int Lists;
 
-    [Params(500)]
+    [Params(500, 1500, 5000)]
     public int Bodies;
 
     [Params(false, true)]
@@ -80,7 +82,7 @@ public class TriggerDetectorListBench
             _paths.Add(new Vector4(Rng.Range(0f, extent), Rng.Range(0f, extent), Rng.Range(2f, 9f), Rng.Range(0.5f, 2.5f)));
         }
 
-        for (int i = 0; i < 4000; i++) PhysicsStep();
+        for (int i = 0; i < WarmUpSteps; i++) PhysicsStep();
         _uniqueEnters = 0;
         _uniqueExits = 0;
         _steps = 0;

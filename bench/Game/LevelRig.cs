@@ -1,4 +1,7 @@
 using System.Globalization;
+using System.Numerics;
+using System.Text.Json;
+using System.Text.Json.Nodes;
 using System.Text;
 using System.Text.RegularExpressions;
 using Engine;
@@ -14,7 +17,7 @@ namespace Bench.Game;
 
 /// <summary>
 /// The shipped game started headless as the program starts it, on a copy of the content whose Level 8 holds the
-/// asked number of enemies in a grid on its walkable area; <see cref="Play"/> goes through the play button and the
+/// asked number of enemies in a grid on its walkable area (read from the scene, so retuned arenas stay covered); <see cref="Play"/> goes through the play button and the
 /// countdown until the enemies walk.
 /// </summary>
 internal sealed partial class LevelRig : IDisposable
@@ -24,13 +27,14 @@ internal sealed partial class LevelRig : IDisposable
 
     private readonly string _root;
 
-    public LevelRig(int enemies)
+    /// <param name="enemies">How many enemies to place on the arena; null keeps the level's own.</param>
+    public LevelRig(int? enemies)
     {
         _root = Path.Combine(Path.GetTempPath(), "tarnvale-bench-level-" + Guid.NewGuid().ToString("N"));
         string content = Path.Combine(_root, "content");
         CopyFolder(FindContent(), content);
         string scene = Path.Combine(content, "scenes", Level + ".json");
-        File.WriteAllText(scene, WithEnemies(File.ReadAllText(scene), enemies));
+        if (enemies is int count) File.WriteAllText(scene, WithEnemies(File.ReadAllText(scene), count));
         Directory.CreateDirectory(Path.Combine(_root, "data"));
     }
 
@@ -91,29 +95,74 @@ internal sealed partial class LevelRig : IDisposable
         return found is not null && found.ActiveInHierarchy ? found : null;
     }
 
-    /// <summary>The scene text with its enemies replaced by <paramref name="count"/> of them in a grid.</summary>
+    /// <summary>
+    /// The scene text with its enemies replaced by <paramref name="count"/> of them in a grid over the level's
+    /// walkable area, leaving out the circle's start (a bot placed in it would die at once).
+    /// </summary>
     private static string WithEnemies(string scene, int count)
     {
         var lines = EnemyLine().Matches(scene);
         if (lines.Count == 0) throw new InvalidOperationException("no enemies found in " + Level);
+        var root = JsonNode.Parse(scene, documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip })!;
+        JsonNode area = Named(root, "Walkable Area") ?? throw new InvalidOperationException("no walkable area in " + Level);
+        JsonNode circle = Named(root, "Circle") ?? throw new InvalidOperationException("no circle in " + Level);
+        Vector3 centre = Vector(area["transform"]!["position"]!);
+        JsonNode size = area["components"]![0]!["fields"]!["_size"]!;
+        float width = (float)size[0]! - 1f, depth = (float)size[1]! - 1f;
+        Vector3 circleAt = Vector(circle["transform"]!["position"]!);
+        float keepOut = ((float)circle["transform"]!["scale"]![0]! * 0.5f) + 1.5f;
+
+        // A grid of the area's shape, fine enough that the cells outside the circle hold the count.
+        var cells = new List<Vector2>(count);
+        for (int columns = Math.Max(1, (int)MathF.Sqrt(count * width / depth)); cells.Count < count; columns++)
+        {
+            cells.Clear();
+            int rows = Math.Max(1, (int)MathF.Round(columns * depth / width));
+            for (int r = 0; r < rows; r++)
+            {
+                for (int c = 0; c < columns; c++)
+                {
+                    float x = centre.X - (width / 2f) + ((c + 0.5f) * width / columns);
+                    float z = centre.Z - (depth / 2f) + ((r + 0.5f) * depth / rows);
+                    if (Vector2.Distance(new Vector2(x, z), new Vector2(circleAt.X, circleAt.Z)) > keepOut) cells.Add(new Vector2(x, z));
+                }
+            }
+        }
         var grid = new StringBuilder();
-        int columns = Math.Max(1, (int)MathF.Ceiling(MathF.Sqrt(count * 0.6f)));
-        int rows = (count + columns - 1) / columns;
-        // Inside the walkable area's x from -9 to 9 and z from 5 to 30.
-        float dx = 18f / Math.Max(1, columns - 1);
-        float dz = 25f / Math.Max(1, rows - 1);
         for (int i = 0; i < count; i++)
         {
-            float x = columns == 1 ? 0f : -9f + (i % columns * dx);
-            float z = rows == 1 ? 10f : 5f + (i / columns * dz);
+            // Spread over the whole grid rather than filling its first rows.
+            Vector2 cell = cells[(int)((long)i * cells.Count / count)];
             if (i > 0) grid.Append(",\n    ");
             grid.Append(CultureInfo.InvariantCulture,
-                $"{{\"template\": \"templates/Enemy\", \"transform\": {{\"position\": [{x:0.###}, 0, {z:0.###}]}}}}");
+                $"{{\"template\": \"templates/Enemy\", \"transform\": {{\"position\": [{cell.X:0.###}, 0, {cell.Y:0.###}]}}}}");
         }
         int start = lines[0].Index;
         var last = lines[^1];
         return scene[..start] + grid + scene[(last.Index + last.Length)..];
     }
+
+    private static JsonNode? Named(JsonNode node, string name)
+    {
+        if (node is JsonObject o)
+        {
+            if (o["name"] is JsonValue v && v.GetValue<string>() == name) return o;
+            foreach (var member in o)
+            {
+                if (member.Value is not null && Named(member.Value, name) is { } found) return found;
+            }
+        }
+        else if (node is JsonArray a)
+        {
+            foreach (var item in a)
+            {
+                if (item is not null && Named(item, name) is { } found) return found;
+            }
+        }
+        return null;
+    }
+
+    private static Vector3 Vector(JsonNode node) => new((float)node[0]!, (float)node[1]!, (float)node[2]!);
 
     [GeneratedRegex("\\{\"template\": \"templates/Enemy\"[^\\n]*?\\]\\}\\}")]
     private static partial Regex EnemyLine();

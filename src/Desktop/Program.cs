@@ -43,8 +43,8 @@ public static class Program
             {
                 Log.Warning($"The data folder '{dataFolder}' could not be claimed: {lockProblem}");
             }
-            string? scene = Startup.Prepare(options, dataFolder, readOnly);
-            if (scene is null) return 1;
+            string? scene = Startup.Prepare(options, dataFolder, out int startFailure, readOnly);
+            if (scene is null) return startFailure;
             Log.Info($"Start scene '{scene}'");
             int code = options.Headless ? HeadlessRunner.Run(options) : WindowRunner.Run(options, dataFolder);
             // The one place a run is finished, whichever runner stepped it.

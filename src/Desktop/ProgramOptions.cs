@@ -6,7 +6,7 @@ namespace Desktop;
 internal sealed class ProgramOptions
 {
     public const string Usage =
-        "usage: Desktop [--data-dir DIR] [--seed N] [--frames N] [--screenshot FILE] [--fixed-dt S] [--headless] [--scene NAME] [--verbose] [--autoplay] [--developer] [--open-console]";
+        "usage: Desktop [--data-dir DIR] [--seed N] [--frames N] [--screenshot FILE] [--fixed-dt S] [--headless] [--scene NAME] [--content DIR] [--verbose] [--autoplay] [--developer] [--open-console]";
 
     /// <summary>Folder for stores, logs and window settings; null means the user's default data folder.</summary>
     public string? DataDir { get; private set; }
@@ -25,6 +25,9 @@ internal sealed class ProgramOptions
 
     public string? Scene { get; private set; }
 
+    /// <summary>The content folder to read scenes, templates and assets from; null means the one beside the program.</summary>
+    public string? ContentDir { get; private set; }
+
     /// <summary>Debug lines go to the session log and the console too.</summary>
     public bool Verbose { get; private set; }
 
@@ -42,6 +45,7 @@ internal sealed class ProgramOptions
     {
         var o = new ProgramOptions();
         error = null;
+        args = SplitValues(args, out var inlineValues);
         for (int i = 0; i < args.Count; i++)
         {
             string a = args[i];
@@ -81,6 +85,16 @@ internal sealed class ProgramOptions
                     }
                     o.Scene = scene;
                     break;
+                case "--content":
+                    if (!TakeValue(args, ref i, a, out var content, out error)) return null;
+                    if ((error = PathProblem(a, content, folder: true)) is not null) return null;
+                    if (!Directory.Exists(content))
+                    {
+                        error = $"--content needs an existing folder, got '{content}'";
+                        return null;
+                    }
+                    o.ContentDir = content;
+                    break;
                 case "--seed":
                     if (!TakeValue(args, ref i, a, out var seedText, out error)) return null;
                     if (!int.TryParse(seedText, NumberStyles.Integer, CultureInfo.InvariantCulture, out int seed))
@@ -109,7 +123,7 @@ internal sealed class ProgramOptions
                     o.FixedDt = dt;
                     break;
                 default:
-                    error = $"unknown option '{a}'";
+                    error = inlineValues.Contains(i) ? $"{args[i - 1]} takes no value, got '{a}'" : $"unknown option '{a}'";
                     return null;
             }
         }
@@ -145,6 +159,27 @@ internal sealed class ProgramOptions
         if (folder && File.Exists(full)) return $"{name} needs a folder path, got '{value}', which is a file";
         if (!folder && Directory.Exists(full)) return $"{name} needs a file path, got '{value}', which is a folder";
         return null;
+    }
+
+    // "--name=value" is read as "--name value"; the positions of the values given so are noted.
+    private static IReadOnlyList<string> SplitValues(IReadOnlyList<string> args, out HashSet<int> inlineValues)
+    {
+        inlineValues = new HashSet<int>();
+        var split = new List<string>(args.Count);
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            int equals = a.StartsWith("--", StringComparison.Ordinal) ? a.IndexOf('=', StringComparison.Ordinal) : -1;
+            if (equals <= 2)
+            {
+                split.Add(a);
+                continue;
+            }
+            split.Add(a[..equals]);
+            inlineValues.Add(split.Count);
+            split.Add(a[(equals + 1)..]);
+        }
+        return split;
     }
 
     private static bool TakeValue(IReadOnlyList<string> args, ref int i, string name, out string value, out string? error)

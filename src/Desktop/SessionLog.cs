@@ -26,16 +26,25 @@ internal sealed class SessionLog : ILogSink, IDisposable
 
     public string FilePath { get; }
 
-    /// <summary>Opens a new log file; null (with the reason on standard error) when the folder cannot be written.</summary>
+    /// <summary>
+    /// Opens a new log file; null (with the reason on standard error) when the folder cannot be written, or when its
+    /// "logs" folder is a link that leads out of the data folder (nothing is written or deleted there).
+    /// </summary>
     public static SessionLog? Open(string dataFolder, DateTime now, bool verbose = false)
     {
         try
         {
             string folder = Path.Combine(dataFolder, "logs");
-            Directory.CreateDirectory(folder);
+            Directory.CreateDirectory(dataFolder);
+            if (Engine.Storage.ContainedPath.EnsureFolder(dataFolder, folder) is { } problem)
+            {
+                Console.Error.WriteLine($"Cannot write a session log under '{dataFolder}': {problem}");
+                return null;
+            }
             string stamp = now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
             string path = Path.Combine(folder, $"session-{stamp}.log");
-            for (int n = 2; File.Exists(path); n++) path = Path.Combine(folder, $"session-{stamp}-{n}.log");
+            // A link under the name counts as taken: the new file is made, never opened through it.
+            for (int n = 2; Path.Exists(path) || new FileInfo(path).LinkTarget is not null; n++) path = Path.Combine(folder, $"session-{stamp}-{n}.log");
             var writer = new StreamWriter(new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.Read), new UTF8Encoding(false))
             {
                 AutoFlush = true,
@@ -77,7 +86,7 @@ internal sealed class SessionLog : ILogSink, IDisposable
         }
     }
 
-    /// <summary>Deletes the oldest session logs so that <see cref="KeptLogs"/> are left, the new one among them.</summary>
+    /// <summary>Deletes the oldest session logs so that <see cref="KeptLogs"/> are left, the new one among them (a link is removed, not followed).</summary>
     private static void RemoveOldLogs(string folder, string newest)
     {
         string[] logs = Directory.GetFiles(folder, "session-*.log");

@@ -10,16 +10,19 @@ internal static class Startup
 {
     /// <summary>
     /// A fresh host pointed at the data folder and the content, with the start scene loaded; answers its name,
-    /// or null (with the reason logged) when there is no scene to start in.
+    /// or null (with the reason logged and the run's exit code) when there is no scene to start in.
     /// </summary>
     /// <param name="readOnly">Why the data folder is only read (another instance uses it), or null.</param>
-    public static string? Prepare(ProgramOptions options, string dataFolder, string? readOnly = null)
+    public static string? Prepare(ProgramOptions options, string dataFolder, out int exitCode, string? readOnly = null)
     {
+        StartupClock.EndPhase("runtime");
         Host.Reset(options.Seed ?? Rng.DefaultSeed);
         if (options.Developer) Engine.DeveloperConsole.DevConsole.Enabled = true;
         DataFolder.SetPath(dataFolder);
         if (readOnly is not null) DataFolder.SetReadOnly(readOnly);
+        else if (DataFolder.RemoveTemporaries() is > 0 and int removed) Log.Info($"Removed {removed} temporary files that an interrupted save left in the data folder");
         Game.GameSetup.RegisterDataTypes();
+        if (options.ContentDir is not null) Content.SetRoot(options.ContentDir);
         Content.Install();
         var publisher = PublisherSimulation.Instance;
         publisher.UseDataFolder(dataFolder);
@@ -29,7 +32,9 @@ internal static class Startup
         BrivoKit.StartAfterFirstSceneLoad();
         // Start-up processes subscribe to the kit's ready event before the first scene exists.
         Tarnvale.Core.RuntimeInitializer.Initialize();
-        return StartScene.Load(options.Scene);
+        string? scene = StartScene.Load(options.Scene, out exitCode);
+        StartupClock.EndPhase("content");
+        return scene;
     }
 
     /// <summary>The last thing of a run: tell the game it is quitting and write the stores.</summary>

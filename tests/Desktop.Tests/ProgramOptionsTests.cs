@@ -104,4 +104,19 @@ public class ProgramOptionsTests
         Assert.Null(ProgramOptions.Parse(["--data-dir", file], out var error));
         Assert.Equal($"--data-dir needs a folder path, got '{file}', which is a file", error);
     }
+
+    [Fact]
+    public void The_content_option_takes_an_existing_folder()
+    {
+        using var folder = new TempFolder();
+        string file = folder.File("build.json", "{}");
+
+        Assert.Equal(folder.Path, ProgramOptions.Parse(["--content", folder.Path], out _)!.ContentDir);
+        Assert.Null(ProgramOptions.Parse([], out _)!.ContentDir);
+        string missing = Path.Combine(folder.Path, "nowhere");
+        Assert.Null(ProgramOptions.Parse(["--content", missing], out var error));
+        Assert.Equal($"--content needs an existing folder, got '{missing}'", error);
+        Assert.Null(ProgramOptions.Parse(["--content", file], out error));
+        Assert.Equal($"--content needs a folder path, got '{file}', which is a file", error);
+    }
 }

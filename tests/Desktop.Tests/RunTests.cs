@@ -82,6 +82,28 @@ public class RunTests : IDisposable
     }
 
     [Fact]
+    public void A_headless_run_says_that_it_takes_no_screenshot_and_writes_none()
+    {
+        string shot = Path.Combine(_data.Path, "shot.png");
+
+        Assert.Equal(0, RunHeadless("--screenshot=" + shot));
+
+        Assert.True(_log.Contains(LogLevel.Warning, $"--screenshot {shot} is ignored: a headless run draws no frame"));
+        Assert.False(File.Exists(shot));
+    }
+
+    [Fact]
+    public void The_start_removes_the_temporaries_an_interrupted_save_left()
+    {
+        File.WriteAllText(Path.Combine(_data.Path, "PlayerInventory.save.0123456789ab.tmp"), "{ \"Inv");
+
+        Assert.Equal(0, RunHeadless());
+
+        Assert.Empty(Directory.GetFiles(_data.Path, "*.tmp"));
+        Assert.True(_log.Contains(LogLevel.Info, "Removed 1 temporary files that an interrupted save left in the data folder"));
+    }
+
+    [Fact]
     public void Session_log_file_is_written_in_the_data_folder()
     {
         RunHeadless("--seed", "3");
@@ -116,13 +138,45 @@ public class RunTests : IDisposable
     }
 
     [Fact]
-    public void Unknown_start_scene_is_reported_and_the_first_scene_runs()
+    public void Unknown_start_scene_is_a_usage_error_naming_the_scenes_there()
     {
+        _content.File("scenes/Other.json", """{ "objects": [] }""");
+
         int code = RunHeadless("--scene", "Level 99");
 
-        Assert.Equal(0, code);
-        Assert.True(_log.Contains(LogLevel.Error, "Start scene 'Level 99' could not be loaded; starting in the first scene instead"));
-        Assert.Equal("Test Arena", SceneManager.GetActiveScene().Name);
+        Assert.Equal(2, code);
+        string folder = Path.Combine(_content.Path, "scenes");
+        Assert.True(_log.Contains(LogLevel.Error, $"--scene: there is no scene 'Level 99'; the scenes in '{folder}' are: Other, Test Arena"));
+        Assert.Equal(0, Time.FrameCount);
+    }
+
+    [Fact]
+    public void A_start_scene_that_fails_to_load_ends_the_run_with_its_errors()
+    {
+        _content.File("scenes/Broken.json", """{ "objects": [ { "name": "Box", "components": [ { "type": "Camera", "fields": { "_fieldOfVeiw": 50 } } ] } ] }""");
+
+        int code = RunHeadless("--scene", "Broken");
+
+        Assert.Equal(1, code);
+        Assert.True(_log.Contains(LogLevel.Error, "scenes/Broken.json: object \"Box\", component Camera"));
+        Assert.True(_log.Contains(LogLevel.Error, "Start scene 'Broken' could not be loaded (its errors are above); the run ends here"));
+        Assert.Equal(0, Time.FrameCount);
+    }
+
+    [Fact]
+    public void Content_option_reads_scenes_from_another_folder()
+    {
+        using var other = new TempFolder();
+        other.File("scenes/Elsewhere.json", TestScene);
+        other.File("materials/Floor.json", FloorMaterial);
+        Content.SetRoot(_content.Path);
+
+        var o = ProgramOptions.Parse(["--headless", "--frames", "5", "--data-dir", _data.Path, "--content", other.Path, "--scene", "Elsewhere"], out _)!;
+
+        Assert.Equal(0, Program.Run(o));
+        Assert.Equal("Elsewhere", SceneManager.GetActiveScene().Name);
+        Assert.Equal(Path.GetFullPath(other.Path), Content.Root);
+        Assert.Equal(0, _log.Count(LogLevel.Error));
     }
 
     [Theory]

@@ -26,6 +26,9 @@ internal sealed class DevConsoleDrawer
 
     private readonly List<Row> _rows = new();
     private readonly string[] _kitLines = new string[8];
+    private readonly LogLineWrapper _wrapper = new();
+    private TextDrawer? _measured;
+    private Func<string, float, float>? _measure;
     private readonly string[] _kitState = [string.Empty, string.Empty, string.Empty, string.Empty, string.Empty];
     private int _version = -1;
     private double _nextRefresh;
@@ -187,14 +190,35 @@ internal sealed class DevConsoleDrawer
         }
     }
 
-    private static void DrawLog(TextDrawer text, Layout l, float bottom, Raylib_cs.Color white)
+    private void DrawLog(TextDrawer text, Layout l, float bottom, Raylib_cs.Color white)
     {
         var lines = ServiceLog.Lines;
         float size = l.Size * 0.85f;
-        int fit = Math.Min(LogLinesShown, (int)((bottom - l.ContentTop) / (size * 1.3f)));
-        int first = Math.Max(0, lines.Count - fit);
+        float rowHeight = size * 1.3f;
+        float left = l.Panel.X + l.RowHeight * 0.4f;
+        float width = l.Panel.Width - l.RowHeight * 0.8f;
+        int fit = Math.Min(LogLinesShown, (int)((bottom - l.ContentTop) / rowHeight));
+        if (!ReferenceEquals(_measured, text))
+        {
+            _measured = text;
+            _measure = (s, sz) => text.Measure(s, sz).X;
+        }
+        // The newest lines that fit, each in as many rows as it needs, from the top; the oldest shown may lose its
+        // first rows.
+        int used = 0;
+        int first = lines.Count;
+        while (first > 0 && used < fit)
+        {
+            first--;
+            used += _wrapper.Rows(lines[first], width, size, _measure!).Length;
+        }
+        int row = Math.Min(0, fit - used);
         for (int i = first; i < lines.Count; i++)
-            text.Draw(lines[i], new Vector2(l.Panel.X + l.RowHeight * 0.4f, l.ContentTop + (i - first) * size * 1.3f), size, white);
+        {
+            string[] rows = _wrapper.Rows(lines[i], width, size, _measure!);
+            for (int k = 0; k < rows.Length; k++, row++)
+                if (row >= 0) text.Draw(rows[k], new Vector2(left, l.ContentTop + row * rowHeight), size, white);
+        }
     }
 
     private static void DrawButton(TextDrawer text, Rectangle r, string label, float size, Raylib_cs.Color fill, Raylib_cs.Color ink)

@@ -5,7 +5,8 @@ namespace Desktop.Rendering;
 
 /// <summary>
 /// The mesh shader: one directional light with a soft wrap and shadows from a depth map, flat ambient,
-/// optional exponential-squared fog, texture with scale and offset, and an unlit switch.
+/// optional exponential-squared fog, texture with scale and offset, an unlit switch, a fill along the mesh's
+/// length (the filled part in the fill colour, the rest dimmed) and an emissive tint added on top.
 /// Raylib fills mvp, matModel, matNormal, colDiffuse and texture0.
 /// </summary>
 internal sealed class LitShader : IDisposable
@@ -19,11 +20,14 @@ internal sealed class LitShader : IDisposable
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform vec4 uvTransform;
+        uniform vec4 fillAxis;
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
+        out float fragFill;
         void main()
         {
+            fragFill = dot(vertexPosition, fillAxis.xyz) + fillAxis.w;
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             // Scale and offset in the host's uv space (v up), then flip v for the image rows.
             vec2 uv = vertexTexCoord * uvTransform.xy + uvTransform.zw;
@@ -38,6 +42,7 @@ internal sealed class LitShader : IDisposable
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec3 fragNormal;
+        in float fragFill;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
@@ -49,6 +54,9 @@ internal sealed class LitShader : IDisposable
         uniform sampler2D shadowMap;
         uniform mat4 lightVP;
         uniform vec2 shadowParams;
+        uniform vec4 fill;
+        uniform vec3 fillColor;
+        uniform vec3 emission;
         out vec4 finalColor;
 
         // 1 where the light reaches the fragment, 0 in full shadow; shadowParams = (mode, texel).
@@ -69,14 +77,17 @@ internal sealed class LitShader : IDisposable
 
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
+            vec4 texel = texture(texture0, fragTexCoord);
+            vec4 base = texel * colDiffuse;
+            // fill = (on, amount, empty shade); the fill colour rides in fillColor.
+            if (fill.x > 0.5) base.rgb = fill.y >= 1.0 || fragFill < fill.y ? texel.rgb * fillColor : base.rgb * fill.z;
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing) n = -n;
             float wrap = max((dot(n, -lightDir) + 0.25) / 1.25, 0.0);
             float reach = dot(n, -lightDir) > -0.2 ? lightReach(n) : 1.0;
             vec3 lit = base.rgb * (ambient + lightColor * wrap * mix(0.15, 1.0, reach));
             vec3 rim = vec3(pow(1.0 - max(dot(n, normalize(viewPos - fragPosition)), 0.0), 3.0)) * 0.08;
-            vec3 colour = mix(lit + rim, base.rgb, unlit);
+            vec3 colour = mix(lit + rim, base.rgb, unlit) + emission;
             if (fogColor.a > 0.0)
             {
                 float d = length(viewPos - fragPosition) * fogColor.a;
@@ -95,6 +106,13 @@ internal sealed class LitShader : IDisposable
     private readonly int _uvTransform;
     private readonly int _lightVP;
     private readonly int _shadowParams;
+    private readonly int _fillAxis;
+    private readonly int _fill;
+    private readonly int _fillColor;
+    private readonly int _emission;
+    private MeshLook _lastLook;
+    private Vector4 _lastAxis;
+    private bool _lookSet;
 
     public LitShader()
     {
@@ -115,6 +133,10 @@ internal sealed class LitShader : IDisposable
         _uvTransform = Raylib.GetShaderLocation(Shader, "uvTransform");
         _lightVP = Raylib.GetShaderLocation(Shader, "lightVP");
         _shadowParams = Raylib.GetShaderLocation(Shader, "shadowParams");
+        _fillAxis = Raylib.GetShaderLocation(Shader, "fillAxis");
+        _fill = Raylib.GetShaderLocation(Shader, "fill");
+        _fillColor = Raylib.GetShaderLocation(Shader, "fillColor");
+        _emission = Raylib.GetShaderLocation(Shader, "emission");
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = Shader;
     }
@@ -153,6 +175,19 @@ internal sealed class LitShader : IDisposable
             Raylib.SetShaderValue(Shader, _unlit, &u, ShaderUniformDataType.Float);
         }
         SetVec4(_uvTransform, uvTransform);
+    }
+
+    /// <summary>The fill and charge of the next mesh, with its fill axis; values already set are not sent again.</summary>
+    public void SetLook(in MeshLook look, Vector4 fillAxis)
+    {
+        if (_lookSet && look == _lastLook && (!look.HasFill || fillAxis == _lastAxis)) return;
+        _lookSet = true;
+        _lastLook = look;
+        _lastAxis = fillAxis;
+        SetVec4(_fill, new Vector4(look.HasFill ? 1f : 0f, look.Fill, MeshLook.EmptyShade, 0f));
+        SetVec3(_fillColor, look.FillColor);
+        SetVec3(_emission, look.Emission);
+        SetVec4(_fillAxis, fillAxis);
     }
 
     public void Dispose()

@@ -203,6 +203,8 @@ internal sealed class SceneDrawer : IDisposable
         var scale = material?.MainTextureScale ?? Vector2.One;
         var offset = material?.MainTextureOffset ?? Vector2.Zero;
         _shader.SetSurface(material?.Unlit ?? false, new Vector4(scale, offset.X, offset.Y));
+        var look = MeshLook.Read(r);
+        _shader.SetLook(look, look.HasFill ? MeshLook.FillAxis(mesh.Bounds, r.Transform.LossyScale) : Vector4.Zero);
         unsafe
         {
             _shader.Material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;

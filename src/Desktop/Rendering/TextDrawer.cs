@@ -33,9 +33,19 @@ internal sealed class TextDrawer : IDisposable
         }
         else
         {
-            Raylib.GenTextureMipmaps(ref Font.Texture);
-            Raylib.SetTextureFilter(Font.Texture, TextureFilter.Trilinear);
+            Raylib.SetTextureFilter(Font.Texture, TextureFilter.Bilinear);
         }
+    }
+
+    /// <summary>
+    /// Gives the font its smaller levels, for text drawn below its base size; done once, after the first frame,
+    /// as a software display takes a long while over them.
+    /// </summary>
+    public void FinishLoading()
+    {
+        if (!_ownsFont || Font.Texture.Mipmaps > 1) return;
+        Raylib.GenTextureMipmaps(ref Font.Texture);
+        Raylib.SetTextureFilter(Font.Texture, TextureFilter.Trilinear);
     }
 
     public Font Font;

@@ -9,7 +9,8 @@ namespace Desktop.Rendering;
 
 /// <summary>
 /// Draws the UI canvases in their order, each canvas's graphics in sibling order: images (colour, sprite,
-/// fill) and texts in the bundled font; then an on-screen joystick that is being dragged but has no art.
+/// fill, and what their material asks for: a fill, bar segments, the stencil and colour channels) and texts in the
+/// bundled font; then an on-screen joystick that is being dragged but has no art.
 /// Positions come from the canvas model in screen pixels with y up.
 /// </summary>
 internal sealed class UiDrawer
@@ -22,11 +23,16 @@ internal sealed class UiDrawer
     private readonly List<OnScreenJoystick> _joysticks = new(4);
     private readonly Dictionary<string, string[]> _lines = new(StringComparer.Ordinal);
     private readonly Vector2[] _fan = new Vector2[FanSteps + 1];
+    private readonly UiMaterialCache _materials = new();
+    private readonly UiStencil _stencil = new();
+    private readonly UiShader _shader;
 
     public UiDrawer(TextureCache textures, TextDrawer text)
     {
         _textures = textures;
         _text = text;
+        _stencil.Load();
+        _shader = new UiShader();
     }
 
     public int DrawCalls { get; private set; }
@@ -38,6 +44,8 @@ internal sealed class UiDrawer
         var canvases = UISystem.Canvases;
         for (int c = 0; c < canvases.Count; c++)
         {
+            // Masks cut within their own canvas.
+            _stencil.Reset();
             _graphics.Clear();
             canvases[c].CollectGraphics(_graphics);
             for (int i = 0; i < _graphics.Count; i++)
@@ -54,6 +62,32 @@ internal sealed class UiDrawer
     {
         var colour = image.GetDrawColor();
         if (colour.A <= 0.001f) return;
+        var look = UiLook.Read(_materials.Of(image));
+        bool stencil = look.UsesStencil && _stencil.Available;
+        bool channels = look.ColorMask != UiLook.AllChannels;
+        if (stencil)
+        {
+            _stencil.On(look);
+            _shader.Begin();
+        }
+        if (channels) ColorMask(look.ColorMask);
+        DrawImageShape(image, colour, look, height);
+        if (channels) ColorMask(UiLook.AllChannels);
+        if (stencil)
+        {
+            _shader.End();
+            _stencil.Off();
+        }
+    }
+
+    private static void ColorMask(int mask)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask((mask & 8) != 0, (mask & 4) != 0, (mask & 2) != 0, (mask & 1) != 0);
+    }
+
+    private void DrawImageShape(Image image, Engine.Color colour, in UiLook look, int height)
+    {
         Span<Vector3> world = stackalloc Vector3[4];
         image.RectTransform.GetWorldCorners(world);
         Span<Vector2> corners = stackalloc Vector2[4];
@@ -63,37 +97,66 @@ internal sealed class UiDrawer
         var texture = sprite is null || string.IsNullOrEmpty(sprite.Texture) ? _textures.White : _textures.GetFile(sprite.Texture);
         var uv = SpriteUv(sprite, texture);
         if (image.PreserveAspect && sprite is not null) FitAspect(corners, SpriteAspect(sprite, texture));
-        var rl = RlColors.From(colour);
+        var rl = RlColors.From(look.HasFill && look.HasFillColor ? look.FillColor.WithAlpha(look.FillColor.A * colour.A) : colour);
 
-        if (image.Type != ImageType.Filled || image.FillAmount >= 1f)
+        bool filled = image.Type == ImageType.Filled && image.FillAmount < 1f;
+        bool linear = image.FillMethod is FillMethod.Horizontal or FillMethod.Vertical;
+        if (filled && !linear)
         {
-            ScreenQuads.Quad(corners, uv, texture, rl, height);
-            DrawCalls++;
+            float amount = Math.Clamp(image.FillAmount, 0f, 1f);
+            if (amount > 0f) DrawRadial(image, corners, uv, texture, rl, amount, height);
             return;
         }
-        float fill = Math.Clamp(image.FillAmount, 0f, 1f);
-        if (fill <= 0f) return;
-        if (image.FillMethod is FillMethod.Horizontal or FillMethod.Vertical)
+        // A linear fill runs along the image's own fill direction, else along its longer side from the left or bottom.
+        bool horizontal = image.Type == ImageType.Filled && linear
+            ? image.FillMethod == FillMethod.Horizontal
+            : (corners[3] - corners[0]).LengthSquared() >= (corners[1] - corners[0]).LengthSquared();
+        bool fromFar = image.Type == ImageType.Filled && linear && image.FillOrigin == 1;
+        float drawn = filled ? Math.Clamp(image.FillAmount, 0f, 1f) : 1f;
+        if (look.HasFill) drawn = MathF.Min(drawn, look.Fill);
+        if (drawn <= 0f) return;
+
+        if (drawn >= 1f) ScreenQuads.Quad(corners, uv, texture, rl, height);
+        else DrawSpan(corners, uv, texture, rl, horizontal, fromFar ? 1f - drawn : 0f, fromFar ? 1f : drawn, height);
+        DrawCalls++;
+        DrawDividers(corners, look.Steps, drawn, horizontal, fromFar, rl, height);
+    }
+
+    /// <summary>The part of the image from <paramref name="a"/> to <paramref name="b"/> along one side, in unit coordinates.</summary>
+    private static void DrawSpan(ReadOnlySpan<Vector2> corners, Vector4 uv, Texture2D texture, Raylib_cs.Color colour, bool horizontal, float a, float b, int height)
+    {
+        Span<Vector2> part = stackalloc Vector2[4];
+        var unit = horizontal
+            ? new Vector4(a, 0f, b, 1f)
+            : new Vector4(0f, a, 1f, b);
+        part[0] = Bilinear(corners, unit.X, unit.Y);
+        part[1] = Bilinear(corners, unit.X, unit.W);
+        part[2] = Bilinear(corners, unit.Z, unit.W);
+        part[3] = Bilinear(corners, unit.Z, unit.Y);
+        var partUv = new Vector4(
+            uv.X + (uv.Z - uv.X) * unit.X, uv.Y + (uv.W - uv.Y) * unit.Y,
+            uv.X + (uv.Z - uv.X) * unit.Z, uv.Y + (uv.W - uv.Y) * unit.W);
+        ScreenQuads.Quad(part, partUv, texture, colour, height);
+    }
+
+    /// <summary>Dark lines across the drawn part of a bar, one at every segment boundary.</summary>
+    private void DrawDividers(ReadOnlySpan<Vector2> corners, float steps, float drawn, bool horizontal, bool fromFar, Raylib_cs.Color colour, int height)
+    {
+        if (!(steps > 1f)) return;
+        Span<float> at = stackalloc float[UiLook.MaxSegments];
+        int n = UiLook.Dividers(steps, drawn, at);
+        if (n == 0) return;
+        float length = (horizontal ? corners[3] - corners[0] : corners[1] - corners[0]).Length();
+        if (length <= 0f) return;
+        float half = UiLook.DividerWidth(length) * 0.5f / length;
+        var dark = new Raylib_cs.Color((byte)(colour.R * UiLook.DividerShade), (byte)(colour.G * UiLook.DividerShade), (byte)(colour.B * UiLook.DividerShade), colour.A);
+        var whole = new Vector4(0f, 0f, 1f, 1f);
+        for (int i = 0; i < n; i++)
         {
-            bool horizontal = image.FillMethod == FillMethod.Horizontal;
-            float a = image.FillOrigin == 1 ? 1f - fill : 0f;
-            float b = image.FillOrigin == 1 ? 1f : fill;
-            Span<Vector2> part = stackalloc Vector2[4];
-            var unit = horizontal
-                ? new Vector4(a, 0f, b, 1f)
-                : new Vector4(0f, a, 1f, b);
-            part[0] = Bilinear(corners, unit.X, unit.Y);
-            part[1] = Bilinear(corners, unit.X, unit.W);
-            part[2] = Bilinear(corners, unit.Z, unit.W);
-            part[3] = Bilinear(corners, unit.Z, unit.Y);
-            var partUv = new Vector4(
-                uv.X + (uv.Z - uv.X) * unit.X, uv.Y + (uv.W - uv.Y) * unit.Y,
-                uv.X + (uv.Z - uv.X) * unit.Z, uv.Y + (uv.W - uv.Y) * unit.W);
-            ScreenQuads.Quad(part, partUv, texture, rl, height);
-            DrawCalls++;
-            return;
+            float p = fromFar ? 1f - at[i] : at[i];
+            DrawSpan(corners, whole, _textures.White, dark, horizontal, MathF.Max(0f, p - half), MathF.Min(1f, p + half), height);
         }
-        DrawRadial(image, corners, uv, texture, rl, fill, height);
+        DrawCalls++;
     }
 
     /// <summary>A radial fill as a fan from the fill centre, swept from the origin edge or corner.</summary>

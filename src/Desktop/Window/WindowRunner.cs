@@ -44,19 +44,12 @@ internal static class WindowRunner
         var audio = new AudioOutput(Content.Root);
         var stats = new FrameStats();
         var overlay = new StatsOverlay();
+        StartupClock.EndPhase("window");
         bool paused = false;
         int frame = 0;
         string? requestedShot = null;
         // Game code asks for screenshots by file name; they land in the data folder's screenshots folder.
-        RenderCapture.ScreenshotWriter = name =>
-        {
-            var file = System.IO.Path.GetFileName(name);
-            if (string.IsNullOrEmpty(file)) return false;
-            var folder = System.IO.Path.Combine(dataFolder, "screenshots");
-            Directory.CreateDirectory(folder);
-            requestedShot = System.IO.Path.Combine(folder, file);
-            return true;
-        };
+        RenderCapture.ScreenshotWriter = name => (requestedShot = Screenshot.PathInDataFolder(dataFolder, name)) is not null;
         int appliedRate = int.MinValue;
         var clock = Stopwatch.StartNew();
         double last = clock.Elapsed.TotalSeconds;
@@ -90,6 +83,7 @@ internal static class WindowRunner
             if (!paused) Host.Tick(dt);
             long t1 = Stopwatch.GetTimestamp();
             audio.Update();
+            if (frame == 0) StartupClock.EndPhase("first tick");
 
             Raylib.BeginDrawing();
             scene.Draw(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
@@ -104,12 +98,17 @@ internal static class WindowRunner
             if (lastFrame && options.ScreenshotPath is not null) Screenshot.Save(options.ScreenshotPath);
             if (requestedShot is not null)
             {
-                Screenshot.Save(requestedShot);
+                Screenshot.Save(requestedShot, inDataFolder: true);
                 requestedShot = null;
             }
             long t2 = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
-            if (frame == 0) StartupClock.LogFirstFrame("drawn");
+            if (frame == 0)
+            {
+                StartupClock.LogFirstFrame("drawn");
+                // The first frame's text is drawn from the full-size atlas; its smaller levels come after it.
+                text.FinishLoading();
+            }
 
             stats.Add(frame == 0 ? 0 : wallDt * 1000.0, Ms(t0, t1), Ms(t1, t2));
             frame++;

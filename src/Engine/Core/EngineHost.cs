@@ -44,6 +44,9 @@ public sealed class EngineHost
 
     public int LiveObjectCount => World.LiveCount;
 
+    /// <summary>Grows whenever any transform changes; a reader of poses can tell from it that nothing moved.</summary>
+    public int TransformChanges => World.TransformChanges;
+
     public int RunningRoutineCount => Routines.RunningCount;
 
     /// <summary>This host's instance of T, made on first use; an <see cref="IHostService"/> joins the frame.</summary>

@@ -15,6 +15,8 @@ public sealed class Transform : Component
     private readonly List<Transform> _children = new(2);
 
     private bool _dirty = true;
+    internal bool PhysicsWatched;   // carries a collider or body: a move is queued for the physics
+    internal bool PhysicsQueued;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
     private Vector3 _lossyScale = Vector3.One;
@@ -346,6 +348,11 @@ public sealed class Transform : Component
     {
         Version++;
         _dirty = true;
+        if (PhysicsWatched && !PhysicsQueued)
+        {
+            PhysicsQueued = true;
+            Host.Current.World.MovedPhysics.Add(this);
+        }
         for (int i = 0; i < _children.Count; i++) _children[i].MarkSubtreeDirty();
     }
 

@@ -12,8 +12,12 @@ internal sealed class World
     /// <summary>Counts transform changes, so a reader of poses (the physics) can tell that nothing moved since it looked.</summary>
     public int TransformChanges;
 
+    /// <summary>Transforms with physics on them that moved since the physics last looked, each once.</summary>
+    public readonly List<Transform> MovedPhysics = new(256);
+
     public void Clear()
     {
+        MovedPhysics.Clear();
         Array.Clear(_objects, 0, _count);
         _count = 0;
         _holes = 0;

@@ -32,7 +32,11 @@ internal static class AssetFileReader
         {
             try
             {
-                new JsonValueReader(new ContentReferenceResolver(library, null), populate: true, finiteOnly: true).FillFields(asset, fields);
+                var reader = new JsonValueReader(new ContentReferenceResolver(library, null), populate: true, finiteOnly: true);
+                var checks = new List<(IAuthoredCheck Data, string Path)>();
+                reader.Checks = checks;
+                reader.FillFields(asset, fields);
+                foreach (var (data, at) in checks) data.CheckAuthored(new AuthoredCheck(where, at, asset));
             }
             catch (DataException e)
             {

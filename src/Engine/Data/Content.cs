@@ -78,6 +78,9 @@ public static class Content
     /// <summary>Whether the content holds a scene of this name.</summary>
     public static bool HasScene(string name) => Library.Scenes.Contains(name);
 
+    /// <summary>The names of the content's scene files, in ordinal order.</summary>
+    public static List<string> SceneNames() => Library.Scenes.Names();
+
     /// <summary>Drops every loaded asset and template; the next load reads the files again with empty run-time state.</summary>
     public static void Forget() => Host.FindService<ContentLibrary>()?.Forget();
 }

@@ -40,7 +40,7 @@ internal static class ContentFile
         foreach (var property in obj.EnumerateObject())
         {
             if (Array.IndexOf(allowed, property.Name) < 0)
-                throw new ContentException($"{where}: unknown key \"{property.Name}\" (expected {string.Join(", ", allowed)})");
+                throw new ContentException($"{where}: unknown key \"{property.Name}\" (expected one of, closest first: {NameSuggestions.List(property.Name, allowed)})");
         }
     }
 }

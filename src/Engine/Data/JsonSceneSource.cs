@@ -47,6 +47,17 @@ public sealed class JsonSceneSource : ISceneSource
         }
     }
 
+    /// <summary>The names of the scene files here, in ordinal order.</summary>
+    public List<string> Names()
+    {
+        var names = new List<string>();
+        string folder = Path.Combine(_library.Root, Folder);
+        if (!Directory.Exists(folder)) return names;
+        foreach (var file in Directory.GetFiles(folder, "*" + ContentPath.Extension)) names.Add(Path.GetFileNameWithoutExtension(file));
+        names.Sort(StringComparer.Ordinal);
+        return names;
+    }
+
     /// <summary>Logs every scene of <paramref name="list"/> that has no file here.</summary>
     internal void ReportMissing(BuildList list)
     {

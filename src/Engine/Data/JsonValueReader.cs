@@ -51,6 +51,9 @@ internal sealed class JsonValueReader
 
     public DataException Error(string problem) => new(CurrentPath, problem);
 
+    /// <summary>When set, every record read that checks itself is added with its path, to be checked once its file is read.</summary>
+    public List<(IAuthoredCheck Data, string Path)>? Checks { get; set; }
+
     public object? Read(JsonElement e, Type type) => Read(e, TypeShape.Of(type), null);
 
     /// <summary>Fills the stored fields of <paramref name="target"/> from the properties of <paramref name="fields"/>.</summary>
@@ -302,6 +305,7 @@ internal sealed class JsonValueReader
             _path.RemoveAt(_path.Count - 1);
         }
         if (shape.HasHooks) ((ISerializationHooks)target).OnAfterDeserialize();
+        if (Checks is not null && target is IAuthoredCheck check) Checks.Add((check, CurrentPath));
     }
 
     private static string CannotSet(FieldInfo field) => $"field of type {field.FieldType.Name} cannot be set from data";
@@ -314,7 +318,12 @@ internal sealed class JsonValueReader
             var declared = t.GetField(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.DeclaredOnly);
             if (declared is not null && TypeShape.Of(declared.FieldType).Kind == ShapeKind.Unsupported) return CannotSet(declared);
         }
-        return $"{TypeName(type)} has no stored field \"{name}\"";
+        var valid = new List<string>();
+        foreach (var field in SerializedFields.Of(type))
+        {
+            if (TypeShape.Of(field.FieldType).Kind != ShapeKind.Unsupported) valid.Add(field.Name);
+        }
+        return $"{TypeName(type)} has no stored field \"{name}\" (its fields, closest first: {NameSuggestions.List(name, valid)})";
     }
 
     private void RegisterId(JsonElement id, object target)

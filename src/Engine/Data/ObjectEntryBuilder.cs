@@ -87,19 +87,34 @@ internal sealed class ObjectEntryBuilder
     public void FillComponents()
     {
         var reader = new JsonValueReader(new ContentReferenceResolver(_library, _ids), populate: true, finiteOnly: true);
+        var checks = new List<(IAuthoredCheck Data, string Path)>();
+        var checkOwners = new List<(int End, PendingFill Fill)>();
+        reader.Checks = checks;
         foreach (var pending in _pending)
         {
             try
             {
                 if (pending.Fields is { } fields) reader.FillFields(pending.Component, fields);
-                else if (pending.Component is ISerializationHooks hooks) hooks.OnAfterDeserialize();
+                else
+                {
+                    if (pending.Component is ISerializationHooks hooks) hooks.OnAfterDeserialize();
+                    if (pending.Component is IAuthoredCheck check) checks.Add((check, ""));
+                }
             }
             catch (DataException e)
             {
                 throw new ContentException($"{pending.Where}: {e.Message}");
             }
+            checkOwners.Add((checks.Count, pending));
         }
         _pending.Clear();
+        // Checked once every reference of the file is filled in, in file order.
+        int next = 0;
+        foreach (var (end, fill) in checkOwners)
+        {
+            for (; next < end; next++)
+                checks[next].Data.CheckAuthored(new AuthoredCheck(fill.Where, checks[next].Path, fill.Component));
+        }
     }
 
     private SceneObject BuildInstance(JsonElement entry, JsonElement templatePath, Transform? parent, string name, string where)

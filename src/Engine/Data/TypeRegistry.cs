@@ -90,6 +90,17 @@ public static class TypeRegistry
         if (!string.IsNullOrEmpty(alias)) AddName(Key(alias, type), type);
     }
 
+    /// <summary>Every type registered from an assembly (not the built-in value and collection types), in no set order.</summary>
+    public static List<Type> RegisteredTypes()
+    {
+        var types = new List<Type>();
+        foreach (var type in s_names.Keys)
+        {
+            if (s_assemblies.Contains(type.Assembly)) types.Add(type);
+        }
+        return types;
+    }
+
     /// <summary>True when data may name <paramref name="type"/> (closed generics and arrays when all their parts may).</summary>
     public static bool IsRegistered(Type type) => NameOf(type) is not null;
 

@@ -30,6 +30,7 @@ public abstract class Collider : Component, ISwapListItem
     internal bool MovesRigidly;      // scratch of the write-back: in sync before its body moved it
     internal bool AttachDirty = true;
     internal int CachedLayer;
+    internal int ProbeStamp;         // the contact pass that probes it, once
 
     public bool IsTrigger
     {

@@ -7,13 +7,36 @@ namespace Engine.Physics;
 
 /// <summary>
 /// Jitter's collision filters: triggers, disabled colliders, the layer matrix and pairs without a dynamic body
-/// never reach the solver; every solid contact that does is recorded for the callbacks.
+/// never reach the solver; every solid contact that does is recorded for the callbacks. The tree's own filter keeps
+/// pairs out of the broad phase that could never push or report.
 /// </summary>
 internal sealed class ContactFilter : IBroadPhaseFilter, INarrowPhaseFilter
 {
     private readonly PhysicsWorld _world;
 
     public ContactFilter(PhysicsWorld world) => _world = world;
+
+    /// <summary>While set, the tree's pairs with a trigger in them are handed to the world (during a step).</summary>
+    public bool Recording;
+
+    /// <summary>
+    /// The tree's own pair filter: besides shapes of one body, it drops pairs that could neither push nor report,
+    /// two solid colliders neither of whose bodies the solver moves, so crowds of kinematic bodies make no pairs.
+    /// The tree asks it for every pair it holds in each step, so the trigger pairs of a step are taken from here.
+    /// </summary>
+    public bool TreeFilter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is not RigidBodyShape sa || proxyB is not RigidBodyShape sb) return true;
+        var ba = sa.RigidBody;
+        var bb = sb.RigidBody;
+        if (ReferenceEquals(ba, bb)) return false;
+        if (proxyA is IColliderShape a && proxyB is IColliderShape b && (a.Collider.IsTrigger || b.Collider.IsTrigger))
+        {
+            if (Recording) _world.RecordTriggerCandidate(a.Collider, b.Collider);
+            return true;
+        }
+        return ba is null || bb is null || ba.MotionType == MotionType.Dynamic || bb.MotionType == MotionType.Dynamic;
+    }
 
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {

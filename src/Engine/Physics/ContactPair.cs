@@ -9,6 +9,8 @@ internal sealed class ContactPair : ISwapListItem
     public bool IsTrigger;
     public bool IsNew;
     public int LastStep;
+    public bool Removed;       // out of the world's map; leaves its pair list at the next contact pass
+    public bool Listed;        // in the world's pair list
     public int ListIndex { get; set; } = -1;
     public Collision? ForA;
     public Collision? ForB;
@@ -28,6 +30,9 @@ internal sealed class ContactPair : ISwapListItem
     {
         A = null!;
         B = null!;
+        // A pooled pair keeps no record: one handed out stays as it was, and none keeps an old collider alive.
+        ForA = null;
+        ForB = null;
         ListIndex = -1;
     }
 }

@@ -13,67 +13,126 @@ public sealed partial class PhysicsWorld
 {
     private readonly List<(RigidBodyShape A, RigidBodyShape B)> _touches = new(256);
     private readonly List<IDynamicTreeProxy> _candidates = new(64);
+    private readonly List<(Collider A, Collider B)> _triggerCandidates = new(256);
+    private readonly List<Collider> _probes = new(32);
     private readonly Dictionary<PairKey, ContactPair> _pairMap = new(256);
-    private readonly List<ContactPair> _pairs = new(256);
+    // Kept in key order, so stays go out in order unsorted; new pairs wait in _newPairs and are merged in.
+    private List<ContactPair> _pairs = new(256);
+    private List<ContactPair> _mergedPairs = new(256);
+    private readonly List<ContactPair> _newPairs = new(64);
     private readonly Stack<ContactPair> _freePairs = new();
     private readonly List<ContactPair> _released = new(32);
-    private readonly List<PairEvent> _events = new(256);
+    private readonly List<PairEvent> _events = new(64);
+    private readonly List<PairEvent> _stays = new(256);
     private int _contactStep;
-    private bool _inContactPass;
+    private int _probeStamp;
+    private int _awakeBodies;        // bodies awake after the last step
+    private int _listedTriggerPairs; // trigger pairs in the list as of the last pass over it
+    private bool _pairsChanged;      // a pair was found, made or dropped since the last pass over the list
 
     internal void RecordTouch(RigidBodyShape a, RigidBodyShape b) => _touches.Add((a, b));
+
+    /// <summary>A pair of the broad phase with a trigger in it, as the tree goes over its pairs in a step.</summary>
+    internal void RecordTriggerCandidate(Collider a, Collider b) => _triggerCandidates.Add((a, b));
+
+    /// <summary>Asks the next contact pass to look for every trigger overlap of the collider, whether it moved or not.</summary>
+    internal void Probe(Collider c)
+    {
+        if (c.ProbeStamp == _probeStamp + 1) return;
+        c.ProbeStamp = _probeStamp + 1;
+        _probes.Add(c);
+    }
 
     private void ProcessContacts()
     {
         _contactStep++;
-        _inContactPass = true;
         try
         {
             _events.Clear();
+            _stays.Clear();
             DetectTriggers();
             MarkTouches();
-            CollectEvents();
-            _events.Sort(PairEventOrder.Comparison);
-            Dispatch();
+            // At rest, with no trigger pair and nothing found or dropped, every pair is a resting contact that stays
+            // silently: the pass over them would change nothing.
+            if (_pairsChanged || _awakeBodies > 0 || _listedTriggerPairs > 0) CollectEvents();
+            // Only the exits and enters of this step are sorted; the stays come in key order from the pair list.
+            if (_events.Count > 1) _events.Sort(PairEventOrder.Comparison);
+            Dispatch(_events);
+            Dispatch(_stays);
         }
         finally
         {
             _events.Clear();
-            _inContactPass = false;
+            _stays.Clear();
+            _triggerCandidates.Clear();
             ReleasePairs();
         }
     }
 
+    /// <summary>
+    /// Trigger overlaps from the broad phase's pairs of the step, tested where the step left the bodies (a pair of
+    /// two bodies at rest is not among them: its pair stays as it was, see <see cref="CollectEvents"/>), and from the
+    /// colliders that appeared, changed or woke without moving through the broad phase.
+    /// </summary>
     private void DetectTriggers()
     {
-        var tree = _world.DynamicTree;
-        for (int i = 0; i < _colliders.Count; i++)
+        for (int i = 0; i < _triggerCandidates.Count; i++)
         {
-            var trigger = _colliders[i];
-            if (!trigger.IsTrigger) continue;
-            var shape = trigger.Shape!;
-            var tb = shape.RigidBody;
-            if (tb is null) continue;
+            var (a, b) = _triggerCandidates[i];
+            bool aTests = a.IsTrigger && (!b.IsTrigger || a.Serial < b.Serial);
+            var trigger = aTests ? a : b;
+            var other = aTests ? b : a;
+            // The tree may name a pair twice in a step (found again after a move, then gone over).
+            if (_pairMap.TryGetValue(new PairKey(a.Serial, b.Serial), out var known) && known.LastStep == _contactStep && known.IsTrigger) continue;
+            if (Eligible(trigger, other) && Overlaps(trigger, other)) MarkPair(trigger, other, trigger: true);
+        }
+        _triggerCandidates.Clear();
+        _probeStamp++;
+        if (_probes.Count == 0) return;
+        var tree = _world.DynamicTree;
+        for (int i = 0; i < _probes.Count; i++)
+        {
+            var c = _probes[i];
+            var shape = c.Shape;
+            if (c.Serial == 0 || shape?.RigidBody is null) continue;
             _candidates.Clear();
             var sink = new ProxySink(_candidates);
             var box = shape.WorldBoundingBox;
             tree.Query(ref sink, box);
-            int layer = trigger.Layer;
             for (int k = 0; k < _candidates.Count; k++)
             {
                 if (_candidates[k] is not IColliderShape owner || ReferenceEquals(owner, shape)) continue;
-                var other = (RigidBodyShape)owner;
                 var oc = owner.Collider;
-                if (oc.Serial == 0) continue;
-                if (oc.IsTrigger && oc.Serial < trigger.Serial) continue; // that trigger tests this pair
-                var ob = other.RigidBody;
-                if (ob is null || ReferenceEquals(ob, tb)) continue;
-                if (trigger.Attached is null && oc.Attached is null) continue;
-                if (!LayersCollide(layer, oc.Layer)) continue;
-                if (!NarrowPhase.Overlap(shape, other, tb.Orientation, ob.Orientation, tb.Position, ob.Position)) continue;
-                MarkPair(trigger, oc, trigger: true);
+                if (!c.IsTrigger && !oc.IsTrigger) continue;
+                bool cTests = c.IsTrigger && (!oc.IsTrigger || c.Serial < oc.Serial);
+                var trigger = cTests ? c : oc;
+                var other = cTests ? oc : c;
+                if (Eligible(trigger, other) && Overlaps(trigger, other)) MarkPair(trigger, other, trigger: true);
             }
         }
+        _probes.Clear();
+    }
+
+    /// <summary>Whether the pair may report at all: both in the world on different bodies, not both static, layers that meet.</summary>
+    private bool Eligible(Collider trigger, Collider other)
+    {
+        if (trigger.Serial == 0 || other.Serial == 0) return false;
+        var tb = trigger.Shape?.RigidBody;
+        var ob = other.Shape?.RigidBody;
+        if (tb is null || ob is null || ReferenceEquals(tb, ob)) return false;
+        if (trigger.Attached is null && other.Attached is null) return false;
+        return LayersCollide(trigger.Layer, other.Layer);
+    }
+
+    /// <summary>The shapes overlap where they are; their bounds are tried first, as a query of the tree tries a leaf.</summary>
+    private static bool Overlaps(Collider trigger, Collider other)
+    {
+        var shape = trigger.Shape!;
+        var os = other.Shape!;
+        if (JBoundingBox.Disjoint(shape.WorldBoundingBox, os.WorldBoundingBox)) return false;
+        var tb = shape.RigidBody;
+        var ob = os.RigidBody;
+        return NarrowPhase.Overlap(shape, os, tb.Orientation, ob.Orientation, tb.Position, ob.Position);
     }
 
     private void MarkTouches()
@@ -91,6 +150,7 @@ public sealed partial class PhysicsWorld
 
     private ContactPair? MarkPair(Collider a, Collider b, bool trigger)
     {
+        _pairsChanged = true;
         var key = new PairKey(a.Serial, b.Serial);
         if (_pairMap.TryGetValue(key, out var pair))
         {
@@ -107,6 +167,7 @@ public sealed partial class PhysicsWorld
         }
         pair = _freePairs.Count > 0 ? _freePairs.Pop() : new ContactPair();
         pair.Key = key;
+        pair.Removed = false;
         bool aFirst = a.Serial < b.Serial;
         pair.A = aFirst ? a : b;
         pair.B = aFirst ? b : a;
@@ -115,7 +176,7 @@ public sealed partial class PhysicsWorld
         pair.LastStep = _contactStep;
         pair.ForA?.Reset(pair.A, pair.B);
         pair.ForB?.Reset(pair.B, pair.A);
-        SwapList.Add(_pairs, pair);
+        _newPairs.Add(pair);
         _pairMap.Add(key, pair);
         return pair;
     }
@@ -160,37 +221,79 @@ public sealed partial class PhysicsWorld
     // The velocity going into the step: after the solver a landing body has already stopped.
     private static Vector3 Velocity(JBody body) => body.Tag is Rigidbody rb ? rb.StepVelocity : Vector3.Zero;
 
+    /// <summary>
+    /// One pass over the pairs in key order, with this step's new pairs merged in: pairs not found this step end
+    /// (exit) unless both sides are at rest, found pairs that are new enter, the others stay.
+    /// </summary>
     private void CollectEvents()
     {
-        for (int i = _pairs.Count - 1; i >= 0; i--)
+        if (_newPairs.Count > 1) _newPairs.Sort(PairKeyOrder.Comparison);
+        var merged = _mergedPairs;
+        merged.Clear();
+        var pairs = _pairs;
+        int triggers = 0;
+        int i = 0, j = 0;
+        while (i < pairs.Count || j < _newPairs.Count)
         {
-            var pair = _pairs[i];
-            if (pair.LastStep != _contactStep)
+            ContactPair pair;
+            if (j >= _newPairs.Count || (i < pairs.Count && pairs[i].Key.CompareTo(_newPairs[j].Key) < 0)) pair = pairs[i++];
+            else pair = _newPairs[j++];
+            if (pair.Removed)
             {
-                // Jitter does not test pairs that are both at rest: a resting contact stays, silently.
-                if (!pair.IsTrigger && !IsAwake(pair.A) && !IsAwake(pair.B))
-                {
-                    pair.LastStep = _contactStep;
-                    continue;
-                }
+                pair.Listed = false;
+                continue;
+            }
+            if (pair.LastStep != _contactStep && !StillTouching(pair))
+            {
                 if (Listens(pair)) _events.Add(new PairEvent(pair, PairEvent.Exit, pair.IsTrigger));
                 if (!pair.IsTrigger)
                 {
                     pair.ForA?.BeginFill(Vector3.Zero);
                     pair.ForB?.BeginFill(Vector3.Zero);
                 }
+                pair.Listed = false;
                 RemovePair(pair);
+                continue;
             }
-            else if (pair.IsNew)
+            pair.Listed = true;
+            merged.Add(pair);
+            if (pair.IsTrigger) triggers++;
+            if (pair.IsNew)
             {
                 pair.IsNew = false;
                 if (Listens(pair)) _events.Add(new PairEvent(pair, PairEvent.Enter, pair.IsTrigger));
             }
+            else if (pair.LastStep != _contactStep)
+            {
+                // A resting contact stays, silently.
+                pair.LastStep = _contactStep;
+            }
             else if (Listens(pair))
             {
-                _events.Add(new PairEvent(pair, PairEvent.Stay, pair.IsTrigger));
+                _stays.Add(new PairEvent(pair, PairEvent.Stay, pair.IsTrigger));
             }
         }
+        _newPairs.Clear();
+        _mergedPairs = pairs;
+        _pairs = merged;
+        _listedTriggerPairs = triggers;
+        _pairsChanged = false;
+    }
+
+    /// <summary>
+    /// A pair the step did not find that still holds. Jitter does not test solid pairs that are both at rest: such a
+    /// contact is kept. The broad phase leaves out trigger pairs of two bodies at rest: such a pair is tested again
+    /// here and, when it still overlaps, stays as if it had been found.
+    /// </summary>
+    private bool StillTouching(ContactPair pair)
+    {
+        if (!pair.IsTrigger) return !IsAwake(pair.A) && !IsAwake(pair.B);
+        bool aTests = pair.A.IsTrigger;
+        var trigger = aTests ? pair.A : pair.B;
+        var other = aTests ? pair.B : pair.A;
+        if (!trigger.IsTrigger || !Eligible(trigger, other) || !Overlaps(trigger, other)) return false;
+        pair.LastStep = _contactStep;
+        return true;
     }
 
     // Calls to objects none of whose components take contact callbacks would all be empty: they are left out.
@@ -202,11 +305,11 @@ public sealed partial class PhysicsWorld
         return body is not null && body.MotionType != MotionType.Static && body.IsActive;
     }
 
-    private void Dispatch()
+    private static void Dispatch(List<PairEvent> events)
     {
-        for (int i = 0; i < _events.Count; i++)
+        for (int i = 0; i < events.Count; i++)
         {
-            var ev = _events[i];
+            var ev = events[i];
             if (!ev.StillValid) continue;
             Send(ev, ev.A, ev.B);
             if (ev.StillValid) Send(ev, ev.B, ev.A);
@@ -248,7 +351,7 @@ public sealed partial class PhysicsWorld
         for (int i = _pairs.Count - 1; i >= 0; i--)
         {
             var pair = _pairs[i];
-            if (!ReferenceEquals(pair.A, c) && !ReferenceEquals(pair.B, c)) continue;
+            if (pair.Removed || (!ReferenceEquals(pair.A, c) && !ReferenceEquals(pair.B, c))) continue;
             if (!pair.IsTrigger) WakeBodiesOf(pair);
             RemovePair(pair);
         }
@@ -260,7 +363,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _pairs.Count; i++)
         {
             var pair = _pairs[i];
-            if (!pair.IsTrigger && (ReferenceEquals(pair.A, c) || ReferenceEquals(pair.B, c))) WakeBodiesOf(pair);
+            if (!pair.Removed && !pair.IsTrigger && (ReferenceEquals(pair.A, c) || ReferenceEquals(pair.B, c))) WakeBodiesOf(pair);
         }
     }
 
@@ -278,16 +381,24 @@ public sealed partial class PhysicsWorld
     private void RemovePair(ContactPair pair)
     {
         _pairMap.Remove(pair.Key);
-        SwapList.Remove(_pairs, pair);
-        // Queued events may still read the pair's records; hand it back after the callbacks.
-        if (_inContactPass) _released.Add(pair);
-        else Release(pair);
+        // It leaves the pair list at the next pass; queued events may still read its records. Either way it goes
+        // back to the pool after the callbacks of a pass.
+        pair.Removed = true;
+        _pairsChanged = true;
+        _released.Add(pair);
     }
 
     private void ReleasePairs()
     {
-        for (int i = 0; i < _released.Count; i++) Release(_released[i]);
-        _released.Clear();
+        // Pairs dropped in the callbacks are still in the list until the next pass takes them out.
+        int kept = 0;
+        for (int i = 0; i < _released.Count; i++)
+        {
+            var pair = _released[i];
+            if (pair.Listed) _released[kept++] = pair;
+            else Release(pair);
+        }
+        _released.RemoveRange(kept, _released.Count - kept);
     }
 
     private void Release(ContactPair pair)
@@ -299,10 +410,17 @@ public sealed partial class PhysicsWorld
     private void ClearPairs()
     {
         _pairs.Clear();
+        _mergedPairs.Clear();
+        _listedTriggerPairs = 0;
+        _pairsChanged = false;
+        _newPairs.Clear();
         _pairMap.Clear();
         _freePairs.Clear();
         _released.Clear();
         _events.Clear();
+        _stays.Clear();
         _touches.Clear();
+        _triggerCandidates.Clear();
+        _probes.Clear();
     }
 }

@@ -9,29 +9,78 @@ namespace Engine.Physics;
 // One fixed step: transforms into Jitter, forces and moves, the solver, poses back, then the callbacks.
 public sealed partial class PhysicsWorld
 {
+    // Jitter's default damping per step, and the speeds under which a free body counts as settling (units/s, rad/s).
+    private const float JitterLinearDamping = 0.002f;
+    private const float JitterAngularDamping = 0.005f;
+    private const float SettleSpeed = 2f;
+    private const float SettleSpin = 4f;
+
     internal void Step(float dt)
     {
         if (_colliders.Count == 0 && _bodies.Count == 0) return;
         EnsureSynced();
         PrepareBodies(dt);
         _touches.Clear();
-        _world.Step(dt, false);
+        _triggerCandidates.Clear();
+        _filter.Recording = true;
+        try
+        {
+            _world.Step(dt, false);
+        }
+        finally
+        {
+            _filter.Recording = false;
+        }
         StepCount++;
         WriteBack();
         // The write-back moved bodies and their colliders together, so everything is still in sync.
-        _syncedChanges = Host.Current.World.TransformChanges;
+        DropMoved();
         ProcessContacts();
     }
 
     /// <summary>Asks the next step or query to look at every body and collider again.</summary>
     internal void RequestSync() => _syncNeeded = true;
 
-    /// <summary>Syncs unless no transform changed and nothing was added, removed or resized since the last sync.</summary>
+    /// <summary>
+    /// Syncs what moved since the last sync; everything after something was added, removed or resized. A query
+    /// between moves so costs what moved, not what is in the world.
+    /// </summary>
     private void EnsureSynced()
     {
-        int changes = Host.Current.World.TransformChanges;
-        if (!_syncNeeded && changes == _syncedChanges) return;
-        SyncTransforms();
+        if (_syncNeeded)
+        {
+            SyncTransforms();
+            return;
+        }
+        var moved = Host.Current.World.MovedPhysics;
+        if (moved.Count == 0) return;
+        // Bodies first: a collider's place on its body is taken from the body's pose.
+        for (int i = 0; i < moved.Count; i++)
+        {
+            var t = moved[i];
+            t.PhysicsQueued = false;
+            var rb = t.SceneObject.GetComponent<Rigidbody>();
+            if (rb is not null && rb.Body is not null && rb.World == this) SyncBody(rb);
+        }
+        bool all = _allAttachDirty;
+        _allAttachDirty = false;
+        for (int i = 0; i < moved.Count; i++)
+        {
+            var comps = moved[i].SceneObject._components;
+            for (int k = 0; k < comps.Count; k++)
+            {
+                if (comps[k] is Collider c && c.Serial != 0 && c.World == this) SyncCollider(c, all);
+            }
+        }
+        moved.Clear();
+    }
+
+    /// <summary>Forgets the queued moves: what they moved is in sync.</summary>
+    private static void DropMoved()
+    {
+        var moved = Host.Current.World.MovedPhysics;
+        for (int i = 0; i < moved.Count; i++) moved[i].PhysicsQueued = false;
+        moved.Clear();
     }
 
     /// <summary>
@@ -45,8 +94,8 @@ public sealed partial class PhysicsWorld
         bool all = _allAttachDirty;
         _allAttachDirty = false;
         for (int i = 0; i < _colliders.Count; i++) SyncCollider(_colliders[i], all);
-        // Read after the pass: syncing moves no transform, so this is the state it saw.
-        _syncedChanges = Host.Current.World.TransformChanges;
+        // Syncing moves no transform, so every queued move is now in sync.
+        DropMoved();
     }
 
     /// <summary>Brings one collider (and the body it sits on) up to date, for reads of a single collider.</summary>
@@ -94,6 +143,7 @@ public sealed partial class PhysicsWorld
     private void Attach(Collider c, Rigidbody? rb)
     {
         Detach(c);
+        Probe(c);
         if (rb is not null)
         {
             c.Attached = rb;
@@ -168,7 +218,11 @@ public sealed partial class PhysicsWorld
                 own.Orientation = JitterMath.ToJ(bodyRot);
                 moved = true;
             }
-            if (moved && refresh) StaticChanged(c);
+            if (moved)
+            {
+                Probe(c);
+                if (refresh) StaticChanged(c);
+            }
         }
         var rel = t.LocalToWorldMatrix * JitterMath.InversePose(bodyPos, bodyRot);
         var translation = Vector3.Transform(c.Center, rel);
@@ -176,6 +230,7 @@ public sealed partial class PhysicsWorld
         var linear = c.AxisRotation * rel;
         var proxy = c.Proxy!;
         if (!proxy.Geometry.Set(c.Kind, c.Extents, linear, translation) && proxy.Shape is not null) return;
+        Probe(c);
         var previous = proxy.Apply();
         var shape = proxy.Shape!;
         if (previous?.RigidBody is { } carrier)
@@ -205,6 +260,7 @@ public sealed partial class PhysicsWorld
         {
             var rb = _bodies[i];
             var body = rb.Body!;
+            rb.ActiveBeforeStep = body.IsActive;
             if (rb.MassDirty) UpdateMass(rb);
             if (rb.IsKinematic)
             {
@@ -226,14 +282,33 @@ public sealed partial class PhysicsWorld
             }
             if (body.IsActive)
             {
+                rb.ActiveBeforeStep = true;
                 // Straight into the body's data: the property setters would also wake it, and a body at rest
                 // with a trace of spin would then never fall asleep.
                 ref var data = ref body.Data;
                 if (rb.Drag > 0f) data.Velocity *= MathF.Max(0f, 1f - (rb.Drag * dt));
                 if (rb.AngularDrag > 0f) data.AngularVelocity *= MathF.Max(0f, 1f - (rb.AngularDrag * dt));
+                if (!rb.Driven && body.Contacts.Count > 0) Settle(ref data);
             }
+            rb.Driven = false;
             rb.StepVelocity = JitterMath.ToN(body.Velocity);
         }
+    }
+
+    /// <summary>
+    /// A body nothing drives that moves slowly while it touches something gets Jitter's own damping, which is what brings
+    /// a Jitter body under its sleep thresholds: without it a ball would roll on for ever, just too fast to sleep.
+    /// </summary>
+    private static void Settle(ref RigidBodyData data)
+    {
+        if (data.Velocity.LengthSquared() > SettleSpeed * SettleSpeed || data.AngularVelocity.LengthSquared() > SettleSpin * SettleSpin) return;
+        data.Velocity *= 1f - JitterLinearDamping;
+        data.AngularVelocity *= 1f - JitterAngularDamping;
+    }
+
+    private void ProbeColliders(Rigidbody rb)
+    {
+        for (int i = 0; i < rb.Colliders.Count; i++) Probe(rb.Colliders[i]);
     }
 
     // A kinematic body reaches its MovePosition/MoveRotation target through velocity, so it pushes what it meets.
@@ -267,11 +342,13 @@ public sealed partial class PhysicsWorld
 
     private void WriteBack()
     {
+        int awake = 0;
         for (int i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
             var body = rb.Body!;
             var t = rb.Transform;
+            if (body.IsActive) awake++;
             if (rb.IsKinematic)
             {
                 if (!rb.KinematicMoving) continue;
@@ -288,8 +365,11 @@ public sealed partial class PhysicsWorld
                 continue;
             }
             if (!body.IsActive && rb.SyncedVersion == t.Version) continue;
+            // Woken in the step, after the broad phase passed it over as at rest.
+            if (body.IsActive && !rb.ActiveBeforeStep) ProbeColliders(rb);
             MoveWithBody(rb, JitterMath.ToN(body.Position), JitterMath.ToN(body.Orientation));
         }
+        _awakeBodies = awake;
     }
 
     /// <summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using JBody = Jitter2.Dynamics.RigidBody;
@@ -25,15 +26,18 @@ public sealed partial class PhysicsWorld : IHostService
     private int _nextSerial;
     private bool _allAttachDirty;
     private bool _syncNeeded = true;
-    private int _syncedChanges;
 
     public PhysicsWorld()
     {
         _world = new JWorld();
         _world.Gravity = JitterMath.ToJ(_gravity);
         _world.SubstepCount = 1;
+        // Jitter finds new contacts in the order of its pair hash set, whose hashes are seeded per process; the
+        // regular solver takes them in that order, so two runs of the same game could part in the last digits.
+        _world.SolveMode = SolveMode.Deterministic;
         _filter = new ContactFilter(this);
         _world.BroadPhaseFilter = _filter;
+        _world.DynamicTree.Filter = _filter.TreeFilter;
         _world.NarrowPhaseFilter = _filter;
         Array.Fill(_layerCollides, uint.MaxValue);
     }
@@ -94,6 +98,11 @@ public sealed partial class PhysicsWorld : IHostService
             _layerCollides[a] |= 1u << b;
             _layerCollides[b] |= 1u << a;
         }
+        // Pairs of bodies at rest are not in the broad phase's list: every trigger looks again.
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            if (_colliders[i].IsTrigger) Probe(_colliders[i]);
+        }
     }
 
     public bool GetIgnoreLayerCollision(int a, int b) => (uint)a <= 31 && (uint)b <= 31 && !LayersCollide(a, b);
@@ -115,6 +124,8 @@ public sealed partial class PhysicsWorld : IHostService
         c.AttachDirty = true;
         c.SyncedVersion = -1;
         c.Proxy ??= new ColliderProxy(c);
+        c.ProbeStamp = 0;
+        c.Transform.PhysicsWatched = true;
         _syncNeeded = true;
         if (FindBodyFor(c) is null) StaticChanged(c);
     }
@@ -154,6 +165,7 @@ public sealed partial class PhysicsWorld : IHostService
         rb.KinematicMoving = false;
         rb.KinematicVelocity = Vector3.Zero;
         SwapList.Add(_bodies, rb);
+        t.PhysicsWatched = true;
         _allAttachDirty = true;
         _syncNeeded = true;
     }
@@ -187,6 +199,9 @@ public sealed partial class PhysicsWorld : IHostService
         rb.MassDirty = true;
         rb.SyncedVersion = -1;
         _syncNeeded = true;
+        // The sync sets the body's pose again, which refits its shapes: the tree's pair filter, which reads the
+        // body's kind, is asked again.
+        ProbeColliders(rb);
     }
 
     internal void OnColliderChanged(Collider c, bool triggerChanged)
@@ -196,6 +211,8 @@ public sealed partial class PhysicsWorld : IHostService
         if (host is null) return;
         if (triggerChanged)
         {
+            Probe(c);
+            Refresh(c.Shape!);
             host.ClearContactCache();
             WakeContactsOf(c);
             if (c.Attached is null) StaticRevision++;

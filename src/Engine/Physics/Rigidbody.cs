@@ -34,6 +34,8 @@ public sealed class Rigidbody : Component, ISwapListItem
     internal Vector3 KinematicVelocity;  // reported velocity of a kinematic body moved by MovePosition
     internal bool KinematicMoving;
     internal Vector3 StepVelocity;       // velocity going into the last step, for contact records
+    internal bool Driven;                // a script set its velocity or pushed it since the last step
+    internal bool ActiveBeforeStep;      // awake going into the last step
     internal readonly List<Collider> Colliders = new(2);
 
     public override bool CanBeDisabled => false;
@@ -53,7 +55,10 @@ public sealed class Rigidbody : Component, ISwapListItem
         }
     }
 
-    /// <summary>Linear damping per second: each step multiplies the velocity by max(0, 1 − drag × dt).</summary>
+    /// <summary>
+    /// Linear damping per second: each step multiplies the velocity by max(0, 1 − drag × dt). A body left to itself
+    /// that is nearly at rest also loses velocity as a Jitter body does, so that it settles and sleeps as one would.
+    /// </summary>
     public float Drag
     {
         get => _drag;
@@ -108,6 +113,7 @@ public sealed class Rigidbody : Component, ISwapListItem
         set
         {
             if (Body is null || _isKinematic || !Vectors.IsFinite(value)) return;
+            Driven = true;
             Body.Velocity = JitterMath.ToJ(value);
         }
     }
@@ -119,6 +125,7 @@ public sealed class Rigidbody : Component, ISwapListItem
         set
         {
             if (Body is null || _isKinematic || !Vectors.IsFinite(value)) return;
+            Driven = true;
             Body.AngularVelocity = JitterMath.ToJ(value);
         }
     }
@@ -131,6 +138,7 @@ public sealed class Rigidbody : Component, ISwapListItem
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
         if (!Vectors.IsFinite(force)) return;
+        Driven = true;
         PendingLinear += mode switch
         {
             ForceMode.Force => force * (Time.FixedDeltaTime / _mass),
@@ -144,6 +152,7 @@ public sealed class Rigidbody : Component, ISwapListItem
     public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
     {
         if (!Vectors.IsFinite(torque)) return;
+        Driven = true;
         var change = mode switch
         {
             ForceMode.Force => torque * Time.FixedDeltaTime,
@@ -177,12 +186,14 @@ public sealed class Rigidbody : Component, ISwapListItem
     public void MovePosition(Vector3 position)
     {
         if (!Vectors.IsFinite(position)) return;
+        Driven = true;
         HasMovePosition = true;
         MovePositionTarget = position;
     }
 
     public void MoveRotation(Quaternion rotation)
     {
+        Driven = true;
         HasMoveRotation = true;
         MoveRotationTarget = Quaternion.Normalize(rotation);
     }

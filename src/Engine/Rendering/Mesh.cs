@@ -5,6 +5,8 @@ namespace Engine.Rendering;
 /// <summary>
 /// Triangle mesh in the host's left-handed frame. Front faces wind clockwise seen from outside.
 /// Buffers grow and are reused, so a mesh rebuilt every frame does not allocate once it has its size.
+/// A mesh with a <see cref="Source"/> can be marked stale; its next read (a draw, a bounds test) rebuilds it first,
+/// so contents nobody reads are never built.
 /// </summary>
 public sealed class Mesh : Asset
 {
@@ -17,6 +19,9 @@ public sealed class Mesh : Asset
     private bool _hasNormals;
     private bool _hasUv;
     private Bounds _bounds;
+    private IMeshSource? _source;
+    private bool _stale;
+    private int _version;
 
     public Mesh()
     {
@@ -27,26 +32,113 @@ public sealed class Mesh : Asset
     public bool IsShared { get; internal set; }
 
     /// <summary>Grows on every change; drawing back-ends re-upload when it differs from what they hold.</summary>
-    public int Version { get; private set; }
+    public int Version
+    {
+        get
+        {
+            Refresh();
+            return _version;
+        }
+    }
 
-    public int VertexCount => _vertexCount;
+    public int VertexCount
+    {
+        get
+        {
+            Refresh();
+            return _vertexCount;
+        }
+    }
 
-    public int IndexCount => _indexCount;
+    public int IndexCount
+    {
+        get
+        {
+            Refresh();
+            return _indexCount;
+        }
+    }
 
-    public bool HasNormals => _hasNormals;
+    public bool HasNormals
+    {
+        get
+        {
+            Refresh();
+            return _hasNormals;
+        }
+    }
 
-    public bool HasUv => _hasUv;
+    public bool HasUv
+    {
+        get
+        {
+            Refresh();
+            return _hasUv;
+        }
+    }
 
     /// <summary>Local-space bounds; kept up to date by <see cref="RecalculateBounds"/>, which vertex writes call.</summary>
-    public Bounds Bounds => _bounds;
+    public Bounds Bounds
+    {
+        get
+        {
+            Refresh();
+            return _bounds;
+        }
+    }
 
-    public ReadOnlySpan<Vector3> VertexSpan => new(_vertices, 0, _vertexCount);
+    public ReadOnlySpan<Vector3> VertexSpan
+    {
+        get
+        {
+            Refresh();
+            return new(_vertices, 0, _vertexCount);
+        }
+    }
 
-    public ReadOnlySpan<Vector3> NormalSpan => _hasNormals ? new(_normals, 0, _vertexCount) : default;
+    public ReadOnlySpan<Vector3> NormalSpan
+    {
+        get
+        {
+            Refresh();
+            return _hasNormals ? new(_normals, 0, _vertexCount) : default;
+        }
+    }
 
-    public ReadOnlySpan<Vector2> UvSpan => _hasUv ? new(_uv, 0, _vertexCount) : default;
+    public ReadOnlySpan<Vector2> UvSpan
+    {
+        get
+        {
+            Refresh();
+            return _hasUv ? new(_uv, 0, _vertexCount) : default;
+        }
+    }
 
-    public ReadOnlySpan<int> TriangleSpan => new(_triangles, 0, _indexCount);
+    public ReadOnlySpan<int> TriangleSpan
+    {
+        get
+        {
+            Refresh();
+            return new(_triangles, 0, _indexCount);
+        }
+    }
+
+    /// <summary>What rebuilds this mesh when it is read while stale; none by default.</summary>
+    public IMeshSource? Source
+    {
+        get => _source;
+        set
+        {
+            _source = value;
+            if (value is null) _stale = false;
+        }
+    }
+
+    /// <summary>True while a <see cref="MarkStale"/> waits for the next read.</summary>
+    public bool IsStale => _stale;
+
+    /// <summary>Asks the <see cref="Source"/> to rebuild the mesh at its next read; nothing without a source.</summary>
+    public void MarkStale() => _stale = _source is not null;
 
     /// <summary>A copy of the vertices; setting replaces them (normals and UVs of another length are dropped).</summary>
     public Vector3[] Vertices
@@ -80,7 +172,7 @@ public sealed class Mesh : Asset
         _hasNormals = false;
         _hasUv = false;
         _bounds = default;
-        Version++;
+        _version++;
     }
 
     public void SetVertices(List<Vector3> vertices) => SetVertices(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(vertices));
@@ -96,7 +188,7 @@ public sealed class Mesh : Asset
         }
         _vertexCount = vertices.Length;
         RecalculateBounds();
-        Version++;
+        _version++;
     }
 
     public void SetNormals(List<Vector3> normals) => SetNormals(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(normals));
@@ -107,7 +199,7 @@ public sealed class Mesh : Asset
         Grow(ref _normals, normals.Length);
         normals.CopyTo(_normals);
         _hasNormals = true;
-        Version++;
+        _version++;
     }
 
     public void SetUvs(List<Vector2> uv) => SetUvs(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(uv));
@@ -118,7 +210,7 @@ public sealed class Mesh : Asset
         Grow(ref _uv, uv.Length);
         uv.CopyTo(_uv);
         _hasUv = true;
-        Version++;
+        _version++;
     }
 
     public void SetTriangles(List<int> triangles) => SetTriangles(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(triangles));
@@ -143,7 +235,7 @@ public sealed class Mesh : Asset
         Grow(ref _triangles, triangles.Length);
         triangles.CopyTo(_triangles);
         _indexCount = triangles.Length;
-        Version++;
+        _version++;
     }
 
     /// <summary>Smooth normals: each vertex gets the area-weighted sum of the faces that use it.</summary>
@@ -165,7 +257,7 @@ public sealed class Mesh : Asset
             _normals[i] = len > 1e-12f ? _normals[i] / len : Vector3.UnitY;
         }
         _hasNormals = true;
-        Version++;
+        _version++;
     }
 
     public void RecalculateBounds()
@@ -197,6 +289,14 @@ public sealed class Mesh : Asset
         if (_hasUv) m.SetUvs(UvSpan);
         m.SetTriangles(TriangleSpan);
         return m;
+    }
+
+    private void Refresh()
+    {
+        if (!_stale) return;
+        // Cleared first: the source's own writes and reads must not rebuild again.
+        _stale = false;
+        _source!.BuildMesh(this);
     }
 
     private bool CheckLength(int length, string what)

@@ -108,6 +108,28 @@ public abstract class Renderer : Component
         return GetSharedMaterial(slot)?.GetFloat(id) ?? 0f;
     }
 
+    /// <summary>The float <paramref name="id"/> of slot <paramref name="slot"/>: the block's over the material's; false when neither has it.</summary>
+    public bool TryResolveFloat(int id, out float value, int slot = 0)
+    {
+        if (_block is not null && _block.TryGetFloat(id, out value)) return true;
+        var material = GetSharedMaterial(slot);
+        value = 0f;
+        if (material is null || !material.HasProperty(id)) return false;
+        value = material.GetFloat(id);
+        return true;
+    }
+
+    /// <summary>The colour <paramref name="id"/> of slot <paramref name="slot"/>: the block's over the material's; false when neither has it.</summary>
+    public bool TryResolveColor(int id, out Color value, int slot = 0)
+    {
+        if (_block is not null && _block.TryGetColor(id, out value)) return true;
+        var material = GetSharedMaterial(slot);
+        value = default;
+        if (material is null || !material.HasProperty(id)) return false;
+        value = material.GetColor(id);
+        return true;
+    }
+
     /// <summary>World-space box around what this renderer draws.</summary>
     public virtual Bounds Bounds
     {

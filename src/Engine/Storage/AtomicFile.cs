@@ -88,6 +88,41 @@ internal static class AtomicFile
         }
     }
 
+    /// <summary>
+    /// Deletes every temporary file a write left in <paramref name="folder"/> (a crash between writing and renaming):
+    /// names ending in a dot, twelve hex digits and ".tmp". Links are removed, never followed; folders stay.
+    /// </summary>
+    internal static int DeleteAllTemporaries(string folder)
+    {
+        if (DataFolder.IsReadOnly || !Directory.Exists(folder)) return 0;
+        int removed = 0;
+        try
+        {
+            foreach (string entry in Directory.EnumerateFileSystemEntries(folder, "*" + TempSuffix))
+            {
+                if (!IsWriteTemporary(Path.GetFileName(entry)) || Directory.Exists(entry) && new DirectoryInfo(entry).LinkTarget is null) continue;
+                if (TryDelete(entry)) removed++;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Left for a later start.
+        }
+        return removed;
+    }
+
+    // "name.0123456789ab.tmp", as WriteTemporary makes them.
+    private static bool IsWriteTemporary(string name)
+    {
+        const int Hex = 12;
+        int end = name.Length - TempSuffix.Length;
+        int start = end - Hex;
+        if (start < 2 || name[start - 1] != '.') return false;
+        for (int i = start; i < end; i++)
+            if (!char.IsAsciiHexDigitLower(name[i])) return false;
+        return true;
+    }
+
     // A new file under a name nobody else uses; creating it fails rather than open an entry that is already there
     // (a file or a link planted under that name), and a taken name is simply passed over.
     private static string WriteTemporary(string path, ReadOnlySpan<byte> bytes)
@@ -140,15 +175,17 @@ internal static class AtomicFile
         }
     }
 
-    internal static void TryDelete(string path)
+    internal static bool TryDelete(string path)
     {
         try
         {
             File.Delete(path);
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // Left for the next start to remove.
+            return false;
         }
     }
 }

@@ -52,6 +52,12 @@ public static class DataFolder
         ReadOnlyReason = reason;
     }
 
+    /// <summary>
+    /// Removes the temporary files that writes cut short by a crash left in the folder (none in a read-only one);
+    /// answers how many went. For the start of a run, before any store is read.
+    /// </summary>
+    public static int RemoveTemporaries() => AtomicFile.DeleteAllTemporaries(Path);
+
     /// <summary>Goes back to the default folder.</summary>
     public static void ResetToDefault()
     {

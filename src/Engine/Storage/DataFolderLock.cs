@@ -31,7 +31,7 @@ public sealed class DataFolderLock : IDisposable
         try
         {
             Directory.CreateDirectory(folder);
-            var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            var stream = Open(path);
             problem = null;
             return new DataFolderLock(stream, folder);
         }
@@ -45,6 +45,33 @@ public sealed class DataFolderLock : IDisposable
             problem = $"{path} cannot be made ({e.Message})";
         }
         return null;
+    }
+
+    // Opens the lock file without following a link: a link in its place is removed (its target is left alone) and a
+    // fresh file made exclusively; an existing regular file is opened as it is.
+    private static FileStream Open(string path)
+    {
+        for (int attempt = 0; ; attempt++)
+        {
+            var info = new FileInfo(path);
+            if (info.LinkTarget is not null)
+            {
+                Log.Warning($"The lock file {path} is a link to {info.LinkTarget}; replacing the link, not following it");
+                File.Delete(path);
+            }
+            else if (info.Exists)
+            {
+                return new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.None);
+            }
+            try
+            {
+                return new FileStream(path, FileMode.CreateNew, FileAccess.ReadWrite, FileShare.None);
+            }
+            catch (IOException) when (attempt < 3 && Path.Exists(path))
+            {
+                // Made or planted in between: look again.
+            }
+        }
     }
 
     public void Dispose() => _stream.Dispose();

@@ -15,9 +15,22 @@ internal sealed class EntryFile
     // Store values are flat; the depth only bounds what a damaged or planted file can make the reader do.
     private static readonly JsonDocumentOptions s_options = new() { MaxDepth = 64 };
 
-    private EntryFile(string path)
+    // The lines already logged about unusable files, so a file read again and again is reported once.
+    private sealed class Reported
+    {
+        public readonly HashSet<string> Lines = new(StringComparer.Ordinal);
+    }
+
+    private readonly Func<StoreEntry, string?>? _check;
+
+    // The table as it stood before the open transaction first changed it, and whether it was unsaved then.
+    private OrderedDictionary<string, StoreEntry>? _before;
+    private bool _unsavedBefore;
+
+    private EntryFile(string path, Func<StoreEntry, string?>? check)
     {
         FilePath = path;
+        _check = check;
     }
 
     internal string FilePath { get; }
@@ -36,20 +49,27 @@ internal sealed class EntryFile
     /// <summary>True when the table holds changes that a write failed to put on disk.</summary>
     internal bool Unsaved { get; set; }
 
-    /// <summary>The table of <paramref name="path"/>: the one an open transaction holds, else the file as read now.</summary>
-    internal static EntryFile Open(string path) => StoreTransaction.Staged(path) ?? Load(path);
+    /// <summary>
+    /// The table of <paramref name="path"/>: the one an open transaction holds, else the file as read now.
+    /// <paramref name="check"/> says what is wrong with an entry that does not fit its declared type (null when it fits);
+    /// one such entry makes the whole file unusable.
+    /// </summary>
+    internal static EntryFile Open(string path, Func<StoreEntry, string?>? check = null) => StoreTransaction.Staged(path) ?? Load(path, check);
 
-    /// <summary>True when <paramref name="path"/> exists in an open transaction or, once an unfinished commit is done, on disk.</summary>
+    /// <summary>
+    /// True when <paramref name="path"/> exists in an open transaction or, once an unfinished commit is done, when
+    /// anything stands there on disk: a file, or a folder, device or link in its place (which the read reports).
+    /// </summary>
     internal static bool Exists(string path)
     {
         if (StoreTransaction.Staged(path) is not null) return true;
         StoreJournal.Recover(Path.GetDirectoryName(path));
-        return File.Exists(path);
+        return Path.Exists(path) || new FileInfo(path).LinkTarget is not null;
     }
 
-    internal static EntryFile Load(string path)
+    internal static EntryFile Load(string path, Func<StoreEntry, string?>? check = null)
     {
-        var file = new EntryFile(path);
+        var file = new EntryFile(path, check);
         StoreJournal.Recover(Path.GetDirectoryName(path));
         AtomicFile.DeleteTemporaries(path);
         var main = DataFileReader.Read(path);
@@ -60,9 +80,20 @@ internal sealed class EntryFile
         return file;
     }
 
+    /// <summary>
+    /// Takes the file at <paramref name="path"/> as unusable for <paramref name="problem"/> although it reads: kept
+    /// aside, its backup read and put in its place. True when the backup now stands there.
+    /// </summary>
+    internal static bool SetAside(string path, string problem, Func<StoreEntry, string?>? check)
+    {
+        var read = DataFileReader.Read(path);
+        if (read.State != DataFileState.Read) return false;
+        return new EntryFile(path, check).Recover(read, problem);
+    }
+
     // The file is there but unusable: keep it (aside, or in place when it must not be touched) and read its backup,
     // which a write left beside it; only when that fails too are the defaults used. A read-only folder is left as it is.
-    private void Recover(DataFileRead main, string problem)
+    private bool Recover(DataFileRead main, string problem)
     {
         string? aside = null;
         bool inPlace = main.LeaveInPlace || DataFolder.IsReadOnly;
@@ -71,27 +102,43 @@ internal sealed class EntryFile
 
         string backupPath = FilePath + AtomicFile.BackupSuffix;
         var backup = DataFileReader.Read(backupPath);
-        string? backupProblem = backup.State == DataFileState.Missing ? null : Take(backup);
+        bool backupMistyped = false;
+        string? backupProblem = backup.State == DataFileState.Missing ? null : Take(backup, out backupMistyped);
         bool fromBackup = backup.State != DataFileState.Missing && backupProblem is null;
         string reading = fromBackup ? $"reading its backup {backupPath}" : "reading defaults";
         if (backupProblem is not null) reading += $" (the backup is unusable too: {backupProblem})";
 
-        if (inPlace) Log.Error($"Store file {FilePath} is unusable ({problem}); {reading}, leaving it in place and not writing it");
-        else if (aside is null) Log.Error($"Store file {FilePath} is unusable ({problem}) and could not be moved aside; {reading} and not writing it");
-        else Log.Error($"Store file {FilePath} is unusable ({problem}); {reading}, the file was kept as {aside}");
+        if (inPlace) ReportOnce($"Store file {FilePath} is unusable ({problem}); {reading}, leaving it in place and not writing it");
+        else if (aside is null) ReportOnce($"Store file {FilePath} is unusable ({problem}) and could not be moved aside; {reading} and not writing it");
+        else ReportOnce($"Store file {FilePath} is unusable ({problem}); {reading}, the file was kept as {aside}");
 
-        // Half a backup is only ever a copy a crash cut short: it goes.
-        if (backupProblem is not null && !backup.LeaveInPlace && !DataFolder.IsReadOnly) AtomicFile.TryDelete(backupPath);
-        if (!fromBackup) return;
+        // Half a backup is only ever a copy a crash cut short: it goes. A whole one with a value of the wrong type
+        // is kept aside, so the next write does not replace it.
+        if (backupProblem is not null && !backup.LeaveInPlace && !DataFolder.IsReadOnly)
+        {
+            if (!backupMistyped) AtomicFile.TryDelete(backupPath);
+            else if (AtomicFile.MoveAside(backupPath) is { } backupAside) ReportOnce($"Store file {backupPath} was kept as {backupAside}");
+        }
+        if (!fromBackup || aside is null) return false;
         // The backup becomes the file again, so every later read finds it and the next write keeps it as the backup.
-        if (aside is not null && AtomicFile.Write(FilePath, backup.Bytes!, keepBackup: false) is { } failure)
-            Log.Error($"Could not restore store file {FilePath} from its backup: {failure}");
+        if (AtomicFile.Write(FilePath, backup.Bytes!, keepBackup: false) is not { } failure) return true;
+        Log.Error($"Could not restore store file {FilePath} from its backup: {failure}");
+        return false;
     }
 
-    // Fills the table from what was read; null when it was usable, otherwise what is wrong with it.
-    private string? Take(DataFileRead read)
+    private static void ReportOnce(string line)
     {
-        string? problem = read.State == DataFileState.Read ? Parse(read.Bytes!) : read.Problem;
+        if (Host.GetService<Reported>().Lines.Add(line)) Log.Error(line);
+    }
+
+    private string? Take(DataFileRead read) => Take(read, out _);
+
+    // Fills the table from what was read; null when it was usable, otherwise what is wrong with it (and whether that
+    // is a value of the wrong type in an otherwise whole file).
+    private string? Take(DataFileRead read, out bool mistyped)
+    {
+        mistyped = false;
+        string? problem = read.State == DataFileState.Read ? Parse(read.Bytes!, out mistyped) : read.Problem;
         if (problem is null)
         {
             Existed = true;
@@ -101,8 +148,9 @@ internal sealed class EntryFile
         return problem;
     }
 
-    private string? Parse(byte[] bytes)
+    private string? Parse(byte[] bytes, out bool mistyped)
     {
+        mistyped = false;
         try
         {
             using var doc = JsonDocument.Parse(bytes, s_options);
@@ -114,7 +162,13 @@ internal sealed class EntryFile
                     || !entry.TryGetProperty(TypeProperty, out var type) || type.ValueKind != JsonValueKind.String
                     || !entry.TryGetProperty(ValueProperty, out var value))
                     return $"entry \"{property.Name}\" has no type and value";
-                Entries[property.Name] = new StoreEntry(type.GetString()!, value.GetRawText());
+                var stored = new StoreEntry(type.GetString()!, value.GetRawText());
+                if (_check?.Invoke(stored) is { } wrong)
+                {
+                    mistyped = true;
+                    return $"entry \"{property.Name}\" {wrong}";
+                }
+                Entries[property.Name] = stored;
             }
             return null;
         }
@@ -122,6 +176,34 @@ internal sealed class EntryFile
         {
             return $"it is not valid JSON: {e.Message}";
         }
+    }
+
+    /// <summary>Keeps the table as it stands before an open transaction changes it first (call before each change).</summary>
+    internal void BeforeChange()
+    {
+        if (_before is not null || !StoreTransaction.IsOpen) return;
+        _before = new OrderedDictionary<string, StoreEntry>(Entries, StringComparer.Ordinal);
+        _unsavedBefore = Unsaved;
+        StoreTransaction.Track(this);
+    }
+
+    /// <summary>
+    /// Ends the transaction's hold on the table: written, it stands on disk; not written, it goes back to what it held
+    /// before the transaction, so no later write puts part of the transaction on disk.
+    /// </summary>
+    internal void Settle(bool written)
+    {
+        if (written)
+        {
+            Unsaved = false;
+        }
+        else if (_before is not null)
+        {
+            Entries.Clear();
+            foreach (var pair in _before) Entries.Add(pair.Key, pair.Value);
+            Unsaved = _unsavedBefore;
+        }
+        _before = null;
     }
 
     /// <summary>

@@ -29,6 +29,8 @@ public static class Preferences
         public EntryFile? File;
     }
 
+    private static readonly Func<StoreEntry, string?> s_check = Check;
+
     /// <summary>The full path of the preference file.</summary>
     public static string FilePath => Path.Combine(DataFolder.Path, FileName);
 
@@ -82,19 +84,31 @@ public static class Preferences
     public static void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        if (Store.Entries.Remove(key)) Store.Save();
+        var file = Store;
+        if (!file.Entries.ContainsKey(key)) return;
+        file.BeforeChange();
+        file.Entries.Remove(key);
+        file.Save();
     }
 
     public static void DeleteAll()
     {
         var file = Store;
         if (file.Entries.Count == 0 && !file.Existed) return;
+        file.BeforeChange();
         file.Entries.Clear();
         file.Save();
     }
 
-    /// <summary>Writes the file now. Changes are already written when made; this is for callers that expect the call.</summary>
-    public static void Save() => Store.Save();
+    /// <summary>
+    /// Writes what a failed write left only in memory, or the file when there is none yet. Changes are written when
+    /// made, so otherwise this writes nothing (and the backup keeps the state before the last change).
+    /// </summary>
+    public static void Save()
+    {
+        var file = Store;
+        if (file.Unsaved || !file.Existed) file.Save();
+    }
 
     /// <summary>Drops the values held in memory; the next call reads the file again.</summary>
     internal static void Forget() => Host.GetService<Cache>().File = null;
@@ -107,12 +121,42 @@ public static class Preferences
             string folder = DataFolder.Path;
             if (cache.File is null || !string.Equals(cache.Folder, folder, StringComparison.Ordinal))
             {
-                cache.File = EntryFile.Open(Path.Combine(folder, FileName));
+                cache.File = EntryFile.Open(Path.Combine(folder, FileName), s_check);
                 cache.Folder = folder;
             }
             return cache.File;
         }
     }
+
+    // What a preference entry must hold: a number for "int" and "float", a text for "string". A number the type
+    // cannot hold exactly is read as the nearest one in range, with a warning, when it is asked for.
+    private static string? Check(StoreEntry entry)
+    {
+        JsonValueKind kind;
+        try
+        {
+            using var doc = JsonDocument.Parse(entry.Json);
+            kind = doc.RootElement.ValueKind;
+        }
+        catch (JsonException e)
+        {
+            return $"holds no JSON value ({e.Message})";
+        }
+        bool fits = entry.Type switch
+        {
+            IntType => kind == JsonValueKind.Number,
+            // "NaN" and the infinities are written as texts.
+            FloatType => kind == JsonValueKind.Number || (kind == JsonValueKind.String && IsNamedFloat(entry.Json)),
+            StringType => kind == JsonValueKind.String,
+            _ => false,
+        };
+        if (fits) return null;
+        return entry.Type is IntType or FloatType or StringType
+            ? $"is declared {entry.Type} but holds {entry.Json}"
+            : $"has the type \"{entry.Type}\", which a preference cannot hold";
+    }
+
+    private static bool IsNamedFloat(string json) => json is "\"NaN\"" or "\"Infinity\"" or "\"-Infinity\"";
 
     // An int, a float, or a text that holds a number in invariant form.
     private static bool TryReadNumber(StoreEntry entry, out double number)
@@ -159,6 +203,7 @@ public static class Preferences
         var entry = new StoreEntry(type, JsonSerializer.Serialize(value, s_json));
         var file = Store;
         if (file.Entries.TryGetValue(key, out var old) && old == entry && !file.Unsaved) return true;
+        file.BeforeChange();
         file.Entries[key] = entry;
         return file.Save();
     }

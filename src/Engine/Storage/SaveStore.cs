@@ -15,6 +15,8 @@ public static class SaveStore
 {
     private const string NullType = "null";
 
+    private static readonly Func<StoreEntry, string?> s_check = Check;
+
     /// <summary>Saves <paramref name="value"/> under <paramref name="key"/> in <paramref name="fileName"/>; false (logged) on failure.</summary>
     public static bool Save(string key, object? value, string fileName)
     {
@@ -25,7 +27,7 @@ public static class SaveStore
             Log.Error($"Save store: cannot save \"{key}\" in {fileName}: {problem}");
             return Refused();
         }
-        var file = EntryFile.Open(path);
+        var file = EntryFile.Open(path, s_check);
         file.Entries[key] = entry;
         return file.Save();
     }
@@ -46,7 +48,7 @@ public static class SaveStore
             Log.Error($"Save store: cannot save \"{entries[i].Key}\" in {fileName}: {problem}; nothing of the file was written");
             return Refused();
         }
-        var file = EntryFile.Open(path);
+        var file = EntryFile.Open(path, s_check);
         for (int i = 0; i < entries.Count; i++) file.Entries[entries[i].Key] = encoded[i];
         return file.Save();
     }
@@ -54,23 +56,50 @@ public static class SaveStore
     /// <summary>The value under <paramref name="key"/>, or <paramref name="defaultValue"/> when the file or key is missing or holds another type.</summary>
     public static T Load<T>(string key, T defaultValue, string fileName)
     {
-        if (!TryLoad(key, typeof(T), fileName, out var value)) return defaultValue;
+        T value = Load(key, defaultValue, fileName, out string? problem);
+        if (problem is not null) Log.Error($"Save store: {problem}; using the default");
+        return value;
+    }
+
+    /// <summary>
+    /// The value under <paramref name="key"/>, or <paramref name="defaultValue"/>; <paramref name="problem"/> says why
+    /// when the entry is there but does not read as a <typeparamref name="T"/> (null when it was read or is missing).
+    /// </summary>
+    public static T Load<T>(string key, T defaultValue, string fileName, out string? problem)
+    {
+        if (!TryLoad(key, typeof(T), fileName, out var value, out problem)) return defaultValue;
         if (value is T t) return t;
         // A stored null: fine for types that can hold none, a mismatch for plain values.
         if (value is null && default(T) is null) return default!;
-        Log.Error($"Save store: entry \"{key}\" in {fileName} holds nothing, not a {typeof(T).Name}; using the default");
+        problem = $"entry \"{key}\" in {fileName} holds nothing, not a {typeof(T).Name}";
         return defaultValue;
     }
 
     /// <summary>The value under <paramref name="key"/> as its stored type, or <paramref name="defaultValue"/> when missing.</summary>
     public static object? Load(string key, object? defaultValue, string fileName)
-        => TryLoad(key, typeof(object), fileName, out var value) ? value : defaultValue;
+    {
+        if (TryLoad(key, typeof(object), fileName, out var value, out var problem)) return value;
+        if (problem is not null) Log.Error($"Save store: {problem}; using the default");
+        return defaultValue;
+    }
+
+    /// <summary>
+    /// Takes <paramref name="fileName"/> as damaged because of <paramref name="problem"/> (an entry its reader cannot
+    /// use): the file is reported and kept aside, and its backup put in its place when that is usable. True when the
+    /// backup now stands there, to be read instead; false when nothing changed.
+    /// </summary>
+    public static bool SetAside(string fileName, string problem)
+    {
+        ArgumentNullException.ThrowIfNull(problem);
+        if (!TryGetPath(fileName, out var path) || StoreTransaction.Staged(path) is not null) return false;
+        return EntryFile.SetAside(path, problem, s_check);
+    }
 
     /// <summary>True when <paramref name="fileName"/> holds <paramref name="key"/>.</summary>
     public static bool HasKey(string key, string fileName)
     {
         ArgumentNullException.ThrowIfNull(key);
-        return TryGetPath(fileName, out var path) && EntryFile.Exists(path) && EntryFile.Open(path).Entries.ContainsKey(key);
+        return TryGetPath(fileName, out var path) && EntryFile.Exists(path) && EntryFile.Open(path, s_check).Entries.ContainsKey(key);
     }
 
     /// <summary>True when the save file exists.</summary>
@@ -80,7 +109,7 @@ public static class SaveStore
     {
         ArgumentNullException.ThrowIfNull(key);
         if (!TryGetPath(fileName, out var path) || !EntryFile.Exists(path)) return false;
-        var file = EntryFile.Open(path);
+        var file = EntryFile.Open(path, s_check);
         return file.Entries.Remove(key) && file.Save();
     }
 
@@ -125,33 +154,52 @@ public static class SaveStore
         return true;
     }
 
-    private static bool TryLoad(string key, Type wanted, string fileName, out object? value)
+    private static bool TryLoad(string key, Type wanted, string fileName, out object? value, out string? problem)
     {
         ArgumentNullException.ThrowIfNull(key);
         value = null;
+        problem = null;
         if (!TryGetPath(fileName, out var path) || !EntryFile.Exists(path)) return false;
-        if (!EntryFile.Open(path).Entries.TryGetValue(key, out var entry)) return false;
+        if (!EntryFile.Open(path, s_check).Entries.TryGetValue(key, out var entry)) return false;
         if (entry.Type == NullType) return true;
         if (!TypeRegistry.TryResolve(entry.Type, out var type, out var why))
         {
-            Log.Error($"Save store: entry \"{key}\" in {path} cannot be read: {why}; using the default");
+            problem = $"entry \"{key}\" in {path} cannot be read: {why}";
             return false;
         }
         if (!wanted.IsAssignableFrom(type) && Nullable.GetUnderlyingType(wanted) != type)
         {
-            Log.Error($"Save store: entry \"{key}\" in {path} holds a {entry.Type}, not a {JsonValueReader.TypeName(wanted)}; using the default");
+            problem = $"entry \"{key}\" in {path} holds a {entry.Type}, not a {JsonValueReader.TypeName(wanted)}";
             return false;
         }
+        if (Read(entry, type, out value) is { } unreadable)
+        {
+            problem = $"entry \"{key}\" in {path} cannot be read: {unreadable}";
+            return false;
+        }
+        return true;
+    }
+
+    // Null when the entry's value reads as its declared type, otherwise why not.
+    private static string? Check(StoreEntry entry)
+    {
+        if (entry.Type == NullType) return entry.Json == "null" ? null : $"is declared null but holds {entry.Json}";
+        if (!TypeRegistry.TryResolve(entry.Type, out var type, out var why)) return $"has a type that cannot be read: {why}";
+        return Read(entry, type, out _) is { } problem ? $"does not hold a {entry.Type}: {problem}" : null;
+    }
+
+    private static string? Read(StoreEntry entry, Type type, out object? value)
+    {
+        value = null;
         try
         {
             using var doc = JsonDocument.Parse(entry.Json);
             value = new JsonValueReader(null, populate: false).Read(doc.RootElement, type);
-            return true;
+            return null;
         }
         catch (Exception e) when (e is JsonException or DataException)
         {
-            Log.Error($"Save store: entry \"{key}\" in {path} cannot be read: {e.Message}; using the default");
-            return false;
+            return e.Message;
         }
     }
 

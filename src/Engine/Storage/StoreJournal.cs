@@ -89,6 +89,13 @@ internal static class StoreJournal
         foreach (var (name, bytes) in files)
         {
             string path = Path.Combine(folder, name);
+            // A file the commit wrote before it was cut short stays as it is, so its backup keeps the state before the commit.
+            var current = DataFileReader.Read(path);
+            if (current.State == DataFileState.Read && current.Bytes.AsSpan().SequenceEqual(bytes))
+            {
+                names.Add(name);
+                continue;
+            }
             if (AtomicFile.Write(path, bytes) is { } failure)
             {
                 Log.Error($"Could not finish the store commit of {journal}: {path}: {failure}; it is tried again at the next read");

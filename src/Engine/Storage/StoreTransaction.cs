@@ -14,6 +14,7 @@ public static class StoreTransaction
         public int Depth;
         public bool Failed;
         public readonly List<EntryFile> Files = new();
+        public readonly List<EntryFile> Changed = new();
         public readonly List<Action<bool>> WhenDone = new();
     }
 
@@ -47,20 +48,24 @@ public static class StoreTransaction
         {
             written = Write(files);
         }
-        for (int i = 0; i < files.Length; i++) files[i].Unsaved = !written;
+        Settle(state, files, written);
+        // A commit cut short after its journal is finished by the next read: the stores read the disk again then.
+        if (!written && files.Length > 0 && File.Exists(Path.Combine(Path.GetDirectoryName(files[0].FilePath) ?? string.Empty, StoreJournal.FileName)))
+            Preferences.Forget();
         Finish(state, written);
         return written;
     }
 
-    /// <summary>Drops what the open transaction holds: nothing of it is written, and the stores read the disk again.</summary>
+    /// <summary>Drops what the open transaction holds: nothing of it is written, and the stores hold what they held before it.</summary>
     public static void Abort()
     {
         var state = Current;
         if (state.Depth == 0) return;
         state.Depth = 0;
         state.Failed = false;
+        var files = state.Files.ToArray();
         state.Files.Clear();
-        Preferences.Forget();
+        Settle(state, files, false);
         Finish(state, false);
     }
 
@@ -82,6 +87,23 @@ public static class StoreTransaction
         if (state.Depth == 0) return false;
         if (!state.Files.Contains(file)) state.Files.Add(file);
         return true;
+    }
+
+    /// <summary>Notes that <paramref name="file"/> changed inside the open transaction, so its end settles it.</summary>
+    internal static void Track(EntryFile file)
+    {
+        var changed = Current.Changed;
+        if (!changed.Contains(file)) changed.Add(file);
+    }
+
+    // Every file the transaction staged or changed learns whether it was written; one not written goes back.
+    private static void Settle(State state, EntryFile[] files, bool written)
+    {
+        for (int i = 0; i < files.Length; i++) files[i].Settle(written);
+        var changed = state.Changed.ToArray();
+        state.Changed.Clear();
+        for (int i = 0; i < changed.Length; i++)
+            if (Array.IndexOf(files, changed[i]) < 0) changed[i].Settle(false);
     }
 
     /// <summary>Marks the open transaction as failed (a write inside it was refused): its commit writes nothing.</summary>

@@ -9,6 +9,7 @@ public abstract class Graphic : Component
 {
     [Serialized] private Color _color = Color.White;
     [Serialized] private bool _raycastTarget = true;
+    [Serialized] private Engine.Rendering.Material? _material;
 
     private RectTransform? _rectTransform;
     private float _fadeAlpha = 1f;
@@ -29,6 +30,16 @@ public abstract class Graphic : Component
             _color = value;
         }
     }
+
+    /// <summary>The material the graphic is drawn with; none draws it plain.</summary>
+    public Engine.Rendering.Material? Material
+    {
+        get => _material;
+        set => _material = value;
+    }
+
+    /// <summary>The material the window draws with, asked for again only when <see cref="Material"/> changes.</summary>
+    public virtual Engine.Rendering.Material? RenderingMaterial => _material;
 
     public bool RaycastTarget
     {

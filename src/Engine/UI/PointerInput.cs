@@ -97,6 +97,9 @@ internal sealed class PointerInput
             data.PointerClick = null;
             data.PointerDrag = null;
             UpdateHover(data, null);
+            // A lifted pointer keeps no graphic of a scene that may go away before it is pressed again.
+            data.PointerCurrentRaycast = null;
+            data.PointerPressRaycast = null;
         }
     }
 

@@ -50,6 +50,10 @@ public class ContentErrorTests : ContentTestBase
         "field \"NotStored\": field of type Action cannot be set from data")]
     [InlineData("{ 'type': 'Marker', 'enabeld': false }",
         "component Marker: unknown key \"enabeld\"")]
+    [InlineData("{ 'type': 'Marker', 'fields': { 'valueAtAwak': 3 } }",
+        "Marker has no stored field \"valueAtAwak\" (its fields, closest first: ValueAtAwake, Value)")]
+    [InlineData("{ 'type': 'Marker', 'enabeld': false }",
+        "unknown key \"enabeld\" (expected one of, closest first: enabled, ")]
     [InlineData("{ 'type': 'Transform' }",
         "every object has its transform")]
     [InlineData("{ 'type': 'TestKey' }",

@@ -113,4 +113,19 @@ public class CollisionTests : PhysicsTestBase
         Assert.Contains("D.hit(K)", Calls);
         Assert.True(d.Velocity.X > 0f);
     }
+
+    // Two kinematic bodies make no pair at all; one that turns dynamic in place must be found touching the other.
+    [Theory]
+    [InlineData(2)]
+    [InlineData(80)]
+    public void A_kinematic_body_that_turns_dynamic_in_place_is_pushed_out_of_a_kinematic_one(int stepsBefore)
+    {
+        Body(Sphere("K", Vector3.Zero, 0.5f), kinematic: true);
+        var turning = Body(Sphere("D", new Vector3(0.6f, 0, 0), 0.5f), kinematic: true);
+        StepPhysics(stepsBefore);
+        turning.IsKinematic = false;
+        StepPhysics(30);
+        Assert.Contains("D.hit(K)", Calls);
+        Assert.True(turning.Transform.Position.X > 0.9f, $"the body is at {turning.Transform.Position}");
+    }
 }

@@ -233,4 +233,22 @@ public class RigidbodyTests : PhysicsTestBase
         for (int i = 0; i < 100; i++) Frame();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    // Without Jitter's damping a ball on the ground would roll on for ever, just too fast to sleep.
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void A_ball_rolling_slowly_on_the_ground_settles_and_sleeps_unless_driven(bool driven, bool sleeps)
+    {
+        World.Gravity = new Vector3(0, -9.81f, 0);
+        Box("Ground", new Vector3(0, -0.5f, 0), new Vector3(200, 1, 200));
+        var rb = Body(Sphere("Ball", new Vector3(0, 0.5f, 0), 0.5f));
+        rb.Velocity = new Vector3(1.5f, 0, 0);
+        for (int i = 0; i < 1500; i++)
+        {
+            if (driven) rb.Velocity = new Vector3(1.5f, rb.Velocity.Y, 0);
+            StepPhysics();
+        }
+        Assert.Equal(sleeps, rb.IsSleeping());
+    }
 }

@@ -78,4 +78,61 @@ public class MeshTests : HostTest
         Assert.False(mesh.HasNormals);
         Assert.True(Logs.Contains(LogLevel.Error, "normals count 1 does not match vertex count 3"));
     }
+
+    [Fact]
+    public void A_stale_mesh_is_built_by_its_source_once_at_its_next_read_and_never_while_unread()
+    {
+        var source = new TriangleSource();
+        var mesh = new Mesh { Source = source };
+        Assert.Equal(0, mesh.VertexCount);
+        Assert.Equal(0, source.Builds);
+
+        mesh.MarkStale();
+        mesh.MarkStale();
+        Assert.True(mesh.IsStale);
+        Assert.Equal(0, source.Builds);
+
+        // Any read builds: here the bounds a culling test reads before drawing.
+        Assert.Equal(new Vector3(1f, 0f, 1f), mesh.Bounds.Max);
+        Assert.Equal(3, mesh.VertexCount);
+        Assert.Equal(3, mesh.TriangleSpan.Length);
+        Assert.Equal(1, source.Builds);
+        Assert.False(mesh.IsStale);
+    }
+
+    [Fact]
+    public void Without_a_source_marking_stale_changes_nothing()
+    {
+        var mesh = new Mesh();
+        mesh.SetVertices(new[] { Vector3.Zero, Vector3.UnitX, Vector3.UnitZ });
+        int version = mesh.Version;
+
+        mesh.MarkStale();
+
+        Assert.False(mesh.IsStale);
+        Assert.Equal(version, mesh.Version);
+
+        var source = new TriangleSource();
+        mesh.Source = source;
+        mesh.MarkStale();
+        mesh.Source = null;
+        Assert.False(mesh.IsStale);
+        Assert.Equal(3, mesh.VertexCount);
+        Assert.Equal(0, source.Builds);
+    }
+
+    private sealed class TriangleSource : IMeshSource
+    {
+        public int Builds;
+
+        public void BuildMesh(Mesh mesh)
+        {
+            Builds++;
+            mesh.Clear();
+            mesh.SetVertices(new[] { Vector3.Zero, Vector3.UnitZ, Vector3.UnitX });
+            mesh.SetTriangles(new[] { 0, 1, 2 });
+            // A read inside the build sees what was written, without building again.
+            Assert.Equal(3, mesh.VertexCount);
+        }
+    }
 }

@@ -23,7 +23,7 @@ public sealed class DeterminismTests : GameTestBase
 
     // The hash of the run below. When a change of behaviour is meant, run
     // `dotnet test tests/Game.Tests --filter DeterminismTests` and copy the hash from the failure message.
-    private const ulong Expected = 0x946CD670AD9DB28DUL;
+    private const ulong Expected = 0x81434D6F4E68449EUL;
 
     private const ulong FnvOffset = 14695981039346656037UL;
     private const ulong FnvPrime = 1099511628211UL;

@@ -26,15 +26,15 @@ public sealed class LevelBalanceTests : GameTestBase
 
     public LevelBalanceTests(ITestOutputHelper output) => _output = output;
 
-    public static TheoryData<int, int> IdleCases() => Cases(2);
+    public static TheoryData<int, int> IdleCases() => Cases(2, 5);
 
-    public static TheoryData<int, int> AutopilotCases() => Cases(1);
+    public static TheoryData<int, int> AutopilotCases() => Cases(1, 3);
 
-    private static TheoryData<int, int> Cases(int firstLevel)
+    private static TheoryData<int, int> Cases(int firstLevel, int seeds)
     {
         var data = new TheoryData<int, int>();
         for (int level = firstLevel; level <= 8; level++)
-            for (int seed = 1; seed <= 3; seed++) data.Add(level, seed);
+            for (int seed = 1; seed <= seeds; seed++) data.Add(level, seed);
         return data;
     }
 

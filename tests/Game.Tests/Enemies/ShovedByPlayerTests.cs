@@ -54,4 +54,38 @@ public sealed class ShovedByPlayerTests : GameTestBase
         Vector3 after = bot.Transform.Position;
         Assert.True(new Vector2(after.X - before.X, after.Z - before.Z).Length() < 0.05f, $"moved from {before} to {after}");
     }
+    public static TheoryData<string, float, float> Shoves() => new()
+    {
+        // where the bot stands, and where the player touches it from (a unit off, toward the corner or behind)
+        { "in the open, touched from the south", 0f, -1f },
+        { "in the north-east corner of the walkable area, touched from the corner", 1f, 1f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Shoves))]
+    public void A_touch_sends_the_bot_sliding_on_away_from_the_player_until_it_stops(string where, float corner, float side)
+    {
+        var level = TestLevel.BuildStill(new Vector3(15, 0.1f, -15), new Vector3(19.6f * corner, 1, 19.6f * corner));
+        EnemyBot bot = level.Enemies[0];
+        var shove = bot.SceneObject.AddComponent<ShovedByPlayer>();
+        shove.shoveSpeed = 6f;
+        shove.slideDeceleration = 6f;
+        level.ToGameStarted();
+        Vector3 start = bot.Transform.Position;
+        // For a frame the player stands against the bot, then it is far away.
+        Vector3 from = corner == 0f ? new Vector3(0f, 0f, side * 0.8f) : new Vector3(0.55f, 0f, 0.55f);
+        level.Player.Transform.Position = start + from;
+        Host.Step(1);
+        level.Player.Transform.Position = new Vector3(-15f, 1f, 15f);
+        Host.StepSeconds(1.5f);
+        Vector3 slid = bot.Transform.Position;
+        Host.StepSeconds(0.5f);
+
+        Vector3 away = Vector3.Normalize(-from);
+        float along = Vector3.Dot(slid - start, away);
+        // 6 units a second slowing by 6 a second: three units and a little from the touch itself.
+        Assert.True(along is > 2.5f and < 3.8f, $"{where}: slid {along} along {away}, to {slid}");
+        Assert.Equal(Vector3.Zero, shove.Slide);
+        Assert.True(Vector3.Distance(slid, bot.Transform.Position) < 0.01f, $"{where}: still moving from {slid} to {bot.Transform.Position}");
+    }
 }

@@ -86,4 +86,53 @@ public sealed class WheelSpawnerTests : GameTestBase
         Assert.Equal(0, Wheels());
         Assert.True(Logs.Contains(LogLevel.Error, "no spawn point"));
     }
+
+    [Fact]
+    public void TheWheelsAreMadeAtThePreparePhaseAndTheirDropsMakeNoGarbage()
+    {
+        // What a wheel's body costs the physics when it joins is the physics' own; the drop itself is measured here.
+        _template.AddComponent<AwakeCount>();
+        Make(enable: true, second: true, after: 6f, new Vector3(4, 1, 0));
+        _phases.Prepare();
+        var made = SceneObject.FindObjectsOfType<AwakeCount>(includeInactive: true);
+        Assert.Equal(2, made.Length);
+        // Made and woken at the prepare phase, then switched off until the drop.
+        Assert.All(made, copy => Assert.False(copy.SceneObject.ActiveSelf));
+        Assert.All(made, copy => Assert.Equal(1, copy.Awakes));
+        _phases.Start();
+        Host.StepSeconds(0.5f);
+
+        long quiet = AllocationProbe.MinBytes(() => Host.StepSeconds(3f), windows: 1);
+        // The drop frames, each on its own: a copy made at the drop would cost kilobytes.
+        long first = 0, second = 0;
+        while (Wheels() < 2)
+        {
+            int before = Wheels();
+            long bytes = AllocationProbe.MinBytes(() => Host.Step(1), windows: 1);
+            if (Wheels() == before) Assert.Equal(0, bytes);
+            else if (before == 0) first = bytes;
+            else second = bytes;
+        }
+        Assert.Equal(0, quiet);
+
+        Assert.Equal(2, Wheels());
+        for (int i = 0; i < 2; i++)
+        {
+            var wheel = _parent.Transform.GetChild(i).SceneObject;
+            Assert.True(wheel.ActiveInHierarchy);
+            Assert.Contains(wheel.GetComponent<AwakeCount>(), made);
+            Assert.Equal(new Vector3(4, 1, 0), wheel.Transform.Position);
+        }
+        Assert.All(made, copy => Assert.Equal(1, copy.Awakes));
+        Assert.InRange(first, 0, 64);
+        Assert.Equal(0, second);
+        Assert.Equal(0, ErrorCount);
+    }
+
+    private sealed class AwakeCount : Component
+    {
+        public int Awakes;
+
+        protected override void Awake() => Awakes++;
+    }
 }

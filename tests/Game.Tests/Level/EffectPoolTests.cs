@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Particles;
+using Engine.Testing;
 using Game.Tests.TestSupport;
 
 namespace Game.Tests.Level;
@@ -43,5 +44,31 @@ public sealed class EffectPoolTests : GameTestBase
         Assert.Equal(new Vector3(3, 0, 0), third.Transform.Position);
         Host.Step(1);
         Assert.True(third.GetComponent<ParticleSystem>()!.ParticleCount > 0);
+    }
+
+    [Fact]
+    public void Prepared_copies_wait_switched_off_and_the_spawns_they_cover_make_no_garbage()
+    {
+        var template = Burst();
+        var pool = EffectPool.Current;
+        pool.Prepare(template, 3);
+        pool.Prepare(template, 2);
+        Host.Step(1);
+        var made = SceneObject.FindObjectsOfType<ParticleSystem>(includeInactive: true);
+        Assert.Equal(3, made.Length);
+        Assert.All(made, p => Assert.False(p.SceneObject.ActiveSelf));
+        Assert.All(made, p => Assert.Equal(ParticleStopAction.Disable, p.StopAction));
+
+        var shown = new List<SceneObject>(3);
+        long bytes = AllocationProbe.MinBytes(() =>
+        {
+            for (int i = 0; i < 3; i++) shown.Add(pool.Spawn(template, new Vector3(i, 0, 0), Quaternion.Identity));
+        }, windows: 1);
+        Host.Step(1);
+
+        Assert.Equal(0, bytes);
+        Assert.Equal(3, shown.Distinct().Count());
+        Assert.All(shown, copy => Assert.Contains(copy.GetComponent<ParticleSystem>(), made));
+        Assert.All(shown, copy => Assert.True(copy.GetComponent<ParticleSystem>()!.ParticleCount > 0));
     }
 }

@@ -11,11 +11,15 @@ public sealed class LevelPreferenceWriterTests : GameTestBase
     private readonly EventSignalContainer _saved = Authored.Asset<EventSignalContainer>("LevelSaved");
     private readonly BlackboardKey _progress = Authored.Asset<BlackboardKey>("Progress");
     private readonly intCVK _loaded = Authored.Asset<intCVK>("LoadedLevelIndex");
+    private readonly intCVK _index = Authored.Asset<intCVK>("LevelIndex");
+    private readonly intCVK _count = Authored.Asset<intCVK>("LevelCount");
 
     public LevelPreferenceWriterTests()
     {
         Authored.Set(_progress, "_blackboardId", "Progress");
         Authored.Set(_loaded, "_id", "LoadedLevelIndex");
+        Authored.Set(_index, "_id", "LevelIndex");
+        Authored.Set(_count, "_id", "LevelCount");
     }
 
     private ConfigurableBlackboard Progress(int loadedIndex)
@@ -42,6 +46,8 @@ public sealed class LevelPreferenceWriterTests : GameTestBase
             writer._levelSaved = _saved;
             writer._progress = _progress;
             writer._loadedLevelIndex = _loaded;
+            writer._levelIndex = _index;
+            writer._levelCount = _count;
             return writer;
         }
     }
@@ -99,5 +105,47 @@ public sealed class LevelPreferenceWriterTests : GameTestBase
 
         Assert.True(Logs.Contains(LogLevel.Error, "Could not save level 2 under QJ_MAXLVL"));
         Assert.DoesNotContain(Logs.Lines, l => l.Message.StartsWith("Saved level", StringComparison.Ordinal));
+    }
+
+    // The counters as a start finds them (index, loaded index, count) and the level number stored (0 for none).
+    [Theory]
+    [InlineData(0, 0, 1, 4, 3, 3, 4)] // counters lost, a good level 4: raised to it
+    [InlineData(0, 0, 1, 0, 0, 0, 1)] // nothing stored: nothing changes
+    [InlineData(0, 0, 1, 1, 0, 0, 1)] // level 1 stored: already in step
+    [InlineData(3, 3, 4, 4, 3, 3, 4)] // in step
+    [InlineData(9, 1, 10, 2, 9, 1, 10)] // the level list wrapped: in step
+    [InlineData(5, 5, 6, 2, 5, 5, 6)] // counters above the stored level: never lowered
+    [InlineData(1, 1, 2, 6, 5, 5, 6)] // counters behind: raised
+    public void AtTheStartCountersBelowTheStoredLevelAreRaisedToItAndNeverLowered(
+        int index, int loaded, int count, int stored, int expectedIndex, int expectedLoaded, int expectedCount)
+    {
+        if (stored > 0) Preferences.SetInt("QJ_MAXLVL", stored);
+        var board = Progress(loaded);
+        board.SetValueOrCreateNewAndSet(_index, (object)index);
+        board.SetValueOrCreateNewAndSet(_count, (object)count);
+        Writer();
+
+        Host.Step(1);
+
+        Assert.Equal(expectedIndex, board.Get(_index, false)!.Value);
+        Assert.Equal(expectedLoaded, board.Get(_loaded, false)!.Value);
+        Assert.Equal(expectedCount, board.Get(_count, false)!.Value);
+        Assert.Equal(stored, Preferences.GetInt("QJ_MAXLVL", 0));
+        Assert.Equal(expectedLoaded != loaded, Logs.Contains(LogLevel.Warning, "stand below the stored level " + stored));
+    }
+
+    [Fact]
+    public void AfterTheRaiseTheNextWinStoresTheLevelAfterTheStoredOne()
+    {
+        Preferences.SetInt("QJ_MAXLVL", 4);
+        var board = Progress(0);
+        Writer();
+        Host.Step(1);
+
+        // The level flow's win: the loaded index moves on, then the progress is saved.
+        board.Get(_loaded, false)!.Value += 1;
+        _saved.Raise();
+
+        Assert.Equal(5, Preferences.GetInt("QJ_MAXLVL", -1));
     }
 }

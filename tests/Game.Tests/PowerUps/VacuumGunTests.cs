@@ -21,6 +21,16 @@ public sealed class VacuumGunTests : GameTestBase
         return drop;
     }
 
+    /// <summary>A level whose player has just taken up the near one of two enemies with the gun.</summary>
+    private static TestLevel CarryingOne()
+    {
+        var level = Level(new Vector3(0, 1, 2.5f), new Vector3(10, 1, 10));
+        level.ToGameStarted();
+        level.Ability.PermitVacuumGun();
+        Host.Step(3);
+        return level;
+    }
+
     [Fact]
     public void TheDropFallsOnceJustAboveTheCircleUnderTheSpawnParent()
     {
@@ -219,10 +229,7 @@ public sealed class VacuumGunTests : GameTestBase
     [Fact]
     public void ACarriedEnemyPoppedInTheCircleIsFlungAwayAndExplodes()
     {
-        var level = Level(new Vector3(0, 1, 2.5f), new Vector3(10, 1, 10));
-        level.ToGameStarted();
-        level.Ability.PermitVacuumGun();
-        Host.Step(3);
+        var level = CarryingOne();
         var enemy = level.Enemies[0];
         Assert.True(enemy.vacuuming);
 
@@ -245,12 +252,30 @@ public sealed class VacuumGunTests : GameTestBase
     }
 
     [Fact]
+    public void ACarriedEnemyAWheelKillsLeavesThePlayerWhereItStands()
+    {
+        var level = CarryingOne();
+        var enemy = level.Enemies[0];
+        Assert.True(enemy.vacuuming);
+        Vector3 player = level.Player.Transform.Position;
+
+        // What a wheel does to whatever it meets.
+        enemy.OnCollisionDie();
+        Assert.True(enemy.died);
+        Assert.Null(enemy.Transform.Parent);
+        Assert.True(enemy.collidr!.IsTrigger);
+        Assert.DoesNotContain(enemy.SceneObject, level.Gun.EnemiesVacuumed);
+
+        // It swells and bursts without shoving the player.
+        Host.StepSeconds(1f);
+        Assert.False(enemy.IsAlive);
+        Assert.True(Vector3.Distance(player, level.Player.Transform.Position) < 0.05f, $"the player moved from {player} to {level.Player.Transform.Position}");
+    }
+
+    [Fact]
     public void TheEndedPhaseTurnsTheGunOffWithoutDroppingTheCarried()
     {
-        var level = Level(new Vector3(0, 1, 2.5f), new Vector3(10, 1, 10));
-        level.ToGameStarted();
-        level.Ability.PermitVacuumGun();
-        Host.Step(3);
+        var level = CarryingOne();
         level.Phases.End();
         Assert.False(level.Gun.SceneObject.ActiveSelf);
         Assert.True(level.Enemies[0].vacuuming);

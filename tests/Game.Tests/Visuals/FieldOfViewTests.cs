@@ -126,6 +126,65 @@ public sealed class FieldOfViewTests : GameTestBase
         Assert.Equal(0, bytes);
     }
 
+    [Fact]
+    public void AFanNobodyReadsIsNotCastAndARereadOfAnUnchangedSceneCastsNothing()
+    {
+        Wall(new Vector3(2f, 0f, 3.5f), new Vector3(4f, 2f, 1f));
+        FieldOfView view = Make(60f, 0.5f);
+        Host.Step(2);
+
+        Mesh mesh = view.viewMesh!;
+        Assert.True(mesh.IsStale, "a headless frame leaves the cast to the first read");
+        int version = mesh.Version;
+        Assert.False(mesh.IsStale);
+        Vector3[] drawn = mesh.Vertices;
+
+        Host.Step(3);
+        Assert.False(mesh.IsStale);
+        Assert.Equal(version, mesh.Version);
+
+        // The same fan as one cast on the spot.
+        view.DrawFieldOfView();
+        Assert.Equal(drawn, mesh.Vertices);
+    }
+
+    [Theory]
+    [InlineData("viewer moves")]
+    [InlineData("obstacle moves")]
+    [InlineData("obstacle added")]
+    [InlineData("angle")]
+    [InlineData("radius")]
+    [InlineData("resolution")]
+    [InlineData("mask")]
+    public void AnyChangeTheFanDependsOnCastsItAgainAtTheNextRead(string change)
+    {
+        Wall(new Vector3(2f, 0f, 3.5f), new Vector3(4f, 2f, 1f));
+        FieldOfView view = Make(60f, 0.5f);
+        Host.Step(2);
+        Mesh mesh = view.viewMesh!;
+        Vector3[] before = mesh.Vertices;
+        Host.Step(1);
+        Assert.False(mesh.IsStale);
+
+        switch (change)
+        {
+            case "viewer moves": view.Transform.Position = new Vector3(0f, 0f, 1f); break;
+            case "obstacle moves": SceneObject.Find("wall")!.Transform.Position = new Vector3(-2f, 0f, 3.5f); break;
+            case "obstacle added": Wall(new Vector3(-2f, 0f, 2.5f), new Vector3(4f, 2f, 1f)); break;
+            case "angle": view.viewAngle = 40f; break;
+            case "radius": view.viewRadius = 2f; break;
+            case "resolution": view.meshResolution = 1f; break;
+            case "mask": view.obstacleMask = LayerMask.Nothing; break;
+        }
+        Host.Step(1);
+
+        Assert.True(mesh.IsStale);
+        Vector3[] after = mesh.Vertices;
+        Assert.NotEqual(before, after);
+        view.DrawFieldOfView();
+        Assert.Equal(after, mesh.Vertices);
+    }
+
     private sealed class Vec3Near(float tolerance) : IEqualityComparer<Vector3>
     {
         public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;

@@ -171,25 +171,11 @@ public sealed class Autopilot
         {
             SceneObject part = arena.GetChild(i).SceneObject;
             if (!part.Name.StartsWith("Block", StringComparison.Ordinal) && !part.Name.StartsWith("Pillar", StringComparison.Ordinal)) continue;
-            Vector3 at = part.Transform.Position;
-            Vector3 extent = part.Transform.LossyScale / 2f;
-            _obstacles.Add(new Vector4(at.X - extent.X, at.Z - extent.Z, at.X + extent.X, at.Z + extent.Z));
+            _obstacles.Add(GroundRects.Footprint(part.Transform));
         }
     }
 
-    /// <summary>Distance on the ground from a point to the nearest obstacle; infinity without obstacles.</summary>
-    private float ObstacleDistance(Vector3 p)
-    {
-        float best = float.PositiveInfinity;
-        for (int i = 0; i < _obstacles.Count; i++)
-        {
-            Vector4 o = _obstacles[i];
-            float dx = MathF.Max(MathF.Max(o.X - p.X, 0f), p.X - o.Z);
-            float dz = MathF.Max(MathF.Max(o.Y - p.Z, 0f), p.Z - o.W);
-            best = MathF.Min(best, MathF.Sqrt((dx * dx) + (dz * dz)));
-        }
-        return best;
-    }
+    private float ObstacleDistance(Vector3 p) => GroundRects.Distance(_obstacles, p);
 
     /// <summary>
     /// The way to push a bot: straight at the circle, or the nearest turn of that whose next few units are clear of
@@ -510,11 +496,5 @@ public sealed class Autopilot
 
     private static Vector3 Perp(Vector3 v) => new(-v.Z, 0f, v.X);
 
-    private static Vector3 Turn(Vector3 v, float degrees)
-    {
-        float r = degrees * MathF.PI / 180f;
-        float c = MathF.Cos(r);
-        float s = MathF.Sin(r);
-        return new Vector3((v.X * c) - (v.Z * s), 0f, (v.X * s) + (v.Z * c));
-    }
+    private static Vector3 Turn(Vector3 v, float degrees) => GroundRects.Turn(v, degrees);
 }

@@ -60,15 +60,17 @@ public class CameraFollow : DavezovGameModeBehaviour
     {
         win = true;
         CircleMovement? circle = CircleMovement.instance;
+        CharacterM? player = CharacterM.instance;
+        // A scene with neither the circle nor the runner (the prototype) only closes in on its target.
+        bool arena = circle is not null || player is not null;
         if (circle is not null) circle.gameStarted = false;
-        else MissingSingleton.Report("CircleMovement.instance", "stopping the circle at the win", this);
+        else if (arena) MissingSingleton.Report("CircleMovement.instance", "stopping the circle at the win", this);
         Time.TimeScale = 1f;
         endGame = true;
         offsetEndGame = offsetEndGame2;
 
-        CharacterM? player = CharacterM.instance;
         if (player is not null) player.GameEndWin();
-        else MissingSingleton.Report("CharacterM.instance", "the player's win pose", this);
+        else if (arena) MissingSingleton.Report("CharacterM.instance", "the player's win pose", this);
     }
 
     protected override void Awake()

@@ -21,6 +21,9 @@ public class EnemyBot : DavezovGameModeBehaviour
     private static readonly Vector3 s_swollenScale = new(2.5f, 1.2f, 2.5f);
     private static readonly Vector3 s_explosionOffset = new(0f, 0.6f, 0f);
 
+    // Explosions made ahead of play, so that pops make none.
+    private const int ReadyExplosions = 8;
+
     public Animator? anim;
     public SceneObject? explosionFX;
     public float rayDelay = 0.15f;
@@ -63,7 +66,10 @@ public class EnemyBot : DavezovGameModeBehaviour
     {
         SceneObject.Tag = GameTags.Untagged;
         SetAgentEnabled(false);
-        if (Exists(collidr)) collidr!.IsTrigger = false;
+        // A carried enemy (a wheel met it) leaves the player and the gun, and its wide carried capsule stays a
+        // trigger: solid under the player it would swell into the player's body and push it through the floor.
+        if (vacuuming) LeaveCarrier();
+        else if (Exists(collidr)) collidr!.IsTrigger = false;
         DoRagDoll();
         RunRoutine(TakeExplode());
     }
@@ -117,6 +123,7 @@ public class EnemyBot : DavezovGameModeBehaviour
         collidr = GetComponent<CapsuleCollider>();
         rigidbodies = Ragdoll.BodiesUnder(anim);
         nmAgent = GetComponent<NavMeshAgent>();
+        if (explosionFX is not null) EffectPool.Current.Prepare(explosionFX, ReadyExplosions);
     }
 
     protected override void OnGameModeStart(bool wasRunning)
@@ -222,6 +229,13 @@ public class EnemyBot : DavezovGameModeBehaviour
             newDestination = Vectors.SafeNormalize(hit.Collider.Transform.Position - position) * 140f;
             SetDestination(newDestination);
         }
+    }
+
+    private void LeaveCarrier()
+    {
+        Transform.SetParent(null, worldPositionStays: true);
+        VacuumGun? gun = VacuumGun.instance;
+        if (gun is not null) gun.EnemiesVacuumed.Remove(SceneObject);
     }
 
     private void Pop()

@@ -4,7 +4,11 @@ using Engine;
 
 namespace Game;
 
-/// <summary>Drops one wheel, or two 3 seconds apart, at random spawn points some seconds after the start phase.</summary>
+/// <summary>
+/// Drops one wheel, or two 3 seconds apart, at random spawn points some seconds after the start phase. The wheels
+/// are made at the prepare phase, switched off, and only placed and switched on at the drop, so a drop makes no
+/// garbage.
+/// </summary>
 public class WheelSpawner : InstantiateParentSpawner
 {
     private static readonly WaitForSeconds s_secondWheelDelay = new(3f);
@@ -15,6 +19,15 @@ public class WheelSpawner : InstantiateParentSpawner
 
     /// <summary>Centre of the spawn delay; the delay is drawn from two seconds either side of it.</summary>
     public float SpawnAfterSeconds;
+
+    private readonly List<SceneObject> _ready = new(2);
+
+    protected override void OnGameModeInitialize(bool wasInitialized)
+    {
+        base.OnGameModeInitialize(wasInitialized);
+        if (!EnableSpawner || WheelTemplate is null) return;
+        for (int i = _ready.Count; i < (SpawnSecondWheel ? 2 : 1); i++) _ready.Add(InstantiateParent.MakeReady(WheelTemplate));
+    }
 
     protected override IEnumerator SpawnRoutine()
     {
@@ -38,6 +51,6 @@ public class WheelSpawner : InstantiateParentSpawner
             Log.Error("WheelSpawner's chosen spawn point is missing; no wheel is spawned.", this);
             return;
         }
-        InstantiateParent.Spawn(WheelTemplate, point!.Position, _instantiateParent);
+        InstantiateParent.Place(_ready, WheelTemplate, point!.Position, _instantiateParent);
     }
 }

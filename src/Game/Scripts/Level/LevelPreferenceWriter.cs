@@ -10,6 +10,8 @@ namespace Game;
 /// saved the progress blackboard, "QJ_MAXLVL" becomes the number of the level that the progress will load next
 /// (its index into the level list, plus one), so a restart resumes there. When the save is part of a store
 /// transaction, the line that says so waits for the commit; a failed write is logged as a failure.
+/// At the start it reconciles the other way: when the progress counters stand below the stored level number (their
+/// file was lost or damaged), they are raised to it, so the next win never writes a lower level over a good one.
 /// </summary>
 public class LevelPreferenceWriter : Component
 {
@@ -21,6 +23,12 @@ public class LevelPreferenceWriter : Component
 
     /// <summary>The index into the level list of the level to load next.</summary>
     [Serialized] internal intCVK? _loadedLevelIndex;
+
+    /// <summary>The running level index (counts without wrapping).</summary>
+    [Serialized] internal intCVK? _levelIndex;
+
+    /// <summary>The one-based level number of the running index.</summary>
+    [Serialized] internal intCVK? _levelCount;
 
     private Action? _onSaved;
     private Action<bool>? _onWritten;
@@ -35,6 +43,31 @@ public class LevelPreferenceWriter : Component
     protected override void OnDisable()
     {
         if (_onSaved is not null) _levelSaved?.Unregister(_onSaved);
+    }
+
+    protected override void Start() => Reconcile();
+
+    /// <summary>
+    /// Raises the progress counters to the stored level number when they stand below it; never lowers either.
+    /// Whichever of this and the progress read runs first, the result is the same: a good progress file is read
+    /// over the raised counters, and a lost one keeps them.
+    /// </summary>
+    internal void Reconcile()
+    {
+        if (_progress is null || _loadedLevelIndex is null || !GlobalBlackboardKeeper.Contains(_progress)) return;
+        if (!Preferences.HasKey(GameManager.PPK_MAXLVL)) return;
+        int stored = Preferences.GetInt(GameManager.PPK_MAXLVL, 0);
+        IVariableBlackboard progress = GlobalBlackboardKeeper.Get(_progress);
+        IVariable<int>? loaded = progress.Get(_loadedLevelIndex, false);
+        if (loaded is null || stored < 1 || loaded.Value + 1 >= stored) return;
+        int index = stored - 1;
+        Log.Warning("The progress counters (level index " + loaded.Value + ") stand below the stored level " + stored + " under "
+                    + GameManager.PPK_MAXLVL + "; continuing from level " + stored, this);
+        loaded.Value = index;
+        IVariable<int>? running = _levelIndex is null ? null : progress.Get(_levelIndex, false);
+        if (running is not null && running.Value < index) running.Value = index;
+        IVariable<int>? count = _levelCount is null ? null : progress.Get(_levelCount, false);
+        if (count is not null) count.Value = Math.Max(count.Value, (running?.Value ?? index) + 1);
     }
 
     private void OnLevelSaved()

@@ -4,13 +4,24 @@ using Engine;
 
 namespace Game;
 
-/// <summary>Drops the vacuum-gun pick-up just above the circle, once, some seconds after the start phase.</summary>
+/// <summary>
+/// Drops the vacuum-gun pick-up just above the circle, once, some seconds after the start phase; the pick-up is made
+/// at the prepare phase and only placed and switched on at the drop.
+/// </summary>
 public class BuffSpawner : InstantiateParentSpawner
 {
     private static readonly Vector3 s_dropOffset = new(0f, 1f, 0f);
 
     public SceneObject? VacuumGunDrop;
     public float SpawnSecondsTime;
+
+    private readonly List<SceneObject> _ready = new(1);
+
+    protected override void OnGameModeInitialize(bool wasInitialized)
+    {
+        base.OnGameModeInitialize(wasInitialized);
+        if (EnableSpawner && VacuumGunDrop is not null && _ready.Count == 0) _ready.Add(InstantiateParent.MakeReady(VacuumGunDrop));
+    }
 
     protected override IEnumerator SpawnRoutine()
     {
@@ -27,6 +38,6 @@ public class BuffSpawner : InstantiateParentSpawner
             Log.Error("BuffSpawner has no drop template; nothing is dropped.", this);
             yield break;
         }
-        InstantiateParent.Spawn(VacuumGunDrop, circle.Transform.Position + s_dropOffset, _instantiateParent);
+        InstantiateParent.Place(_ready, VacuumGunDrop, circle.Transform.Position + s_dropOffset, _instantiateParent);
     }
 }

@@ -26,6 +26,12 @@ public class VacuumGun : Component
         if (instance is null) s_instance = this;
     }
 
+    protected override void OnDestroy()
+    {
+        // A gun of an unloaded level must not keep that level alive.
+        if (ReferenceEquals(s_instance, this)) s_instance = null;
+    }
+
     protected override void Update()
     {
         if (carryCapacity != 0 || EnemiesVacuumed.Count != 0) return;

@@ -6,11 +6,13 @@ using Engine.Rendering;
 namespace Game;
 
 /// <summary>
-/// Draws a field of view as a flat fan that stops at obstacles, rebuilt late in every frame. Where neighbouring
-/// rays disagree (one hits and one does not, or their hits lie far apart), a binary search puts extra vertices on
-/// the obstacle's edge. The mesh is in this object's local space; the filter that shows it may sit elsewhere.
+/// Draws a field of view as a flat fan that stops at obstacles, brought up to date late in every frame. Where
+/// neighbouring rays disagree (one hits and one does not, or their hits lie far apart), a binary search puts extra
+/// vertices on the obstacle's edge. The mesh is in this object's local space; the filter that shows it may sit
+/// elsewhere. The fan is cast when the mesh is next read (drawn), and only when something it depends on can
+/// have changed since the last cast, so a fan nobody draws costs no rays.
 /// </summary>
-public class FieldOfView : Component
+public class FieldOfView : Component, IMeshSource
 {
     private const string MeshName = "View Mesh";
 
@@ -30,6 +32,16 @@ public class FieldOfView : Component
     private readonly List<Vector3> _vertices = new();
     private readonly List<int> _triangles = new();
 
+    // What the last marked fan was cast from: any moved transform, static or added collider, or own setting
+    // makes it stale again.
+    private bool _marked;
+    private int _markedTransformChanges;
+    private int _markedStaticRevision;
+    private int _markedColliderCount;
+    private bool _markedHitTriggers;
+    private float _markedRadius, _markedAngle, _markedResolution, _markedThreshold, _markedCutaway;
+    private int _markedIterations, _markedMask;
+
     /// <summary>The direction (sin a, 0, cos a) of a yaw in degrees, taken from this object's yaw unless global.</summary>
     public Vector3 DirFromAngle(float angleInDegrees, bool angleIsGlobal)
     {
@@ -38,7 +50,7 @@ public class FieldOfView : Component
         return new Vector3(MathF.Sin(radians), 0f, MathF.Cos(radians));
     }
 
-    /// <summary>Rebuilds the fan from the current pose; runs late in every frame.</summary>
+    /// <summary>Casts the fan from the current pose and rebuilds the mesh now.</summary>
     public void DrawFieldOfView()
     {
         if (viewMesh is null) return;
@@ -69,11 +81,55 @@ public class FieldOfView : Component
 
     protected override void Start()
     {
-        viewMesh = new Mesh { Name = MeshName };
+        viewMesh = new Mesh { Name = MeshName, Source = this };
         if (Exists(viewMeshFilter)) viewMeshFilter!.Mesh = viewMesh;
     }
 
-    protected override void LateUpdate() => DrawFieldOfView();
+    /// <summary>Late in every frame: the mesh is marked for a rebuild at its next read when the fan can have changed.</summary>
+    protected override void LateUpdate()
+    {
+        if (viewMesh is null || !InputsChanged()) return;
+        viewMesh.MarkStale();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (viewMesh is not null && ReferenceEquals(viewMesh.Source, this)) viewMesh.Source = null;
+    }
+
+    void IMeshSource.BuildMesh(Mesh mesh)
+    {
+        if (ReferenceEquals(mesh, viewMesh)) DrawFieldOfView();
+    }
+
+    /// <summary>Notes what the fan depends on; true when any of it differs from the last note.</summary>
+    private bool InputsChanged()
+    {
+        int transforms = Host.Current.TransformChanges;
+        PhysicsWorld physics = PhysicsWorld.Current;
+        int statics = physics.StaticRevision;
+        int colliders = physics.ColliderCount;
+        bool triggers = physics.QueriesHitTriggers;
+        int mask = obstacleMask;
+        if (_marked && transforms == _markedTransformChanges && statics == _markedStaticRevision
+            && colliders == _markedColliderCount && triggers == _markedHitTriggers && viewRadius == _markedRadius
+            && viewAngle == _markedAngle && meshResolution == _markedResolution && edgeDstThreshold == _markedThreshold
+            && maskCutawayDst == _markedCutaway && edgeResolveIterations == _markedIterations && mask == _markedMask)
+            return false;
+        _marked = true;
+        _markedTransformChanges = transforms;
+        _markedStaticRevision = statics;
+        _markedColliderCount = colliders;
+        _markedHitTriggers = triggers;
+        _markedRadius = viewRadius;
+        _markedAngle = viewAngle;
+        _markedResolution = meshResolution;
+        _markedThreshold = edgeDstThreshold;
+        _markedCutaway = maskCutawayDst;
+        _markedIterations = edgeResolveIterations;
+        _markedMask = mask;
+        return true;
+    }
 
     private bool IsEdge(in ViewCastInfo oldCast, in ViewCastInfo newCast)
     {

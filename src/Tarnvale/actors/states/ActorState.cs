@@ -65,6 +65,13 @@ public abstract class ActorState : PoolableAsset, IActorState
 
     public void CheckoutEnter(IMainBehaviour? main)
     {
+        // Blackboards that miss a variable during the entry name this state as the one that asked.
+        using VariableAsker.Scope asking = VariableAsker.Asking(this);
+        Enter(main);
+    }
+
+    private void Enter(IMainBehaviour? main)
+    {
         if (_isRunning)
         {
             Log.Error("You cannot enter a state that you have already entered.", this);

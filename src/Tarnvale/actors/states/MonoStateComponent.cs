@@ -128,6 +128,13 @@ public abstract class MonoStateComponent : Component, IActorState
 
     public void CheckoutEnter(IMainBehaviour? main)
     {
+        // Blackboards that miss a variable during the entry name this state as the one that asked.
+        using VariableAsker.Scope asking = VariableAsker.Asking(this);
+        Enter(main);
+    }
+
+    private void Enter(IMainBehaviour? main)
+    {
         if (!_insertMainManually) InsertMain(main);
         if (_isRunning)
         {

@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Data;
 
 namespace Tarnvale.Core;
 
@@ -8,7 +9,7 @@ namespace Tarnvale.Core;
 /// serialised pair, or an asset state. A class, so the empty state made on first use is kept by the field itself.
 /// </summary>
 [Serializable]
-public class StateField : ISerializationHooks
+public class StateField : ISerializationHooks, IAuthoredCheck
 {
     public const string _interfaceInfo =
         "The owning component must serialise the interface state through its serialisation callbacks.";
@@ -106,6 +107,24 @@ public class StateField : ISerializationHooks
             }
         }
         _retrievalBuffer.Clear();
+    }
+
+    void IAuthoredCheck.CheckAuthored(AuthoredCheck check)
+    {
+        if (_isEmptyState || _useInterfaceSerialized) return;
+        if (_useMono)
+        {
+            if (MonoState is null && !_retrieveByStateKey)
+                check.Warn(null, "the state reference has \"_useMono\": true but no \"MonoState\", so it runs nothing; give \"MonoState\": { \"ref\": id of a state component }");
+            return;
+        }
+        if (_useTransform) return;
+        if (MonoState is not null)
+            check.Warn(null, $"the state reference names the state {MonoState.GetType().Name} of \"{MonoState.SceneObject.Name}\" but not \"_useMono\": true, so it never runs; set \"_useMono\": true");
+        else if (_stateTransform is not null)
+            check.Warn(null, $"the state reference names the transform of \"{_stateTransform.SceneObject.Name}\" but not \"_useTransform\": true, so it never runs; set \"_useTransform\": true");
+        else if (_retrieveByStateKey)
+            check.Warn(null, "the state reference retrieves by state key but has no \"_useMono\": true, so it never runs; set \"_useMono\": true");
     }
 
     void ISerializationHooks.OnBeforeSerialize()

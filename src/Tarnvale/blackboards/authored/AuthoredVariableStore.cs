@@ -12,6 +12,7 @@ internal sealed class AuthoredVariableStore
     private readonly IVariableBlackboard _owner;
     private readonly EngineObject _context;
     private readonly bool _reportMissingVariable;
+    private HashSet<string>? _reportedMissing;
 
     public AuthoredVariableStore(IVariableBlackboard owner, EngineObject context, bool reportMissingVariable)
     {
@@ -37,7 +38,9 @@ internal sealed class AuthoredVariableStore
     public IVariable<T>? Get<T>(IVariableKeyProvider<T> key)
     {
         if (Dictionary.TryGetValue(key, out IVariable? stored)) return stored as CustomVariable<T>;
+        if (!MissingReports.FirstFor(ref _reportedMissing, key.VariableID)) return null;
         Log.Error("Key = " + key.VariableID + " not contained in " + Text + " this was a required Get() operation.", _context);
+        VariableAsker.ReportMissing(key.VariableID, Text);
         return null;
     }
 

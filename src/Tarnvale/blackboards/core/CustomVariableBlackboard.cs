@@ -11,6 +11,7 @@ public abstract class CustomVariableBlackboard : BaseVariableBlackboard
 {
     [Serialized] internal List<VariableFinder> _variableFinders = new();
     private Dictionary<IVariableKeyProvider, IVariable>? _dictionary;
+    private HashSet<string>? _reportedMissing;
     private Dictionary<string, IVariableKeyProvider> _idToProviderDictionary = new(StringComparer.Ordinal);
     [Serialized] internal List<CustomVariableBlackboard> _overrideBlackboards = new();
     private bool _isOverridesApplied;
@@ -139,10 +140,12 @@ public abstract class CustomVariableBlackboard : BaseVariableBlackboard
             return created;
         }
 
+        if (!MissingReports.FirstFor(ref _reportedMissing, key.VariableID)) return null;
         Transform? parent = Transform.Parent;
         Log.Error("Key = " + key.VariableID + " not contained in " + BlackboardName + " with parent "
                   + (parent is null ? "none" : parent.SceneObject.Name)
                   + " this was a required Get(IVariableKeyProvider<T> key) operation.", SceneObject);
+        VariableAsker.ReportMissing(key.VariableID, BlackboardName);
         return null;
     }
 

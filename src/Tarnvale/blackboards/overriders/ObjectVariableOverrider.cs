@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Data;
 using Tarnvale.VariableBlackboard;
 
 namespace Tarnvale.Core;
@@ -7,7 +8,7 @@ namespace Tarnvale.Core;
 /// Installs engine objects collected into its list before the scene was stored; while the game runs the list is
 /// consumed by the first application.
 /// </summary>
-public class ObjectVariableOverrider : VariableBlackboardOverrider
+public class ObjectVariableOverrider : VariableBlackboardOverrider, IAuthoredCheck
 {
     public List<OVIEntry> InstallList = new();
 
@@ -34,6 +35,21 @@ public class ObjectVariableOverrider : VariableBlackboardOverrider
     }
 
     public void Clear() => InstallList.Clear();
+
+    void IAuthoredCheck.CheckAuthored(AuthoredCheck check)
+    {
+        for (int i = 0; i < InstallList.Count; i++)
+        {
+            OVIEntry entry = InstallList[i];
+            if (entry.Key is null || entry.Value is null || entry.Key.ValueType.IsInstanceOfType(entry.Value)) continue;
+            string advice = entry.Value is SceneObject && typeof(Component).IsAssignableFrom(entry.Key.ValueType)
+                ? entry.Key.ValueType == typeof(Transform)
+                    ? "; a transform is installed with TransformVBOList (\"_transforms\": [ { \"Key\": ..., \"Point\": { \"ref\": object id } } ])"
+                    : $"; refer to the {entry.Key.ValueType.Name} component by its id instead"
+                : "";
+            check.Fail($"InstallList[{i}].Value", $"the key \"{entry.Key.Path ?? entry.Key.Name}\" holds a {entry.Key.ValueType.Name}, but the value is a {entry.Value.GetType().Name} (\"{entry.Value.Name}\"){advice}");
+        }
+    }
 
     public override void ApplyOverrides(BaseVariableBlackboard blackboard)
     {

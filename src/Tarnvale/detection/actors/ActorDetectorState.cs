@@ -22,6 +22,7 @@ public class ActorDetectorState : MonoStateComponent, IActorDetector
     [Serialized] internal bool _handlesCollider = true;
     private readonly Dictionary<IActor, List<Collider>> _detectionDictionary = new(ReferenceEqualityComparer.Instance);
     private readonly List<IActor> _actors = new();
+    private MissingEventsReport _missingEvents;
     [Serialized] internal BaseTriggerDetector? _triggerDetector;
     [Serialized] internal List<string> _allowedTagList = new();
     private readonly HashSet<string> _allowedTagSet = new(StringComparer.Ordinal);
@@ -120,7 +121,7 @@ public class ActorDetectorState : MonoStateComponent, IActorDetector
         SceneObjectEvents? events = root!.GetComponent<SceneObjectEvents>();
         if (events is null)
         {
-            Log.Info("Tag check passed but object doesn't have sceneobject events", root);
+            _missingEvents.Report(root, root, LogLevel.Info);
             return;
         }
 

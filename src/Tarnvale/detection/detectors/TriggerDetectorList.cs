@@ -24,6 +24,7 @@ public class TriggerDetectorList : Component
     [Serialized] internal bool _handlesCollider = true;
     private readonly Dictionary<SceneObject, List<Collider>> _detectionDictionary = new(ReferenceEqualityComparer.Instance);
     private readonly List<SceneObject> _sceneObjects = new();
+    private MissingEventsReport _missingEvents;
     [Serialized] internal BaseTriggerDetector? _triggerDetector;
     [Serialized] internal List<string> _allowedTagList = new();
     private readonly HashSet<string> _allowedTagSet = new(StringComparer.Ordinal);
@@ -230,7 +231,7 @@ public class TriggerDetectorList : Component
         if (_ignoredSceneObjects.Contains(root.SceneObject)) return false;
         if (events is null)
         {
-            Log.Error("Tag check passed but object doesn't have sceneobject events", root);
+            _missingEvents.Report(root.SceneObject, root, LogLevel.Error);
             return false;
         }
 

@@ -34,6 +34,9 @@ public sealed class GroundCheckHandler
 
     public bool IsDetectingGround => _isDetectingGround;
 
+    /// <summary>Whether casts include the mover's own layer.</summary>
+    public bool CastsOnOwnLayer => _castOnOwnLayer;
+
     public bool IsGrounded => _isGrounded;
 
     /// <summary>The material of the collider last hit; it stays when a later check finds nothing.</summary>

@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Data;
 
 namespace Tarnvale.Core;
 
@@ -7,7 +8,7 @@ namespace Tarnvale.Core;
 /// owner's object in place of the collider. The authored owner is settled on first use. A set owner stays in force
 /// from then on and brings its object's transform with it.
 /// </summary>
-public class ColliderOwnerPointer : Component, IReferencePointer<IMainBehaviour>, IReferencePointer<Transform>, IColliderOwnerPointer
+public class ColliderOwnerPointer : Component, IReferencePointer<IMainBehaviour>, IReferencePointer<Transform>, IColliderOwnerPointer, IAuthoredCheck
 {
     [Serialized] internal MainBehaviour? _initialOwner;
     [Serialized] internal bool _useSceneObject;
@@ -17,6 +18,7 @@ public class ColliderOwnerPointer : Component, IReferencePointer<IMainBehaviour>
     private bool _isCurrentOwnerSet;
     private Transform? _pointedTransform;
     private bool _ownerIsMain;
+    private bool _reportedPointsAtItself;
 
     public IMainBehaviour? Owner
     {
@@ -114,6 +116,24 @@ public class ColliderOwnerPointer : Component, IReferencePointer<IMainBehaviour>
         }
         Settle();
     }
+
+    /// <summary>The error, once per pointer, for a pointer whose owner is on its own object.</summary>
+    internal void ReportPointsAtItself()
+    {
+        if (_reportedPointsAtItself) return;
+        _reportedPointsAtItself = true;
+        Log.Error(PointsAtItself(), this);
+    }
+
+    void IAuthoredCheck.CheckAuthored(AuthoredCheck check)
+    {
+        SceneObject? owner = _useSceneObject ? _initialSceneObjectOwner : _initialOwner?.SceneObject;
+        if (owner is not null && ReferenceEquals(owner, SceneObject)) check.Warn(null, PointsAtItself());
+    }
+
+    private string PointsAtItself() =>
+        "The ColliderOwnerPointer on \"" + SceneObject.Name + "\" names its own object as the owner, so it points at itself: "
+        + "put the collider and its ColliderOwnerPointer on a child object of the actor, with \"_initialOwner\" the actor";
 
     private void Settle()
     {

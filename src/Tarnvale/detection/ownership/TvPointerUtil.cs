@@ -45,6 +45,12 @@ public static class TvPointerUtil
             TValue? value = read(current);
             TPointer? next = SceneObjectOf(value)?.GetComponent<TPointer>();
             if (next is null) return value;
+            if (ReferenceEquals(next, current) && current is ColliderOwnerPointer own)
+            {
+                // An owner pointer on the owner's own object points at itself: the owner is the answer.
+                own.ReportPointsAtItself();
+                return value;
+            }
             current = next;
         }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Data;
 using Engine.Physics;
 
 namespace Tarnvale.Core;
@@ -14,7 +15,7 @@ namespace Tarnvale.Core;
 /// a scan is the nearest one. Debug lines are not drawn: the host has no debug drawing.
 /// </remarks>
 [Serializable]
-public class RaycastDetector
+public class RaycastDetector : IAuthoredCheck
 {
     public const int MaxHits = 500;
 
@@ -43,6 +44,11 @@ public class RaycastDetector
     public event Action<RaycastHit>? onStopAllHit;
 
     public LayerMask RayMask = LayerMask.DefaultRaycastLayers;
+
+    void IAuthoredCheck.CheckAuthored(AuthoredCheck check)
+    {
+        if (RayMask.Value == 0) check.Warn("RayMask", "the detector's ray mask selects no layer, so it sees nothing; set \"RayMask\": [\"LayerName\", ...]");
+    }
 
     private RaycastHit _raycastHit;
     private readonly RaycastHit[] _nonAllocHits = new RaycastHit[MaxHits];

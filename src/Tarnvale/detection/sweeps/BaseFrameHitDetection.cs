@@ -58,6 +58,9 @@ public abstract class BaseFrameHitDetection : IFrameHitDetection
 
     public event Action<DetectionEventArg>? onUniqueMainHit;
 
+    /// <summary>True when the mask comes from no variable and its own value selects no layer: the sweep hits nothing.</summary>
+    internal bool SelectsNoLayer => LayerMask.IsKeyFieldNull && !LayerMask.FromRelation && LayerMask._defaultValue.Value == 0;
+
     public event Action<DetectionEventArg>? onMainHit;
 
     public Dictionary<Collider, DetectionEventArg> UniqueHits => _uniqueHits;

@@ -21,24 +21,40 @@ public class ReadGlobalBlackboardDataNode : GlobalBlackboardDataNode
 
     private protected override void Process(IVariableBlackboard blackboard, string fileName)
     {
+        // An entry that does not read back as its variable's type makes the file damaged: it is kept aside and its
+        // backup read instead (the defaults when there is none), so no value of a damaged file is taken.
+        if (ReadAll(blackboard, fileName, assign: false) is { } problem) SaveStore.SetAside(fileName, problem);
+        ReadAll(blackboard, fileName, assign: true);
+        _objects.Clear();
+    }
+
+    // Reads every persisted variable, storing the values when assigning (and reporting what does not read back);
+    // answers the first entry that did not read back, or null.
+    private string? ReadAll(IVariableBlackboard blackboard, string fileName, bool assign)
+    {
+        string? first = null;
         foreach (KeyValuePair<string, IVariable> pair in blackboard.StringKeyDictionary)
         {
             IVariable variable = pair.Value;
             if (!IsPersisted(variable)) continue;
             // The current text is the default, and the current value's objects resolve the references of the stored text.
             if (!ObjectSerializer.TrySerialize(variable.BoxedValue, _objects, out string current)) continue;
-            string stored = SaveStore.Load(pair.Key, current, fileName);
-            if (ObjectSerializer.TryDeserialize(variable.ValueType, stored, _objects, out object? value)
+            string stored = SaveStore.Load(pair.Key, current, fileName, out string? problem);
+            if (problem is null
+                && ObjectSerializer.TryDeserialize(variable.ValueType, stored, _objects, out object? value)
                 && (value is not null || !variable.ValueType.IsValueType))
             {
-                variable.BoxedValue = value;
+                if (assign) variable.BoxedValue = value;
+                continue;
             }
-            else
+            problem ??= "entry \"" + pair.Key + "\" does not read back as " + variable.ValueType.Name;
+            first ??= problem;
+            if (assign)
             {
                 Log.Error("Entry \"" + pair.Key + "\" of " + SaveStore.PathOf(fileName) + " does not read back as "
-                          + variable.ValueType.Name + "; " + pair.Key + " keeps its value");
+                          + variable.ValueType.Name + " (" + problem + "); " + pair.Key + " keeps its value");
             }
         }
-        _objects.Clear();
+        return first;
     }
 }

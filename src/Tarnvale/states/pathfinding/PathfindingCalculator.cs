@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Data;
 using Engine.Navigation;
 using Engine.Physics;
 using Tarnvale.Core;
@@ -12,7 +13,7 @@ namespace Tarnvale.Pathfinding;
 /// with acceleration, a slowdown near the end and a speed limit, read from the actor's variables. It moves no
 /// body itself (apart from <see cref="Teleport"/>); minds publish its velocity.
 /// </summary>
-public class PathfindingCalculator : MonoStateComponent, IPathFollower
+public class PathfindingCalculator : MonoStateComponent, IPathFollower, IAuthoredCheck
 {
     [Serialized] internal floatCVK? _maxSpeedCVK;
     [Serialized] internal floatCVK? _speedFactorCVK;
@@ -135,6 +136,12 @@ public class PathfindingCalculator : MonoStateComponent, IPathFollower
 
     /// <summary>Whether an avoidance controller is set: asked once, then kept.</summary>
     public bool CanCheckRVO => _follow.CanCheckRVO(avoidanceController);
+
+    void IAuthoredCheck.CheckAuthored(AuthoredCheck check)
+    {
+        if (_speedFactorCVK is null && _defaultSpeedFactor == 0f)
+            check.Warn("_defaultSpeedFactor", "the path calculator's speed factor is 0 and no \"_speedFactorCVK\" gives one, so it always gives zero velocity; set \"_defaultSpeedFactor\": 1");
+    }
 
     public float SpeedFactor => _hasSpeedFactor ? _speedFactor!.Value : _defaultSpeedFactor;
 

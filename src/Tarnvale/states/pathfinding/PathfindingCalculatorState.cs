@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Data;
 using Tarnvale.Core;
 using Tarnvale.Pathfinding;
 
@@ -8,7 +9,7 @@ using Tarnvale.Pathfinding;
 /// the calculator's movement while the target is far, the plain offset to it within 2 units, so the speed
 /// falls to nothing at the target. Without a target it stands: destination where it is, velocity zero.
 /// </summary>
-public class PathfindingCalculatorState : MonoStateComponent
+public class PathfindingCalculatorState : MonoStateComponent, IAuthoredCheck
 {
     private const float NearDistance = 2f;
 
@@ -26,6 +27,12 @@ public class PathfindingCalculatorState : MonoStateComponent
     public PathfindingCalculatorState() => _update.onInvoked = OnUpdate;
 
     internal PathfindingCalculatorLite Calculator => _pathfindingCalculator;
+
+    void IAuthoredCheck.CheckAuthored(AuthoredCheck check)
+    {
+        if (_pathfindingCalculator is { SpeedFactor: 0f })
+            check.Warn("_pathfindingCalculator.SpeedFactor", "the path calculator's speed factor is 0, so it always gives zero velocity; set \"_pathfindingCalculator\": { \"SpeedFactor\": 1 }");
+    }
 
     protected override void OnActorEnter()
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Data;
 using Engine.Physics;
 
 namespace Tarnvale.Core;
@@ -9,7 +10,7 @@ namespace Tarnvale.Core;
 /// and publishes the on-ground flag, the ground normal and the detection record. The normal is first written on the
 /// first frame after entry.
 /// </summary>
-public class GroundDetectionState : MonoStateComponent
+public class GroundDetectionState : MonoStateComponent, IAuthoredCheck
 {
     /// <summary>The sweep radius of every check after the one on entry.</summary>
     public const float FrameCheckRadius = 0.35f;
@@ -50,6 +51,20 @@ public class GroundDetectionState : MonoStateComponent
         base.OnActorExit();
         if (_exitMeansNotOnGround) _isOnGround.Value = false;
         _update.UnregisterTry();
+    }
+
+    void IAuthoredCheck.CheckAuthored(AuthoredCheck check)
+    {
+        if (_groundMask.Value == 0)
+        {
+            check.Warn("_groundMask", "the ground mask selects no layer, so ground is never found; set \"_groundMask\": [\"LayerName\", ...] with the floor's layer");
+            return;
+        }
+        if (_groundCheckHandler.CastsOnOwnLayer || check.Object is not { } state) return;
+        SceneObject mover = state.Transform.Root.SceneObject;
+        int own = mover.Layer;
+        if (_groundMask.Value == 1 << own)
+            check.Warn("_groundMask", $"the ground mask holds only the layer \"{Layers.LayerToName(own)}\" of \"{mover.Name}\", which the check leaves out as the mover's own, so ground is never found; put the mover on a layer of its own (or the floor on another layer) and add the floor's layer to \"_groundMask\"");
     }
 
     public void OnUpdate()

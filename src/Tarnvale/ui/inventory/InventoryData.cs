@@ -217,7 +217,14 @@ public class InventoryData : IInventory, ISerializationHooks
 
     void ISerializationHooks.OnBeforeSerialize() => Serialize();
 
-    void ISerializationHooks.OnAfterDeserialize() => Deserialize();
+    // A stored table that does not read makes the whole inventory unreadable, so a saved one is taken as damaged and
+    // its backup read, rather than read as an empty inventory.
+    void ISerializationHooks.OnAfterDeserialize()
+    {
+        if (!Engine.Data.ObjectSerializer.TryDeserialize(_serializedJson_itemDictionary, _serializedObject_itemDictionary, out StringIntDictionary? items))
+            throw new System.Text.Json.JsonException("the item table of inventory " + _displayName + " does not read");
+        _itemDictionary = items;
+    }
 
     private static bool InRange(long count) => count >= 0 && count <= int.MaxValue;
 

@@ -206,17 +206,20 @@ public class TriggerDetectorListTests : HostTestBase
     }
 
     [Fact]
-    public void A_root_without_scene_object_events_is_reported_and_not_tracked()
+    public void A_root_without_scene_object_events_is_reported_once_and_not_tracked()
     {
         Start();
         SceneObject a = Visitor("A", "body");
         EngineObject.DestroyImmediate(a.GetComponent<SceneObjectEvents>());
         Then(() => Move(a, Inside));
         Then(() => Move(a, Outside));
+        Then(() => Move(a, Inside));
 
-        Assert.Equal(["", ""], _steps);
-        Assert.Equal(2, ErrorCount);
-        Assert.True(Logs.Contains(LogLevel.Error, "Tag check passed but object doesn't have sceneobject events"));
+        Assert.Equal(["", "", ""], _steps);
+        // Once per object, followed by what to add.
+        Assert.Equal(1, ErrorCount);
+        Assert.True(Logs.ContainsExactly(LogLevel.Error, "Tag check passed but object doesn't have sceneobject events"));
+        Assert.True(Logs.ContainsExactly(LogLevel.Warning, "Add a SceneObjectEvents component to \"A\": detectors track only objects that have one"));
     }
 
     [Fact]

@@ -166,19 +166,31 @@ public class GlobalBlackboardDataNodeTests : GraphNodeTestBase
         Assert.Empty(Directory.GetFiles(_folder, "*.tmp"));
     }
 
-    [Fact]
-    public void An_entry_that_does_not_read_back_keeps_the_value_and_the_rest_is_read()
+    // A file with one entry that does not read back as its variable's type is damaged as a whole: it is kept aside
+    // and its backup read, or, without one, no value of it is taken.
+    [Theory]
+    [InlineData("\"three\"", true, 3, "Ana")]
+    [InlineData("\"three\"", false, 9, "Bo")]
+    [InlineData("2.5", true, 3, "Ana")]
+    public void An_entry_that_does_not_read_back_makes_the_file_damaged_and_its_backup_is_read(
+        string stored, bool withBackup, int level, string name)
     {
         Run(Node<WriteGlobalBlackboardDataNode>(_progressKey));
-        Assert.True(SaveStore.Save("LevelIndex", "\"three\"", "Progress.save"));
+        Assert.True(SaveStore.Save("LevelIndex", stored, "Progress.save"));
+        if (!withBackup) File.Delete(Path.Combine(_folder, "Progress.save.bak"));
         _progress.Var(_level).Value = 9;
         _progress.Var(_name).Value = "Bo";
 
         Run(Node<ReadGlobalBlackboardDataNode>(_progressKey));
 
-        Assert.Equal(9, _progress.Var(_level).Value);
-        Assert.Equal("Ana", _progress.Var(_name).Value);
-        Assert.True(Logs.Contains(LogLevel.Error, "Entry \"LevelIndex\" of " + Path.Combine(_folder, "Progress.save") + " does not read back as Int32"));
+        Assert.Equal(level, _progress.Var(_level).Value);
+        Assert.Equal(name, _progress.Var(_name).Value);
+        string path = Path.Combine(_folder, "Progress.save");
+        Assert.True(Logs.Contains(LogLevel.Error, "Store file " + path + " is unusable (entry \"LevelIndex\""));
+        Assert.True(Logs.Contains(LogLevel.Error, withBackup ? "reading its backup " + path + ".bak" : "reading defaults"));
+        // The damaged file is kept, never overwritten.
+        Assert.Contains("LevelIndex", File.ReadAllText(path + ".corrupt"));
+        Assert.Equal(withBackup, File.Exists(path));
     }
 
     [Fact]

@@ -77,4 +77,29 @@ public sealed class InventorySaveFileTests : HostTestBase
         Host.Reset();
         Assert.Equal(0, World().Inventory.GetItemCount("coins"));
     }
+
+    // What a hand-edited or damaged save can hold in place of the item table.
+    [Theory]
+    [InlineData("{\\u0022coins\\u0022:\\u0022lots\\u0022}")]
+    [InlineData("not a table")]
+    public void A_saved_inventory_whose_items_do_not_read_is_damaged_and_its_backup_read(string table)
+    {
+        (InventoryData inventory, _) = World();
+        inventory.AddItem("coins", 150);
+        Host.Step(1);
+        inventory.AddItem("coins", 1);
+        Host.Step(1);
+        string path = Path.Combine(Folder, FileName);
+        string text = File.ReadAllText(path);
+        int start = text.IndexOf("\"_serializedJson_itemDictionary\":\"", StringComparison.Ordinal) + 34;
+        int end = text.IndexOf("\",\"_serializedObject", StringComparison.Ordinal);
+        File.WriteAllText(path, text[..start] + table + text[end..]);
+
+        Host.Reset();
+        (InventoryData again, _) = World();
+
+        Assert.Equal(250, again.GetItemCount("coins"));
+        Assert.True(Logs.Contains(LogLevel.Error, $"Store file {path} is unusable (entry \"Inventory\" does not hold a Tarnvale.Inventory.InventoryData"));
+        Assert.True(Logs.Contains(LogLevel.Error, $"reading its backup {path}.bak, the file was kept as {path}.corrupt"));
+    }
 }

@@ -25,7 +25,7 @@ public class HealthBar : Component
     public Image? healthFillImage;
     public Image? backBorderImage;
 
-    /// <summary>The health fill's material; the bar draws on its own copy.</summary>
+    /// <summary>The health fill's material; the bar draws on its own copy, which it gives the health fill image.</summary>
     public Material? healthFillMaterial;
     public float timeToFadeOut = 2f;
 
@@ -146,9 +146,14 @@ public class HealthBar : Component
         if (Exists(image)) image!.SetAlpha(alpha);
     }
 
+    // The copy becomes the health fill image's material, so the bar is drawn with what it writes.
     private Material? Material()
     {
-        if (_material is null && healthFillMaterial is not null) _material = new Material(healthFillMaterial);
+        if (_material is null && healthFillMaterial is not null)
+        {
+            _material = new Material(healthFillMaterial);
+            if (Exists(healthFillImage)) healthFillImage!.Material = _material;
+        }
         return _material;
     }
 }

@@ -4,9 +4,8 @@ using Engine.UI;
 namespace Game;
 
 /// <summary>
-/// An image meant to be drawn only where a mask has not written the stencil, so the mask cuts a hole in it. The
-/// host canvas has no stencil buffer: the window draws a cut-out image whole, like any other image. The rendering
-/// material it would hand a stencil-capable canvas is still made as described, for such a canvas to use.
+/// An image drawn only where a mask has not written the stencil, so the mask cuts a hole in it. The window asks
+/// for the rendering material again only when the image's material changes.
 /// </summary>
 public class CutoutUI : Image
 {
@@ -15,12 +14,14 @@ public class CutoutUI : Image
     /// <summary>The stencil comparison "not equal".</summary>
     public const int StencilNotEqual = 6;
 
-    /// <summary>A new material on every read: the image's plain material with the comparison set to "not equal".</summary>
-    public Material RenderingMaterial
+    /// <summary>A new material on every read: the image's own material (or a plain one) with the comparison set to "not equal".</summary>
+    public override Material RenderingMaterial
     {
         get
         {
-            var material = new Material { Name = SceneObject.Name + " (Cutout)", Color = Color };
+            var own = Material;
+            var material = own is null ? new Material { Color = Color } : new Material(own);
+            material.Name = SceneObject.Name + " (Cutout)";
             material.SetFloat(StencilCompProperty, StencilNotEqual);
             return material;
         }

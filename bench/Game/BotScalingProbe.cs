@@ -1,0 +1,56 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Bench.Game;
+
+/// <summary>
+/// The bot-count level outside BenchmarkDotNet, as a stopwatch run that a profiler can sample and that gives all
+/// the figures in one run: for each count (0 is the level as shipped) a warm-up play, then the frame times early
+/// and late in play as <see cref="BotScalingBench"/> takes them, and the bytes per frame over the window
+/// <see cref="LevelAllocationBench"/> measures.
+/// </summary>
+internal static class BotScalingProbe
+{
+    private const int AllocationFrames = 1200;
+
+    public static void Run(IReadOnlyList<int> counts, int lateSeconds)
+    {
+        foreach (int bots in counts)
+        {
+            using var rig = new LevelRig(bots == 0 ? null : bots);
+            rig.Play();
+            LevelRig.Step(300);
+
+            rig.Play();
+            var early = Measure();
+            LevelRig.Step(Math.Max(0, (lateSeconds * 60) - 360));
+            var late = Measure();
+
+            rig.Play();
+            LevelRig.Step(60);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            int collections = GC.CollectionCount(0);
+            LevelRig.Step(AllocationFrames);
+            double bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)AllocationFrames;
+            collections = GC.CollectionCount(0) - collections;
+
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{bots,5} bots  early median {early.Median,7:0.000} ms p99 {early.P99,7:0.000} ms  late median {late.Median,7:0.000} ms p99 {late.P99,7:0.000} ms  {bytes,8:0.0} B/frame ({collections} gen0)"));
+        }
+    }
+
+    /// <summary>60 warm-up frames, then the median and 99th percentile of 300 single frames, in ms.</summary>
+    private static (double Median, double P99) Measure()
+    {
+        LevelRig.Step(60);
+        var times = new double[300];
+        for (int i = 0; i < times.Length; i++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            LevelRig.Step(1);
+            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
+        Array.Sort(times);
+        return (times[149], times[296]);
+    }
+}
