@@ -7,7 +7,7 @@ using Engine.Storage;
 
 namespace Desktop.Tests;
 
-public class RunTests : IDisposable
+public class RunTests : HostTest
 {
     private const string TestScene = """
         // A camera, a light, a floor and a ball, all from authored data.
@@ -35,24 +35,20 @@ public class RunTests : IDisposable
 
     private readonly TempFolder _content = new();
     private readonly TempFolder _data = new();
-    private readonly RecordingLogSink _log;
 
     public RunTests()
     {
-        Host.Reset();
-        _log = Log.Record();
         _content.File("build.json", """{ "scenes": [ "Test Arena" ] }""");
         _content.File("scenes/Test Arena.json", TestScene);
         _content.File("materials/Floor.json", FloorMaterial);
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
         Content.ResetRoot();
-        Host.Reset();
+        base.Dispose();
         _content.Dispose();
         _data.Dispose();
-        GC.SuppressFinalize(this);
     }
 
     private int RunHeadless(params string[] extra)
@@ -78,7 +74,7 @@ public class RunTests : IDisposable
         var trail = SceneObject.Find("Ball")!.GetComponent<TrailRenderer>()!;
         Assert.Equal(0.3f, trail.StartWidth);
         Assert.Equal(0.5f, trail.Time);
-        Assert.Equal(0, _log.Count(LogLevel.Error));
+        Assert.Equal(0, Logs.Count(LogLevel.Error));
     }
 
     [Fact]
@@ -88,7 +84,7 @@ public class RunTests : IDisposable
 
         Assert.Equal(0, RunHeadless("--screenshot=" + shot));
 
-        Assert.True(_log.Contains(LogLevel.Warning, $"--screenshot {shot} is ignored: a headless run draws no frame"));
+        Assert.True(Logs.Contains(LogLevel.Warning, $"--screenshot {shot} is ignored: a headless run draws no frame"));
         Assert.False(File.Exists(shot));
     }
 
@@ -100,7 +96,7 @@ public class RunTests : IDisposable
         Assert.Equal(0, RunHeadless());
 
         Assert.Empty(Directory.GetFiles(_data.Path, "*.tmp"));
-        Assert.True(_log.Contains(LogLevel.Info, "Removed 1 temporary files that an interrupted save left in the data folder"));
+        Assert.True(Logs.Contains(LogLevel.Info, "Removed 1 temporary files that an interrupted save left in the data folder"));
     }
 
     [Fact]
@@ -146,7 +142,7 @@ public class RunTests : IDisposable
 
         Assert.Equal(2, code);
         string folder = Path.Combine(_content.Path, "scenes");
-        Assert.True(_log.Contains(LogLevel.Error, $"--scene: there is no scene 'Level 99'; the scenes in '{folder}' are: Other, Test Arena"));
+        Assert.True(Logs.Contains(LogLevel.Error, $"--scene: there is no scene 'Level 99'; the scenes in '{folder}' are: Other, Test Arena"));
         Assert.Equal(0, Time.FrameCount);
     }
 
@@ -158,8 +154,8 @@ public class RunTests : IDisposable
         int code = RunHeadless("--scene", "Broken");
 
         Assert.Equal(1, code);
-        Assert.True(_log.Contains(LogLevel.Error, "scenes/Broken.json: object \"Box\", component Camera"));
-        Assert.True(_log.Contains(LogLevel.Error, "Start scene 'Broken' could not be loaded (its errors are above); the run ends here"));
+        Assert.True(Logs.Contains(LogLevel.Error, "scenes/Broken.json: object \"Box\", component Camera"));
+        Assert.True(Logs.Contains(LogLevel.Error, "Start scene 'Broken' could not be loaded (its errors are above); the run ends here"));
         Assert.Equal(0, Time.FrameCount);
     }
 
@@ -176,7 +172,7 @@ public class RunTests : IDisposable
         Assert.Equal(0, Program.Run(o));
         Assert.Equal("Elsewhere", SceneManager.GetActiveScene().Name);
         Assert.Equal(Path.GetFullPath(other.Path), Content.Root);
-        Assert.Equal(0, _log.Count(LogLevel.Error));
+        Assert.Equal(0, Logs.Count(LogLevel.Error));
     }
 
     [Theory]
@@ -193,7 +189,7 @@ public class RunTests : IDisposable
         Assert.Equal(1, Program.Run(o));
 
         string message = "No scene to start in: " + string.Format(expected, Path.Combine(content.Path, "build.json"));
-        Assert.True(_log.Contains(LogLevel.Error, message), message);
+        Assert.True(Logs.Contains(LogLevel.Error, message), message);
         Assert.Equal(0, Time.FrameCount);
         string session = File.ReadAllText(Assert.Single(Directory.GetFiles(Path.Combine(_data.Path, "logs"), "session-*.log")));
         Assert.Contains(message, session);

@@ -12,59 +12,25 @@ public class GAAdEventSenderState : AdEventState
 
     public string AdSdkName => _adSdkName;
 
-    public override void OnInterstitialAttempt(AdEventArgs args)
-    {
-        base.OnInterstitialAttempt(args);
-        Send(AdAction.Request, AdType.Interstitial, args);
-    }
+    // Each handler maps its result to one analytics action and ad type; the base handlers are empty, so none is called.
 
-    public override void OnInterstitialClicked(AdEventArgs args)
-    {
-        base.OnInterstitialClicked(args);
-        Send(AdAction.Clicked, AdType.Interstitial, args);
-    }
+    public override void OnInterstitialAttempt(AdEventArgs args) => Send(AdAction.Request, AdType.Interstitial, args);
 
-    public override void OnInterstitialDisplayed(AdEventArgs args)
-    {
-        base.OnInterstitialDisplayed(args);
-        Send(AdAction.Show, AdType.Interstitial, args);
-    }
+    public override void OnInterstitialClicked(AdEventArgs args) => Send(AdAction.Clicked, AdType.Interstitial, args);
 
-    public override void OnInterstitialFailedToDisplay(AdEventArgs args)
-    {
-        base.OnInterstitialFailedToDisplay(args);
-        Send(AdAction.FailedShow, AdType.Interstitial, args);
-    }
+    public override void OnInterstitialDisplayed(AdEventArgs args) => Send(AdAction.Show, AdType.Interstitial, args);
 
-    public override void OnRewardedAttempt(AdEventArgs args)
-    {
-        base.OnRewardedAttempt(args);
-        Send(AdAction.Request, AdType.RewardedVideo, args);
-    }
+    public override void OnInterstitialFailedToDisplay(AdEventArgs args) => Send(AdAction.FailedShow, AdType.Interstitial, args);
 
-    public override void OnRewardedClicked(AdEventArgs args)
-    {
-        base.OnRewardedClicked(args);
-        Send(AdAction.Clicked, AdType.RewardedVideo, args);
-    }
+    public override void OnRewardedAttempt(AdEventArgs args) => Send(AdAction.Request, AdType.RewardedVideo, args);
 
-    public override void OnRewardedDisplayed(AdEventArgs args)
-    {
-        base.OnRewardedDisplayed(args);
-        Send(AdAction.Show, AdType.RewardedVideo, args);
-    }
+    public override void OnRewardedClicked(AdEventArgs args) => Send(AdAction.Clicked, AdType.RewardedVideo, args);
 
-    public override void OnRewardedFailedToDisplay(AdEventArgs args)
-    {
-        base.OnRewardedFailedToDisplay(args);
-        Send(AdAction.FailedShow, AdType.RewardedVideo, args);
-    }
+    public override void OnRewardedDisplayed(AdEventArgs args) => Send(AdAction.Show, AdType.RewardedVideo, args);
 
-    public override void OnRewardedReceivedReward(AdEventArgs args)
-    {
-        base.OnRewardedReceivedReward(args);
-        Send(AdAction.RewardReceived, AdType.RewardedVideo, args);
-    }
+    public override void OnRewardedFailedToDisplay(AdEventArgs args) => Send(AdAction.FailedShow, AdType.RewardedVideo, args);
+
+    public override void OnRewardedReceivedReward(AdEventArgs args) => Send(AdAction.RewardReceived, AdType.RewardedVideo, args);
 
     private void Send(AdAction action, AdType type, in AdEventArgs args)
     {

@@ -3,22 +3,14 @@ using Engine;
 
 namespace Desktop.Tests.Window;
 
-public class WindowSettingsTests : IDisposable
+public class WindowSettingsTests : HostTest
 {
     private readonly TempFolder _dir = new();
-    private readonly RecordingLogSink _log;
 
-    public WindowSettingsTests()
-    {
-        Host.Reset();
-        _log = Log.Record();
-    }
-
-    public void Dispose()
+    public override void Dispose()
     {
         _dir.Dispose();
-        Host.Reset();
-        GC.SuppressFinalize(this);
+        base.Dispose();
     }
 
     [Fact]
@@ -28,7 +20,7 @@ public class WindowSettingsTests : IDisposable
 
         Assert.Equal(540, s.Width);
         Assert.Equal(960, s.Height);
-        Assert.Empty(_log.Lines);
+        Assert.Empty(Logs.Lines);
     }
 
     [Fact]
@@ -59,7 +51,7 @@ public class WindowSettingsTests : IDisposable
 
         Assert.Equal(540, s.Width);
         Assert.Equal(960, s.Height);
-        Assert.True(_log.Contains(LogLevel.Warning, $"Window settings '{path}'"));
+        Assert.True(Logs.Contains(LogLevel.Warning, $"Window settings '{path}'"));
     }
 
     [Fact]
@@ -70,6 +62,6 @@ public class WindowSettingsTests : IDisposable
         new WindowSettings { Width = 16384, Height = 16384 }.Save(_dir.Path);
 
         Assert.Equal((700, 1200), (WindowSettings.Load(_dir.Path).Width, WindowSettings.Load(_dir.Path).Height));
-        Assert.True(_log.Contains(LogLevel.Warning, "not keeping the size 16384×16384"));
+        Assert.True(Logs.Contains(LogLevel.Warning, "not keeping the size 16384×16384"));
     }
 }

@@ -6,55 +6,42 @@ namespace Engine.Animation.Playback;
 /// The playback state of a <see cref="MixerTransition2D"/>: parameters X and Y. Weights by gradient bands:
 /// each child weighs by how far the parameter point lies toward it from every other child, normalised.
 /// </summary>
-public sealed class CartesianMixerState : MixerState
+public sealed class CartesianMixerState : ParameterMixerState<MixerChild2D, Vector2>
 {
-    private readonly Vector2[] _points;
-    private Vector2 _parameter;
-
     internal CartesianMixerState(AnimationLayer layer, MixerTransition2D transition)
-        : base(layer, transition, ClipsOf(transition.Children, static c => c.Clip))
+        : base(layer, transition, transition.Children, transition.DefaultParameter)
     {
-        _points = new Vector2[transition.Children.Count];
-        for (int i = 0; i < _points.Length; i++) _points[i] = transition.Children[i].Position;
-        _parameter = transition.DefaultParameter;
     }
 
-    public Vector2 Parameter
-    {
-        get => _parameter;
-        set
-        {
-            if (_parameter == value) return;
-            _parameter = value;
-            InvalidateWeights();
-        }
-    }
+    private protected override bool IsSameParameter(Vector2 a, Vector2 b) => a == b;
 
     public float ParameterX
     {
-        get => _parameter.X;
-        set => Parameter = new Vector2(value, _parameter.Y);
+        get => Parameter.X;
+        set => Parameter = new Vector2(value, Parameter.Y);
     }
 
     public float ParameterY
     {
-        get => _parameter.Y;
-        set => Parameter = new Vector2(_parameter.X, value);
+        get => Parameter.Y;
+        set => Parameter = new Vector2(Parameter.X, value);
     }
 
     protected override void ComputeWeights(float[] weights)
     {
-        int n = _points.Length;
+        Vector2[] points = ChildParameters;
+        Vector2 parameter = Parameter;
+        int n = points.Length;
         float total = 0f;
         for (int i = 0; i < n; i++)
         {
             float w = 1f;
-            var pi = _points[i];
-            var toParameter = _parameter - pi;
+            var pi = points[i];
+            var toParameter = parameter - pi;
             for (int j = 0; j < n && w > 0f; j++)
             {
                 if (j == i) continue;
-                var edge = _points[j] - pi;
+                var edge = points[j] - pi;
                 float lengthSquared = edge.LengthSquared();
                 if (lengthSquared <= 0f) continue;
                 float h = 1f - Vector2.Dot(toParameter, edge) / lengthSquared;
@@ -68,7 +55,7 @@ public sealed class CartesianMixerState : MixerState
             // Outside every band: the nearest child plays alone.
             int nearest = 0;
             for (int i = 1; i < n; i++)
-                if (Vector2.DistanceSquared(_parameter, _points[i]) < Vector2.DistanceSquared(_parameter, _points[nearest])) nearest = i;
+                if (Vector2.DistanceSquared(parameter, points[i]) < Vector2.DistanceSquared(parameter, points[nearest])) nearest = i;
             weights[nearest] = 1f;
             return;
         }

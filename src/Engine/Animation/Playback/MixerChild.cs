@@ -2,7 +2,7 @@ namespace Engine.Animation.Playback;
 
 /// <summary>A clip of a linear mixer and the parameter value at which it plays alone.</summary>
 [Serializable]
-public sealed class MixerChild
+public sealed class MixerChild : IMixerChild<float>
 {
     public AnimationClip? Clip;
     public float Threshold;
@@ -16,4 +16,8 @@ public sealed class MixerChild
         Clip = clip;
         Threshold = threshold;
     }
+
+    AnimationClip? IMixerChild<float>.ChildClip => Clip;
+
+    float IMixerChild<float>.ChildParameter => Threshold;
 }

@@ -4,7 +4,7 @@ namespace Engine.Animation.Playback;
 
 /// <summary>A clip of a two-parameter mixer and the parameter point at which it plays alone.</summary>
 [Serializable]
-public sealed class MixerChild2D
+public sealed class MixerChild2D : IMixerChild<Vector2>
 {
     public AnimationClip? Clip;
     public Vector2 Position;
@@ -18,4 +18,8 @@ public sealed class MixerChild2D
         Clip = clip;
         Position = position;
     }
+
+    AnimationClip? IMixerChild<Vector2>.ChildClip => Clip;
+
+    Vector2 IMixerChild<Vector2>.ChildParameter => Position;
 }

@@ -52,14 +52,6 @@ public abstract class MixerState : AnimationPlaybackState
 
     protected void InvalidateWeights() => _weightsDirty = true;
 
-    /// <summary>The clips of a transition's children, in order.</summary>
-    protected static AnimationClip?[] ClipsOf<TChild>(List<TChild> children, Func<TChild, AnimationClip?> clip)
-    {
-        var clips = new AnimationClip?[children.Count];
-        for (int i = 0; i < clips.Length; i++) clips[i] = clip(children[i]);
-        return clips;
-    }
-
     /// <summary>Fills one weight per child; they should add up to 1.</summary>
     protected abstract void ComputeWeights(float[] weights);
 

@@ -44,14 +44,7 @@ public class DavezovGameModeBehaviourController : NonPersistentSingleton<Davezov
     private IVariable<bool>? _isGameModeEnding;
     private IVariable<bool>? _isGameModeEnded;
     private bool _subscribed;
-
-    private Action? _onInjected;
-    private Action? _onInitialize;
-    private Action? _onGreet;
-    private Action? _onStart;
-    private Action? _onEnding;
-    private Action? _onEnd;
-    private Action? _onFinalize;
+    private GameModePhaseSignals? _signals;
 
     /// <summary>Adds a listener and brings it up to date with the phases that have already passed.</summary>
     public static void Register(IDavezovGameModeBehaviour behaviour)
@@ -79,24 +72,20 @@ public class DavezovGameModeBehaviourController : NonPersistentSingleton<Davezov
 
     protected override void OnInitialize()
     {
-        _onInjected ??= () => OnGameModeInjected(false);
-        _onInitialize ??= () =>
-        {
-            ConfigureBehaviours();
-            OnGameModeInitialize(false);
-        };
-        _onStart ??= () => OnGameModeStart(false);
-        _onGreet ??= () => OnGameModeGreet(false);
-        _onEnding ??= () => OnGameModeEnding(false);
-        _onEnd ??= () => OnGameModeEnd(false);
-        _onFinalize ??= () => OnGameModeFinalize(false);
-        _injectedGameModeEvent?.Register(_onInjected);
-        _initializeGameModeEvent?.Register(_onInitialize);
-        _startGameModeEvent?.Register(_onStart);
-        _greetGameModeEvent?.Register(_onGreet);
-        _endingGameModeEvent?.Register(_onEnding);
-        _endGameModeEvent?.Register(_onEnd);
-        _finalizeGameModeEvent?.Register(_onFinalize);
+        _signals ??= new GameModePhaseSignals(
+            () => OnGameModeInjected(false),
+            () =>
+            {
+                ConfigureBehaviours();
+                OnGameModeInitialize(false);
+            },
+            () => OnGameModeStart(false),
+            () => OnGameModeGreet(false),
+            () => OnGameModeEnding(false),
+            () => OnGameModeEnd(false),
+            () => OnGameModeFinalize(false));
+        _signals.Register(_injectedGameModeEvent, _initializeGameModeEvent, _startGameModeEvent, _greetGameModeEvent,
+            _endingGameModeEvent, _endGameModeEvent, _finalizeGameModeEvent);
         _subscribed = true;
 
         FetchFlags();
@@ -124,13 +113,8 @@ public class DavezovGameModeBehaviourController : NonPersistentSingleton<Davezov
         base.OnValidDestroy();
         if (!_subscribed) return;
         _subscribed = false;
-        _injectedGameModeEvent?.Unregister(_onInjected!);
-        _initializeGameModeEvent?.Unregister(_onInitialize!);
-        _startGameModeEvent?.Unregister(_onStart!);
-        _greetGameModeEvent?.Unregister(_onGreet!);
-        _endingGameModeEvent?.Unregister(_onEnding!);
-        _endGameModeEvent?.Unregister(_onEnd!);
-        _finalizeGameModeEvent?.Unregister(_onFinalize!);
+        _signals!.Unregister(_injectedGameModeEvent, _initializeGameModeEvent, _startGameModeEvent, _greetGameModeEvent,
+            _endingGameModeEvent, _endGameModeEvent, _finalizeGameModeEvent);
     }
 
     /// <summary>Configures every listener before it dispatches, whatever the argument.</summary>
@@ -235,23 +219,18 @@ public class DavezovGameModeBehaviourController : NonPersistentSingleton<Davezov
 
     private void FetchFlags()
     {
-        if (_gameModeBBKey is null || !GlobalBlackboardKeeper.Contains(_gameModeBBKey))
-        {
-            Log.Error("The game-mode blackboard " + _gameModeBBKey + " is not registered; no phase is replayed.", this);
-            return;
-        }
-        _gameModeBlackboard = GlobalBlackboardKeeper.Get(_gameModeBBKey);
-        _isGameModeInjected = FetchFlag(_isGameModeInjectedCVK);
-        _isGameModeInitialized = FetchFlag(_isGameModeInitializedCVK);
-        _isGameModeGreet = FetchFlag(_isGameModeGreetCVK);
-        _isGameModeRunning = FetchFlag(_isGameModeRunningCVK);
-        _isGameModeEnding = FetchFlag(_isGameModeEndingCVK);
-        _isGameModeEnded = FetchFlag(_isGameModeEndedCVK);
+        IVariableBlackboard? blackboard = GameModeFlags.Blackboard(_gameModeBBKey, this);
+        if (blackboard is null) return;
+        _gameModeBlackboard = blackboard;
+        _isGameModeInjected = GameModeFlags.Fetch(blackboard, _isGameModeInjectedCVK);
+        _isGameModeInitialized = GameModeFlags.Fetch(blackboard, _isGameModeInitializedCVK);
+        _isGameModeGreet = GameModeFlags.Fetch(blackboard, _isGameModeGreetCVK);
+        _isGameModeRunning = GameModeFlags.Fetch(blackboard, _isGameModeRunningCVK);
+        _isGameModeEnding = GameModeFlags.Fetch(blackboard, _isGameModeEndingCVK);
+        _isGameModeEnded = GameModeFlags.Fetch(blackboard, _isGameModeEndedCVK);
     }
 
-    private IVariable<bool>? FetchFlag(boolCVK? key) => key is null ? null : _gameModeBlackboard!.Get(key, false);
-
-    private static bool Flag(IVariable<bool>? flag) => flag != null && flag.Value;
+    private static bool Flag(IVariable<bool>? flag) => GameModeFlags.IsSet(flag);
 
     private static List<IDavezovGameModeBehaviour> TakeSnapshot() => ListenerSnapshots<IDavezovGameModeBehaviour>.Take(_davezovGameModeBehaviourSet);
 

@@ -27,60 +27,45 @@ public abstract class GameModeBehaviour : Component
     private IVariable<bool>? _isGameModeRunning;
     private IVariable<bool>? _isGameModeEnded;
     private bool _isRegistered;
-
-    private Action? _onInjected;
-    private Action? _onInitialize;
-    private Action? _onStart;
-    private Action? _onGreet;
-    private Action? _onEnd;
-    private Action? _onFinalize;
+    private GameModePhaseSignals? _signals;
 
     protected override void Start()
     {
-        _onInjected = () => OnGameModeInjected(false);
-        _onInitialize = () => OnGameModeInitialize(false);
-        _onStart = () => OnGameModeStart(false);
-        _onGreet = () => OnGameModeGreet(false);
-        _onEnd = () => OnGameModeEnd(false);
-        _onFinalize = () => OnGameModeFinalize(false);
-        _injectedGameModeEvent?.Register(_onInjected);
-        _initializeGameModeEvent?.Register(_onInitialize);
-        _startGameModeEvent?.Register(_onStart);
-        _greetGameModeEvent?.Register(_onGreet);
-        _endGameModeEvent?.Register(_onEnd);
-        _finalizeGameModeEvent?.Register(_onFinalize);
+        _signals = new GameModePhaseSignals(
+            () => OnGameModeInjected(false),
+            () => OnGameModeInitialize(false),
+            () => OnGameModeStart(false),
+            () => OnGameModeGreet(false),
+            null,
+            () => OnGameModeEnd(false),
+            () => OnGameModeFinalize(false));
+        _signals.Register(_injectedGameModeEvent, _initializeGameModeEvent, _startGameModeEvent, _greetGameModeEvent, null,
+            _endGameModeEvent, _finalizeGameModeEvent);
 
-        if (_gameModeBBKey is not null && GlobalBlackboardKeeper.Contains(_gameModeBBKey))
+        IVariableBlackboard? blackboard = GameModeFlags.Blackboard(_gameModeBBKey, this);
+        if (blackboard is not null)
         {
-            _gameModeBlackboard = GlobalBlackboardKeeper.Get(_gameModeBBKey);
-            _isGameModeInjected = FetchFlag(_isGameModeInjectedCVK);
-            _isGameModeInitialized = FetchFlag(_isGameModeInitializedCVK);
-            _isGameModeGreet = FetchFlag(_isGameModeGreetCVK);
-            _isGameModeRunning = FetchFlag(_isGameModeRunningCVK);
-            _isGameModeEnded = FetchFlag(_isGameModeEndedCVK);
-        }
-        else
-        {
-            Log.Error("The game-mode blackboard " + _gameModeBBKey + " is not registered; no phase is replayed.", this);
+            _gameModeBlackboard = blackboard;
+            _isGameModeInjected = GameModeFlags.Fetch(blackboard, _isGameModeInjectedCVK);
+            _isGameModeInitialized = GameModeFlags.Fetch(blackboard, _isGameModeInitializedCVK);
+            _isGameModeGreet = GameModeFlags.Fetch(blackboard, _isGameModeGreetCVK);
+            _isGameModeRunning = GameModeFlags.Fetch(blackboard, _isGameModeRunningCVK);
+            _isGameModeEnded = GameModeFlags.Fetch(blackboard, _isGameModeEndedCVK);
         }
 
-        if (Flag(_isGameModeInjected)) OnGameModeInjected(true);
-        if (Flag(_isGameModeInitialized)) OnGameModeInitialize(true);
-        if (Flag(_isGameModeGreet)) OnGameModeGreet(true);
-        if (Flag(_isGameModeRunning)) OnGameModeStart(true);
-        if (Flag(_isGameModeEnded)) OnGameModeEnd(true);
+        if (GameModeFlags.IsSet(_isGameModeInjected)) OnGameModeInjected(true);
+        if (GameModeFlags.IsSet(_isGameModeInitialized)) OnGameModeInitialize(true);
+        if (GameModeFlags.IsSet(_isGameModeGreet)) OnGameModeGreet(true);
+        if (GameModeFlags.IsSet(_isGameModeRunning)) OnGameModeStart(true);
+        if (GameModeFlags.IsSet(_isGameModeEnded)) OnGameModeEnd(true);
         _isRegistered = true;
     }
 
     protected override void OnDestroy()
     {
         if (!_isRegistered) return;
-        _injectedGameModeEvent?.Unregister(_onInjected!);
-        _initializeGameModeEvent?.Unregister(_onInitialize!);
-        _startGameModeEvent?.Unregister(_onStart!);
-        _greetGameModeEvent?.Unregister(_onGreet!);
-        _endGameModeEvent?.Unregister(_onEnd!);
-        _finalizeGameModeEvent?.Unregister(_onFinalize!);
+        _signals!.Unregister(_injectedGameModeEvent, _initializeGameModeEvent, _startGameModeEvent, _greetGameModeEvent, null,
+            _endGameModeEvent, _finalizeGameModeEvent);
     }
 
     protected virtual void OnGameModeInjected(bool wasInjected)
@@ -106,8 +91,4 @@ public abstract class GameModeBehaviour : Component
     protected virtual void OnGameModeFinalize(bool wasFinalized)
     {
     }
-
-    private IVariable<bool>? FetchFlag(boolCVK? key) => key is null ? null : _gameModeBlackboard!.Get(key, false);
-
-    private static bool Flag(IVariable<bool>? flag) => flag != null && flag.Value;
 }

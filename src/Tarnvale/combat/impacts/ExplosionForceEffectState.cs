@@ -22,9 +22,6 @@ public class ExplosionForceEffectState : EffectState
         Rigidbody? body = ImpactSteps.Body(_rigidbody.Get(this), this);
         _force.Get(this);
         Transform? point = ImpactSteps.Point(ref _explosionPoint, this, this);
-        _radius.Get(this);
-        _upwardsModifier.Get(this);
-        if (body is null || point is null) return;
-        body.AddExplosionForce(_magnitude * _force.Value, point.Position, _radius.Value, _upwardsModifier.Value, _forceMode);
+        ImpactSteps.Explode(this, body, point?.Position, _magnitude * _force.Value, ref _radius, ref _upwardsModifier, _forceMode);
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 using Engine.Physics;
 
@@ -34,5 +35,19 @@ internal static class ImpactSteps
         if (EngineObject.Exists(point)) return point;
         Log.Error("The force effect " + context.Name + " reaches no explosion point", context);
         return null;
+    }
+
+    /// <summary>
+    /// The push of both explosion effects: the radius and upwards modifier resolve, then a body with a centre gets an
+    /// explosion force of the given size.
+    /// </summary>
+    public static void Explode(IEffectState effect, Rigidbody? body, Vector3? center, float force,
+        ref EffectRelationVariableField<floatCVK, float> radius, ref EffectRelationVariableField<floatCVK, float> upwardsModifier,
+        ForceMode forceMode)
+    {
+        radius.Get(effect);
+        upwardsModifier.Get(effect);
+        if (body is null || center is null) return;
+        body.AddExplosionForce(force, center.Value, radius.Value, upwardsModifier.Value, forceMode);
     }
 }

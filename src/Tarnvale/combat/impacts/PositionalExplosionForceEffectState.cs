@@ -20,9 +20,6 @@ public class PositionalExplosionForceEffectState : PositionalEffectState
         if (ImpactSteps.IsRaised(ref _isInvulnerable, this)) return;
         Rigidbody? body = ImpactSteps.Body(_rigidbody.Get(this), this);
         _force.Get(this);
-        _radius.Get(this);
-        _upwardsModifier.Get(this);
-        if (body is null) return;
-        body.AddExplosionForce(_magnitude * _force.Value, Point, _radius.Value, _upwardsModifier.Value, _forceMode);
+        ImpactSteps.Explode(this, body, Point, _magnitude * _force.Value, ref _radius, ref _upwardsModifier, _forceMode);
     }
 }

@@ -28,6 +28,40 @@ internal static class CreateFieldSteps
         variable.IsImportable = isGlobal;
     }
 
+    /// <summary>The key's new variable with the import flags of a global field.</summary>
+    public static CustomVariable<T> NewVariable<T>(CustomVariableKey<T> key, bool isGlobal)
+    {
+        CustomVariable<T> variable = key.CreateVariable();
+        SetImport(variable, isGlobal);
+        return variable;
+    }
+
+    /// <summary>
+    /// The install of the plain and converter forms: none without a key or when the key is held and overriding is
+    /// off; otherwise the created variable, its value optionally overridden, handed to the blackboard.
+    /// </summary>
+    public static IVariable<T>? InstallUnlessHeld<TField, T>(in TField field, IVariableBlackboard blackboard,
+        bool canOverrideWhenExists, bool overrideInitialValue, T initialValueOverride)
+        where TField : struct, ICreateField<T>
+    {
+        CustomVariableKey? key = field.FieldKey;
+        if (!HasKey(key, field.Ignorable, blackboard)) return null;
+        if (!ShouldInstall(key!, blackboard, canOverrideWhenExists)) return null;
+        IVariable<T> variable = field.CreateVariable();
+        if (overrideInitialValue) variable.Value = initialValueOverride;
+        blackboard.SetValueOrCreateNewAndSet(key!, variable);
+        return variable;
+    }
+
+    /// <summary>The install of the collection forms: on every call, whether or not the blackboard holds the key.</summary>
+    public static void InstallAlways<TField, T>(in TField field, IVariableBlackboard blackboard)
+        where TField : struct, ICreateField<T>
+    {
+        CustomVariableKey? key = field.FieldKey;
+        if (!HasKey(key, field.Ignorable, blackboard)) return;
+        blackboard.SetValueOrCreateNewAndSet(key!, field.CreateVariable());
+    }
+
     /// <summary>False, with the error unless the field is ignorable, when there is no key.</summary>
     public static bool HasKey(CustomVariableKey? key, bool ignorable, IVariableBlackboard blackboard)
     {

@@ -23,8 +23,7 @@ public struct VariableCreateField<TVariableKey, TValue, TInitialConcreteValue>
     /// <summary>Only <see cref="VariableCreateOptions.Runtime"/> suppresses the initial value here.</summary>
     public readonly IVariable<TValue> CreateVariable()
     {
-        CustomVariable<TValue> variable = Key!.CreateVariable();
-        CreateFieldSteps.SetImport(variable, IsGlobal);
+        CustomVariable<TValue> variable = CreateFieldSteps.NewVariable<TValue>(Key!, IsGlobal);
         if (!IsRuntime) variable.Value = InitialValue;
         return variable;
     }

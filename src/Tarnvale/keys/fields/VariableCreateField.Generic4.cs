@@ -2,7 +2,7 @@ namespace Tarnvale.Core;
 
 /// <summary>A create field whose authored initial value is turned into the variable's value by a converter.</summary>
 [Serializable]
-public struct VariableCreateField<TVariableKey, TValue, TInitialConcreteValue, TInitialVariableValueConverter>
+public struct VariableCreateField<TVariableKey, TValue, TInitialConcreteValue, TInitialVariableValueConverter> : ICreateField<TValue>
     where TVariableKey : CustomVariableKey<TValue>
     where TInitialVariableValueConverter : IInitialVariableValueConverter<TInitialConcreteValue, TValue>, new()
 {
@@ -20,22 +20,17 @@ public struct VariableCreateField<TVariableKey, TValue, TInitialConcreteValue, T
 
     public readonly bool CanOverrideWhenExists => CreateOptions.OverridesWhenExists;
 
+    readonly CustomVariableKey? ICreateField<TValue>.FieldKey => Key;
+
     public readonly IVariable<TValue> CreateVariable()
     {
-        CustomVariable<TValue> variable = Key!.CreateVariable();
+        CustomVariable<TValue> variable = CreateFieldSteps.NewVariable<TValue>(Key!, IsGlobal);
         var converter = new TInitialVariableValueConverter();
-        CreateFieldSteps.SetImport(variable, IsGlobal);
         if (!IsRuntime) variable.Value = converter.GetInitialValue(InitialValue);
         return variable;
     }
 
-    public readonly IVariable<TValue>? InstallVariableTo(IVariableBlackboard blackboard, bool overrideInitialValue = false, TValue initialValueOverride = default!)
-    {
-        if (!CreateFieldSteps.HasKey(Key, Ignorable, blackboard)) return null;
-        if (!CreateFieldSteps.ShouldInstall(Key!, blackboard, CanOverrideWhenExists)) return null;
-        IVariable<TValue> variable = CreateVariable();
-        if (overrideInitialValue) variable.Value = initialValueOverride;
-        blackboard.SetValueOrCreateNewAndSet(Key!, variable);
-        return variable;
-    }
+    public readonly IVariable<TValue>? InstallVariableTo(IVariableBlackboard blackboard, bool overrideInitialValue = false, TValue initialValueOverride = default!) =>
+        CreateFieldSteps.InstallUnlessHeld<VariableCreateField<TVariableKey, TValue, TInitialConcreteValue, TInitialVariableValueConverter>, TValue>(
+            this, blackboard, CanOverrideWhenExists, overrideInitialValue, initialValueOverride);
 }

@@ -2,7 +2,7 @@ namespace Tarnvale.Core;
 
 /// <summary>Describes one variable to make: key, initial value and creation options. A value: use it in place.</summary>
 [Serializable]
-public struct VariableCreateField<TVariableKey, TValue>
+public struct VariableCreateField<TVariableKey, TValue> : ICreateField<TValue>
     where TVariableKey : CustomVariableKey<TValue>
 {
     public TVariableKey? Key;
@@ -21,25 +21,20 @@ public struct VariableCreateField<TVariableKey, TValue>
 
     public readonly bool CanHaveInitialValue => CreateOptions.CanHaveInitialValue;
 
+    readonly CustomVariableKey? ICreateField<TValue>.FieldKey => Key;
+
     public readonly IVariable<TValue> CreateVariable()
     {
-        CustomVariable<TValue> variable = Key!.CreateVariable();
-        CreateFieldSteps.SetImport(variable, IsGlobal);
+        CustomVariable<TValue> variable = CreateFieldSteps.NewVariable<TValue>(Key!, IsGlobal);
         variable.AllMustBeDelegated = AllMustBeDelegated;
         if (CanHaveInitialValue) variable.Value = InitialValue;
         return variable;
     }
 
     /// <summary>The created and installed variable, or none when there is no key or the key is held already.</summary>
-    public readonly IVariable<TValue>? InstallVariableTo(IVariableBlackboard blackboard, bool overrideInitialValue = false, TValue initialValueOverride = default!)
-    {
-        if (!CreateFieldSteps.HasKey(Key, Ignorable, blackboard)) return null;
-        if (!CreateFieldSteps.ShouldInstall(Key!, blackboard, CanOverrideWhenExists)) return null;
-        IVariable<TValue> variable = CreateVariable();
-        if (overrideInitialValue) variable.Value = initialValueOverride;
-        blackboard.SetValueOrCreateNewAndSet(Key!, variable);
-        return variable;
-    }
+    public readonly IVariable<TValue>? InstallVariableTo(IVariableBlackboard blackboard, bool overrideInitialValue = false, TValue initialValueOverride = default!) =>
+        CreateFieldSteps.InstallUnlessHeld<VariableCreateField<TVariableKey, TValue>, TValue>(this, blackboard,
+            CanOverrideWhenExists, overrideInitialValue, initialValueOverride);
 
     public void SetInitialValue(TValue initialValue) => InitialValue = initialValue;
 

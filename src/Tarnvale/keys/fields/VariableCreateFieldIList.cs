@@ -7,7 +7,7 @@ namespace Tarnvale.Core;
 /// so two variables made from one field never share one run-time list.
 /// </summary>
 [Serializable]
-public struct VariableCreateFieldIList<TVariableKey, TValue>
+public struct VariableCreateFieldIList<TVariableKey, TValue> : ICreateField<IList<TValue>>
     where TVariableKey : IListCustomVariableKey<TValue>
 {
     public TVariableKey? Key;
@@ -39,18 +39,16 @@ public struct VariableCreateFieldIList<TVariableKey, TValue>
         set => _parent = value;
     }
 
+    readonly CustomVariableKey? ICreateField<IList<TValue>>.FieldKey => Key;
+
     public readonly IVariable<IList<TValue>> CreateVariable()
     {
-        CustomVariable<IList<TValue>> variable = Key!.CreateVariable();
-        CreateFieldSteps.SetImport(variable, IsGlobal);
+        CustomVariable<IList<TValue>> variable = CreateFieldSteps.NewVariable<IList<TValue>>(Key!, IsGlobal);
         if (CanHaveInitialValue) variable.Value = CreateFieldSteps.CopyOf(InitialValues);
         return variable;
     }
 
     /// <summary>Installs on every call, whether or not the blackboard holds the key already.</summary>
-    public readonly void InstallVariableTo(IVariableBlackboard blackboard)
-    {
-        if (!CreateFieldSteps.HasKey(Key, Ignorable, blackboard)) return;
-        blackboard.SetValueOrCreateNewAndSet(Key!, CreateVariable());
-    }
+    public readonly void InstallVariableTo(IVariableBlackboard blackboard) =>
+        CreateFieldSteps.InstallAlways<VariableCreateFieldIList<TVariableKey, TValue>, IList<TValue>>(this, blackboard);
 }

@@ -7,7 +7,7 @@ namespace Tarnvale.Core;
 /// so two variables made from one field never share one run-time list.
 /// </summary>
 [Serializable]
-public struct VariableCreateFieldList<TVariableKey, TValue>
+public struct VariableCreateFieldList<TVariableKey, TValue> : ICreateField<List<TValue>>
     where TVariableKey : ListCustomVariableKey<TValue>
 {
     public TVariableKey? Key;
@@ -39,18 +39,16 @@ public struct VariableCreateFieldList<TVariableKey, TValue>
         set => _parent = value;
     }
 
+    readonly CustomVariableKey? ICreateField<List<TValue>>.FieldKey => Key;
+
     public readonly IVariable<List<TValue>> CreateVariable()
     {
-        CustomVariable<List<TValue>> variable = Key!.CreateVariable();
-        CreateFieldSteps.SetImport(variable, IsGlobal);
+        CustomVariable<List<TValue>> variable = CreateFieldSteps.NewVariable<List<TValue>>(Key!, IsGlobal);
         if (CanHaveInitialValue) variable.Value = CreateFieldSteps.CopyOf(InitialValues);
         return variable;
     }
 
     /// <summary>Installs on every call, whether or not the blackboard holds the key already.</summary>
-    public readonly void InstallVariableTo(IVariableBlackboard blackboard)
-    {
-        if (!CreateFieldSteps.HasKey(Key, Ignorable, blackboard)) return;
-        blackboard.SetValueOrCreateNewAndSet(Key!, CreateVariable());
-    }
+    public readonly void InstallVariableTo(IVariableBlackboard blackboard) =>
+        CreateFieldSteps.InstallAlways<VariableCreateFieldList<TVariableKey, TValue>, List<TValue>>(this, blackboard);
 }

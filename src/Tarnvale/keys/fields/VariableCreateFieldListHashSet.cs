@@ -4,7 +4,7 @@ namespace Tarnvale.Core;
 
 /// <summary>Describes a set variable whose initial content is an authored list converted element by element.</summary>
 [Serializable]
-public struct VariableCreateFieldListHashSet<TVariableKey, TValue, TInitialValue, TInitialVariableValueConverter>
+public struct VariableCreateFieldListHashSet<TVariableKey, TValue, TInitialValue, TInitialVariableValueConverter> : ICreateField<ListHashSet<TValue>>
     where TVariableKey : ListHashSetCustomVariableKey<TValue>
     where TInitialVariableValueConverter : IInitialVariableValueConverter<TInitialValue, TValue>, new()
 {
@@ -37,10 +37,11 @@ public struct VariableCreateFieldListHashSet<TVariableKey, TValue, TInitialValue
         set => _parent = value;
     }
 
+    readonly CustomVariableKey? ICreateField<ListHashSet<TValue>>.FieldKey => Key;
+
     public readonly IVariable<ListHashSet<TValue>> CreateVariable()
     {
-        CustomVariable<ListHashSet<TValue>> variable = Key!.CreateVariable();
-        CreateFieldSteps.SetImport(variable, IsGlobal);
+        CustomVariable<ListHashSet<TValue>> variable = CreateFieldSteps.NewVariable<ListHashSet<TValue>>(Key!, IsGlobal);
         if (!CanHaveInitialValue) return variable;
         var set = new ListHashSet<TValue>();
         variable.Value = set;
@@ -56,9 +57,6 @@ public struct VariableCreateFieldListHashSet<TVariableKey, TValue, TInitialValue
         return variable;
     }
 
-    public readonly void InstallVariableTo(IVariableBlackboard blackboard)
-    {
-        if (!CreateFieldSteps.HasKey(Key, Ignorable, blackboard)) return;
-        blackboard.SetValueOrCreateNewAndSet(Key!, CreateVariable());
-    }
+    public readonly void InstallVariableTo(IVariableBlackboard blackboard) =>
+        CreateFieldSteps.InstallAlways<VariableCreateFieldListHashSet<TVariableKey, TValue, TInitialValue, TInitialVariableValueConverter>, ListHashSet<TValue>>(this, blackboard);
 }

@@ -7,7 +7,7 @@ namespace Tarnvale.Core;
 /// reverts a switch under way when the wish changes before it has finished. Code edges ask decisions; a
 /// transition state leaves by finishing. Empty slots marked immediate make their step instantaneous.
 /// </summary>
-public abstract class ActivationStateMachineComponent : StateMachineComponent
+public abstract class ActivationStateMachineComponent : CodeStateMachineComponent
 {
     [Serialized] internal StateField _optActivatedState = new();
     [Serialized] internal StateField _optDeactivatedState = new();
@@ -16,8 +16,6 @@ public abstract class ActivationStateMachineComponent : StateMachineComponent
     [Serialized] internal StateField _optActivatingState = new();
     [Serialized] internal StateField _optRevertDeactivatingState = new();
     [Serialized] internal StateField _optDeactivatingState = new();
-
-    public override bool HideStateMachine => true;
 
     public abstract bool DecideBeginDeactivate();
 
@@ -39,27 +37,13 @@ public abstract class ActivationStateMachineComponent : StateMachineComponent
 
     public abstract bool DecideRevertDeactivating();
 
-    /// <summary>The callback of every code edge.</summary>
-    public virtual void OnTransition(IMainBehaviour? main, IActorState? from, IActorState? to)
-    {
-    }
+    protected override void PrepareSlots(IAssetPool? assetPool) =>
+        InitializeSlots(assetPool, _optInitialState, _optDeactivatingState, _optDeactivatedState, _optActivatingState,
+            _optActivatedState, _optRevertActivatingState, _optRevertDeactivatingState);
 
-    protected override void OnBuildTransitions(IAssetPool? assetPool)
-    {
-        _optInitialState.InitializeIfNeedsInitialize(assetPool);
-        _optDeactivatingState.InitializeIfNeedsInitialize(assetPool);
-        _optDeactivatedState.InitializeIfNeedsInitialize(assetPool);
-        _optActivatingState.InitializeIfNeedsInitialize(assetPool);
-        _optActivatedState.InitializeIfNeedsInitialize(assetPool);
-        _optRevertActivatingState.InitializeIfNeedsInitialize(assetPool);
-        _optRevertDeactivatingState.InitializeIfNeedsInitialize(assetPool);
-        AddTransitions();
-    }
+    protected override StateField InitialSlot => _optInitialState;
 
-    protected override void OnInitializeWithData(ActorStateMachineData data) =>
-        UseCodeTransitionsOnly(data, _optInitialState.State);
-
-    private void AddTransitions()
+    protected override void AddTransitions()
     {
         IActorState? activated = _optActivatedState.State;
         IActorState? deactivated = _optDeactivatedState.State;
@@ -68,17 +52,16 @@ public abstract class ActivationStateMachineComponent : StateMachineComponent
         IActorState? activating = _optActivatingState.State;
         IActorState? revertDeactivating = _optRevertDeactivatingState.State;
         IActorState? deactivating = _optDeactivatingState.State;
-        Action<IMainBehaviour?, IActorState?, IActorState?> onTransition = OnTransition;
-        AddCodeTransition(initial, activating, DecideInitiallyActivating, onTransition);
-        AddCodeTransition(initial, activated, DecideInitiallyActivated, onTransition);
-        AddCodeTransition(initial, deactivating, DecideInitiallyDeactivating, onTransition);
-        AddCodeTransition(initial, deactivated, DecideInitiallyDeactivated, onTransition);
-        AddCodeTransition(activated, deactivating, DecideBeginDeactivate, onTransition);
-        AddCodeTransition(deactivated, activating, DecideBeginActivate, onTransition);
-        AddCodeTransition(activating, revertActivating, DecideRevertActivating, onTransition);
-        AddCodeTransition(revertActivating, activating, DecideContinueActivating, onTransition);
-        AddCodeTransition(deactivating, revertDeactivating, DecideRevertDeactivating, onTransition);
-        AddCodeTransition(revertDeactivating, deactivating, DecideContinueDeactivating, onTransition);
+        AddCodeEdge(initial, activating, DecideInitiallyActivating);
+        AddCodeEdge(initial, activated, DecideInitiallyActivated);
+        AddCodeEdge(initial, deactivating, DecideInitiallyDeactivating);
+        AddCodeEdge(initial, deactivated, DecideInitiallyDeactivated);
+        AddCodeEdge(activated, deactivating, DecideBeginDeactivate);
+        AddCodeEdge(deactivated, activating, DecideBeginActivate);
+        AddCodeEdge(activating, revertActivating, DecideRevertActivating);
+        AddCodeEdge(revertActivating, activating, DecideContinueActivating);
+        AddCodeEdge(deactivating, revertDeactivating, DecideRevertDeactivating);
+        AddCodeEdge(revertDeactivating, deactivating, DecideContinueDeactivating);
         AddFinishTransitionBetween(revertActivating, deactivated);
         AddFinishTransitionBetween(revertDeactivating, activated);
         AddFinishTransitionBetween(activating, activated);

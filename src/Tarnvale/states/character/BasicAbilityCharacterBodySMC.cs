@@ -6,14 +6,12 @@ namespace Tarnvale.Core;
 /// What an ability character's body does: moves on the ground, is airborne, performs an ability or is disabled.
 /// The ability and the disable trigger are asked from every state; the trigger may re-enter Disabled.
 /// </summary>
-public abstract class BasicAbilityCharacterBodySMC : StateMachineComponent
+public abstract class BasicAbilityCharacterBodySMC : CodeStateMachineComponent
 {
     [Serialized] internal StateField _locomotionState = new();
     [Serialized] internal StateField _airborneState = new();
     [Serialized] internal StateField _abilityState = new();
     [Serialized] internal StateField _disabledState = new();
-
-    public override bool HideStateMachine => true;
 
     public abstract bool DecideIsNotOnGround();
 
@@ -29,45 +27,29 @@ public abstract class BasicAbilityCharacterBodySMC : StateMachineComponent
 
     public abstract bool DecideIsNotBusyDisabled();
 
-    /// <summary>The callback of every edge.</summary>
-    public virtual void OnTransition(IMainBehaviour? main, IActorState? from, IActorState? to)
-    {
-    }
-
     public override void ValidateOrGetStates()
     {
         base.ValidateOrGetStates();
-        _ = _locomotionState.State;
-        _ = _airborneState.State;
-        _ = _abilityState.State;
-        _ = _disabledState.State;
+        ReadSlots(_locomotionState, _airborneState, _abilityState, _disabledState);
     }
 
-    protected override void OnBuildTransitions(IAssetPool? assetPool)
-    {
-        _locomotionState.InitializeIfNeedsInitialize(assetPool);
-        _airborneState.InitializeIfNeedsInitialize(assetPool);
-        _abilityState.InitializeIfNeedsInitialize(assetPool);
-        _disabledState.InitializeIfNeedsInitialize(assetPool);
-        AddTransitions();
-    }
+    protected override void PrepareSlots(IAssetPool? assetPool) =>
+        InitializeSlots(assetPool, _locomotionState, _airborneState, _abilityState, _disabledState);
 
-    protected override void OnInitializeWithData(ActorStateMachineData data) =>
-        UseCodeTransitionsOnly(data, _locomotionState.State);
+    protected override StateField InitialSlot => _locomotionState;
 
-    private void AddTransitions()
+    protected override void AddTransitions()
     {
         IActorState? locomotion = _locomotionState.State;
         IActorState? airborne = _airborneState.State;
         IActorState? ability = _abilityState.State;
         IActorState? disabled = _disabledState.State;
-        Action<IMainBehaviour?, IActorState?, IActorState?> onTransition = OnTransition;
-        AddCodeTransition(locomotion, airborne, DecideIsNotOnGround, onTransition);
-        AddCodeTransition(airborne, locomotion, DecideIsOnGround, onTransition);
-        AddAnyStateCodeTransition(ability, DecideCanAndShouldUseAbility, onTransition);
-        AddCodeTransition(ability, locomotion, DecideAbilityToLocomotion, onTransition);
-        AddCodeTransition(ability, airborne, DecideAbilityToAirborne, onTransition);
-        AddAnyStateCodeTransition(disabled, DecideTriggerDisable, onTransition, disallowReenter: false);
-        AddCodeTransition(disabled, locomotion, DecideIsNotBusyDisabled, onTransition);
+        AddCodeEdge(locomotion, airborne, DecideIsNotOnGround);
+        AddCodeEdge(airborne, locomotion, DecideIsOnGround);
+        AddAnyStateCodeEdge(ability, DecideCanAndShouldUseAbility);
+        AddCodeEdge(ability, locomotion, DecideAbilityToLocomotion);
+        AddCodeEdge(ability, airborne, DecideAbilityToAirborne);
+        AddAnyStateCodeEdge(disabled, DecideTriggerDisable, disallowReenter: false);
+        AddCodeEdge(disabled, locomotion, DecideIsNotBusyDisabled);
     }
 }

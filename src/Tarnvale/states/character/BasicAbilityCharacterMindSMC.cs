@@ -7,15 +7,13 @@ namespace Tarnvale.Core;
 /// disabled. The Disabled edges exist only when the Disabled slot holds a state; a DisabledToNothing state, when
 /// given, stands between Disabled and Nothing.
 /// </summary>
-public abstract class BasicAbilityCharacterMindSMC : StateMachineComponent
+public abstract class BasicAbilityCharacterMindSMC : CodeStateMachineComponent
 {
     [Serialized] internal StateField _nothingState = new();
     [Serialized] internal StateField _moveState = new();
     [Serialized] internal StateField _abilityState = new();
     [Serialized] internal StateField _disabledState = new();
     [Serialized] internal StateField _disabledToNothing = new();
-
-    public override bool HideStateMachine => true;
 
     public abstract bool DecideIsDetectingMoveTargets();
 
@@ -29,11 +27,6 @@ public abstract class BasicAbilityCharacterMindSMC : StateMachineComponent
 
     public abstract bool DecideDisableToNothing();
 
-    /// <summary>The callback of every edge.</summary>
-    public virtual void OnTransition(IMainBehaviour? main, IActorState? from, IActorState? to)
-    {
-    }
-
     /// <summary>False when a variable the decisions need is missing: then the negations answer false too.</summary>
     protected virtual bool HasRequiredVariables => true;
 
@@ -44,41 +37,33 @@ public abstract class BasicAbilityCharacterMindSMC : StateMachineComponent
     public override void ValidateOrGetStates()
     {
         base.ValidateOrGetStates();
-        _ = _nothingState.State;
-        _ = _moveState.State;
-        _ = _abilityState.State;
-        _ = _disabledState.State;
-        _ = _disabledToNothing.State;
+        ReadSlots(_nothingState, _moveState, _abilityState, _disabledState, _disabledToNothing);
     }
 
-    protected override void OnBuildTransitions(IAssetPool? assetPool) => AddTransitions();
+    protected override StateField InitialSlot => _moveState;
 
-    protected override void OnInitializeWithData(ActorStateMachineData data) =>
-        UseCodeTransitionsOnly(data, _moveState.State);
-
-    private void AddTransitions()
+    protected override void AddTransitions()
     {
         IActorState? nothing = _nothingState.State;
         IActorState? move = _moveState.State;
         IActorState? ability = _abilityState.State;
         IActorState? disabled = _disabledState.State;
         IActorState? disabledToNothing = _disabledToNothing.State;
-        Action<IMainBehaviour?, IActorState?, IActorState?> onTransition = OnTransition;
-        AddCodeTransition(nothing, move, DecideIsDetectingMoveTargets, onTransition);
-        AddCodeTransition(move, nothing, DecideIsNotDetectingMoveTargets, onTransition);
-        AddAnyStateCodeTransition(ability, DecideCanAndShouldUseAbility, onTransition);
-        AddCodeTransition(ability, move, DecideAbilityFinishedButHasMoveTargets, onTransition);
-        AddCodeTransition(ability, nothing, DecideAbilityFinishedHasNoMoveTargets, onTransition);
+        AddCodeEdge(nothing, move, DecideIsDetectingMoveTargets);
+        AddCodeEdge(move, nothing, DecideIsNotDetectingMoveTargets);
+        AddAnyStateCodeEdge(ability, DecideCanAndShouldUseAbility);
+        AddCodeEdge(ability, move, DecideAbilityFinishedButHasMoveTargets);
+        AddCodeEdge(ability, nothing, DecideAbilityFinishedHasNoMoveTargets);
         if (disabled is null) return;
-        AddAnyStateCodeTransition(disabled, DecideIsDisabled, onTransition);
+        AddAnyStateCodeEdge(disabled, DecideIsDisabled);
         if (disabledToNothing != null)
         {
-            AddCodeTransition(disabled, disabledToNothing, DecideIsNotDisabled, onTransition);
-            AddCodeTransition(disabledToNothing, nothing, DecideDisableToNothing, onTransition);
+            AddCodeEdge(disabled, disabledToNothing, DecideIsNotDisabled);
+            AddCodeEdge(disabledToNothing, nothing, DecideDisableToNothing);
         }
         else
         {
-            AddCodeTransition(disabled, nothing, DecideIsNotDisabled, onTransition);
+            AddCodeEdge(disabled, nothing, DecideIsNotDisabled);
         }
     }
 }

@@ -7,7 +7,7 @@ namespace Tarnvale.Core;
 /// which the actor stops itself and from which a new begin starts it again. Each edge asks one decision; the
 /// machine polls them when it evaluates.
 /// </summary>
-public abstract class BasicLivingSMC : StateMachineComponent
+public abstract class BasicLivingSMC : CodeStateMachineComponent
 {
     [Serialized] internal StateField _initialState = new();
     [Serialized] internal StateField _startFromAfterlifeAliveState = new();
@@ -17,8 +17,6 @@ public abstract class BasicLivingSMC : StateMachineComponent
     [Serialized] internal StateField _deadState = new();
     [Serialized] internal StateField _reviveState = new();
     [Serialized] internal StateField _startAfterlifeState = new();
-
-    public override bool HideStateMachine => true;
 
     public virtual bool DecideStartFromAfterlifeDeadToDead() => true;
 
@@ -42,37 +40,19 @@ public abstract class BasicLivingSMC : StateMachineComponent
 
     public abstract bool DecideImmediateDeadAfterInitial();
 
-    /// <summary>The callback of every edge.</summary>
-    public virtual void OnTransition(IMainBehaviour? main, IActorState? from, IActorState? to)
-    {
-    }
-
     public override void ValidateOrGetStates()
     {
         base.ValidateOrGetStates();
-        _ = _initialState.State;
-        _ = _startFromAfterlifeAliveState.State;
-        _ = _startFromAfterlifeDeadState.State;
-        _ = _aliveState.State;
-        _ = _dyingState.State;
-        _ = _deadState.State;
-        _ = _reviveState.State;
-        _ = _startAfterlifeState.State;
+        ReadSlots(_initialState, _startFromAfterlifeAliveState, _startFromAfterlifeDeadState, _aliveState, _dyingState,
+            _deadState, _reviveState, _startAfterlifeState);
     }
 
-    protected override void OnBuildTransitions(IAssetPool? assetPool)
-    {
-        _aliveState.InitializeIfNeedsInitialize(assetPool);
-        _dyingState.InitializeIfNeedsInitialize(assetPool);
-        _deadState.InitializeIfNeedsInitialize(assetPool);
-        _reviveState.InitializeIfNeedsInitialize(assetPool);
-        AddTransitions();
-    }
+    protected override void PrepareSlots(IAssetPool? assetPool) =>
+        InitializeSlots(assetPool, _aliveState, _dyingState, _deadState, _reviveState);
 
-    protected override void OnInitializeWithData(ActorStateMachineData data) =>
-        UseCodeTransitionsOnly(data, _initialState.State);
+    protected override StateField InitialSlot => _initialState;
 
-    private void AddTransitions()
+    protected override void AddTransitions()
     {
         IActorState? initial = _initialState.State;
         IActorState? startFromAfterlifeAlive = _startFromAfterlifeAliveState.State;
@@ -82,17 +62,16 @@ public abstract class BasicLivingSMC : StateMachineComponent
         IActorState? dead = _deadState.State;
         IActorState? revive = _reviveState.State;
         IActorState? startAfterlife = _startAfterlifeState.State;
-        Action<IMainBehaviour?, IActorState?, IActorState?> onTransition = OnTransition;
-        AddCodeTransition(initial, startFromAfterlifeAlive, DecideInitialToStartFromAfterlifeAlive, onTransition);
-        AddCodeTransition(initial, startFromAfterlifeDead, DecideInitialToStartFromAfterlifeDead, onTransition);
-        AddCodeTransition(initial, dead, DecideImmediateDeadAfterInitial, onTransition);
-        AddCodeTransition(initial, alive, DecideImmediateAliveAfterInitial, onTransition);
-        AddCodeTransition(startFromAfterlifeDead, dead, DecideStartFromAfterlifeDeadToDead, onTransition);
-        AddCodeTransition(startFromAfterlifeAlive, revive, DecideStartFromAfterlifeAliveToAlive, onTransition);
-        AddCodeTransition(alive, dying, DecideShouldDie, onTransition);
-        AddCodeTransition(dying, dead, DecideIsDyingFinished, onTransition);
-        AddCodeTransition(dead, revive, DecideShouldReviveFromDead, onTransition);
-        AddCodeTransition(dead, startAfterlife, DecideDeadToStartAfterlife, onTransition);
-        AddCodeTransition(revive, alive, DecideRevivalFinished, onTransition);
+        AddCodeEdge(initial, startFromAfterlifeAlive, DecideInitialToStartFromAfterlifeAlive);
+        AddCodeEdge(initial, startFromAfterlifeDead, DecideInitialToStartFromAfterlifeDead);
+        AddCodeEdge(initial, dead, DecideImmediateDeadAfterInitial);
+        AddCodeEdge(initial, alive, DecideImmediateAliveAfterInitial);
+        AddCodeEdge(startFromAfterlifeDead, dead, DecideStartFromAfterlifeDeadToDead);
+        AddCodeEdge(startFromAfterlifeAlive, revive, DecideStartFromAfterlifeAliveToAlive);
+        AddCodeEdge(alive, dying, DecideShouldDie);
+        AddCodeEdge(dying, dead, DecideIsDyingFinished);
+        AddCodeEdge(dead, revive, DecideShouldReviveFromDead);
+        AddCodeEdge(dead, startAfterlife, DecideDeadToStartAfterlife);
+        AddCodeEdge(revive, alive, DecideRevivalFinished);
     }
 }

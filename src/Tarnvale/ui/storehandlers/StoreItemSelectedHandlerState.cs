@@ -6,7 +6,7 @@ using Tarnvale.Core;
 /// Keeps the displayer's selected flag in step with whether its item is the player's selected item (a string
 /// variable of the player inventory's global blackboard); the selection button selects an owned item.
 /// </summary>
-public class StoreItemSelectedHandlerState : MonoStateComponent
+public class StoreItemSelectedHandlerState : StoreItemWatchingButtonState<string>
 {
     [Serialized] internal boolCVK? _isObtainedCVK;
     private IVariable<bool>? _isObtained;
@@ -19,14 +19,6 @@ public class StoreItemSelectedHandlerState : MonoStateComponent
     [Serialized] internal stringCVK? _selectedItemKeyCVK;
     private IVariable<string>? _selectedItemKey;
     [Serialized] internal Button? _selectionButton;
-    private readonly ClickListener _selectionClicks;
-    private readonly Action<string> _onSelectionChanged;
-
-    public StoreItemSelectedHandlerState()
-    {
-        _onSelectionChanged = _ => UpdateSelected();
-        _selectionClicks = new ClickListener(OnClick);
-    }
 
     protected override void OnActorEnter()
     {
@@ -38,17 +30,11 @@ public class StoreItemSelectedHandlerState : MonoStateComponent
         _isSelected = UIVariables.Resolve(_isSelectedCVK, blackboard);
         _itemKey = UIVariables.Resolve(_itemKeyCVK, blackboard);
         UpdateSelected();
-        if (_selectedItemKey != null) _selectedItemKey.onVariableValueChanged += _onSelectionChanged;
-        _selectionClicks.Listen(_selectionButton);
+        Watch(_selectedItemKey, _selectionButton);
         UpdateSelected();
     }
 
-    protected override void OnActorExit()
-    {
-        base.OnActorExit();
-        if (_selectedItemKey != null) _selectedItemKey.onVariableValueChanged -= _onSelectionChanged;
-        _selectionClicks.Stop();
-    }
+    private protected override void OnWatchedChanged() => UpdateSelected();
 
     private void UpdateSelected()
     {
@@ -56,7 +42,7 @@ public class StoreItemSelectedHandlerState : MonoStateComponent
         _isSelected.Value = string.Equals(_selectedItemKey.Value, _itemKey.Value, StringComparison.Ordinal);
     }
 
-    private void OnClick()
+    private protected override void OnClick()
     {
         if (_isObtained is null || _isSelected is null || _selectedItemKey is null || _itemKey is null) return;
         if (_isObtained.Value && !_isSelected.Value) _selectedItemKey.Value = _itemKey.Value;
