@@ -7,10 +7,14 @@ namespace Engine.Tests.Physics;
 /// <summary>A contact the world keeps in its pool for reuse holds none of the colliders it last joined.</summary>
 public class PooledContactTests : PhysicsTestBase
 {
-    [Fact]
-    public void Colliders_that_touched_and_were_destroyed_are_not_kept_alive_by_the_pool()
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    public void Colliders_that_touched_and_were_destroyed_are_not_kept_alive_by_the_pool(bool somethingStays, bool movedLast)
     {
-        WeakReference[] gone = TouchAndDestroy();
+        WeakReference[] gone = TouchAndDestroy(somethingStays, movedLast);
 
         for (int i = 0; i < 2; i++)
         {
@@ -24,11 +28,11 @@ public class PooledContactTests : PhysicsTestBase
     // A ball lands on the ground (both sides get a collision record), then both are destroyed and their contact
     // goes back to the pool. Out of line, so no slot of the test's frame keeps one of them.
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private WeakReference[] TouchAndDestroy()
+    private WeakReference[] TouchAndDestroy(bool somethingStays, bool movedLast)
     {
         World.Gravity = new Vector3(0, -9.81f, 0);
-        // Something stays, so the world keeps stepping after the two are gone.
-        Box("Far Away", new Vector3(100, 0, 0), Vector3.One);
+        // With something left the world keeps stepping after the two are gone; without, it has nothing to step.
+        if (somethingStays) Box("Far Away", new Vector3(100, 0, 0), Vector3.One);
         var ground = Box("Ground", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20));
         var ball = Sphere("Ball", new Vector3(0, 1f, 0), 0.5f);
         Body(ball);
@@ -38,6 +42,8 @@ public class PooledContactTests : PhysicsTestBase
         [
             new(ground), new(ball), new(ground.GetComponent<Collider>()), new(ball.GetComponent<Collider>()),
         ];
+        // A move just before the end is queued for the physics.
+        if (movedLast) ball.Transform.Position += new Vector3(0.1f, 0, 0);
         EngineObject.Destroy(ground);
         EngineObject.Destroy(ball);
         StepPhysics(2);
