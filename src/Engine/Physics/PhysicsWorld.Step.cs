@@ -17,11 +17,7 @@ public sealed partial class PhysicsWorld
 
     internal void Step(float dt)
     {
-        if (_colliders.Count == 0 && _bodies.Count == 0)
-        {
-            ForgetDeparted();
-            return;
-        }
+        if (_colliders.Count == 0 && _bodies.Count == 0) return;
         EnsureSynced();
         PrepareBodies(dt);
         _touches.Clear();
@@ -40,21 +36,6 @@ public sealed partial class PhysicsWorld
         // The write-back moved bodies and their colliders together, so everything is still in sync.
         DropMoved();
         ProcessContacts();
-    }
-
-    /// <summary>
-    /// With nothing left to step, no later pass would let go of what the last colliders left behind: their dropped
-    /// pairs (silent, so no callback is lost), queued probes and moves.
-    /// </summary>
-    private void ForgetDeparted()
-    {
-        if (_pairsChanged) CollectEvents();
-        _events.Clear();
-        _stays.Clear();
-        ReleasePairs();
-        _probes.Clear();
-        _touches.Clear();
-        DropMoved();
     }
 
     /// <summary>Asks the next step or query to look at every body and collider again.</summary>

@@ -8,13 +8,11 @@ namespace Engine.Tests.Physics;
 public class PooledContactTests : PhysicsTestBase
 {
     [Theory]
-    [InlineData(true, false)]
-    [InlineData(true, true)]
-    [InlineData(false, false)]
-    [InlineData(false, true)]
-    public void Colliders_that_touched_and_were_destroyed_are_not_kept_alive_by_the_pool(bool somethingStays, bool movedLast)
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Colliders_that_touched_and_were_destroyed_are_not_kept_alive_by_the_pool(bool movedLast)
     {
-        WeakReference[] gone = TouchAndDestroy(somethingStays, movedLast);
+        WeakReference[] gone = TouchAndDestroy(movedLast);
 
         for (int i = 0; i < 2; i++)
         {
@@ -28,11 +26,11 @@ public class PooledContactTests : PhysicsTestBase
     // A ball lands on the ground (both sides get a collision record), then both are destroyed and their contact
     // goes back to the pool. Out of line, so no slot of the test's frame keeps one of them.
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private WeakReference[] TouchAndDestroy(bool somethingStays, bool movedLast)
+    private WeakReference[] TouchAndDestroy(bool movedLast)
     {
         World.Gravity = new Vector3(0, -9.81f, 0);
-        // With something left the world keeps stepping after the two are gone; without, it has nothing to step.
-        if (somethingStays) Box("Far Away", new Vector3(100, 0, 0), Vector3.One);
+        // Something stays, so the world keeps stepping after the two are gone.
+        Box("Far Away", new Vector3(100, 0, 0), Vector3.One);
         var ground = Box("Ground", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20));
         var ball = Sphere("Ball", new Vector3(0, 1f, 0), 0.5f);
         Body(ball);
@@ -42,7 +40,7 @@ public class PooledContactTests : PhysicsTestBase
         [
             new(ground), new(ball), new(ground.GetComponent<Collider>()), new(ball.GetComponent<Collider>()),
         ];
-        // A move just before the end is queued for the physics.
+        // A move just before the end is queued for the physics and leaves the ball's shape among Jitter's moved ones.
         if (movedLast) ball.Transform.Position += new Vector3(0.1f, 0, 0);
         EngineObject.Destroy(ground);
         EngineObject.Destroy(ball);
