@@ -7,5 +7,5 @@ internal sealed class ColliderBoxShape : BoxShape, IColliderShape
 {
     public ColliderBoxShape(Collider collider) : base(1f) => Collider = collider;
 
-    public Collider Collider { get; }
+    public Collider Collider { get; set; }
 }

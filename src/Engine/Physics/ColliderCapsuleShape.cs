@@ -8,7 +8,7 @@ internal sealed class ColliderCapsuleShape : CapsuleShape, IColliderShape
 {
     public ColliderCapsuleShape(Collider collider) : base(0.5f, 1f) => Collider = collider;
 
-    public Collider Collider { get; }
+    public Collider Collider { get; set; }
 
     public override bool LocalRayCast(in JVector origin, in JVector direction, out JVector normal, out float lambda)
         => CapsuleRay.Cast(Radius, Length * 0.5f, origin, direction, out normal, out lambda);

@@ -7,5 +7,5 @@ internal sealed class ColliderCylinderShape : CylinderShape, IColliderShape
 {
     public ColliderCylinderShape(Collider collider) : base(1f, 0.5f) => Collider = collider;
 
-    public Collider Collider { get; }
+    public Collider Collider { get; set; }
 }

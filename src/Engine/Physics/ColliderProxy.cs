@@ -22,6 +22,17 @@ internal sealed class ColliderProxy
 
     public ColliderGeometry Geometry { get; } = new();
 
+    /// <summary>
+    /// Joins the shapes to the collider (in the world) or parts them (out of it): Jitter may hold on to a shape it
+    /// has let go of, which must not keep the collider alive.
+    /// </summary>
+    public void Link(bool linked)
+    {
+        var to = linked ? _collider : null!;
+        if (_direct is IColliderShape direct) direct.Collider = to;
+        if (_transformed is not null) _transformed.Collider = to;
+    }
+
     /// <summary>The shape in use; null until the first <see cref="Apply"/>.</summary>
     public RigidBodyShape? Shape { get; private set; }
 

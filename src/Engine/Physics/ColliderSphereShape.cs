@@ -7,5 +7,5 @@ internal sealed class ColliderSphereShape : SphereShape, IColliderShape
 {
     public ColliderSphereShape(Collider collider) : base(0.5f) => Collider = collider;
 
-    public Collider Collider { get; }
+    public Collider Collider { get; set; }
 }

@@ -13,7 +13,7 @@ internal sealed class ColliderTransformedShape : TransformedShape, IColliderShap
 
     public ColliderTransformedShape(Collider collider, RigidBodyShape primitive) : base(primitive, JMatrix.Identity) => Collider = collider;
 
-    public Collider Collider { get; }
+    public Collider Collider { get; set; }
 
     /// <summary>x_body = <paramref name="linear"/> · x_primitive + <paramref name="translation"/>.</summary>
     public void SetMap(in JVector translation, in JMatrix linear, bool rigid)

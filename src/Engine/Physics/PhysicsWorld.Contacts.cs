@@ -65,6 +65,7 @@ public sealed partial class PhysicsWorld
             _events.Clear();
             _stays.Clear();
             _triggerCandidates.Clear();
+            _touches.Clear();
             ReleasePairs();
         }
     }

@@ -125,6 +125,7 @@ public sealed partial class PhysicsWorld
                 Collider = owner.Collider,
             });
         }
+        _candidates.Clear();
     }
 
     /// <summary>
@@ -257,6 +258,7 @@ public sealed partial class PhysicsWorld
                 Collider = owner.Collider,
             });
         }
+        _candidates.Clear();
     }
 
     private int Overlap<T>(in T support, in JQuaternion orientation, Vector3 position, Vector3 min, Vector3 max, Collider[] results,
@@ -283,6 +285,9 @@ public sealed partial class PhysicsWorld
         _overlaps.Sort(OverlapOrder.Comparison);
         int n = Math.Min(_overlaps.Count, results.Length);
         for (int i = 0; i < n; i++) results[i] = _overlaps[i].Collider;
+        // No list of a query keeps a collider after it.
+        _overlaps.Clear();
+        _candidates.Clear();
         return n;
     }
 
@@ -294,15 +299,20 @@ public sealed partial class PhysicsWorld
         for (int i = 1; i < _hits.Count; i++)
             if (HitOrder.Compare(_hits[i], _hits[best]) < 0) best = i;
         hit = _hits[best];
+        _hits.Clear();
         return true;
     }
 
     private int CopySorted(RaycastHit[] results)
     {
-        if (results is null) return 0;
-        _hits.Sort(HitOrder.Comparison);
-        int n = Math.Min(_hits.Count, results.Length);
-        for (int i = 0; i < n; i++) results[i] = _hits[i];
+        int n = 0;
+        if (results is not null)
+        {
+            _hits.Sort(HitOrder.Comparison);
+            n = Math.Min(_hits.Count, results.Length);
+            for (int i = 0; i < n; i++) results[i] = _hits[i];
+        }
+        _hits.Clear();
         return n;
     }
 }

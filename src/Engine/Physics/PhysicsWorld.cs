@@ -124,6 +124,7 @@ public sealed partial class PhysicsWorld : IHostService
         c.AttachDirty = true;
         c.SyncedVersion = -1;
         c.Proxy ??= new ColliderProxy(c);
+        c.Proxy.Link(true);
         c.ProbeStamp = 0;
         c.Transform.PhysicsWatched = true;
         _syncNeeded = true;
@@ -136,6 +137,7 @@ public sealed partial class PhysicsWorld : IHostService
         if (c.Serial == 0 || c.World != this) return;
         DropPairsOf(c);
         Detach(c);
+        c.Proxy?.Link(false);
         SwapList.Remove(_colliders, c);
         c.Serial = 0;
         _syncNeeded = true;
@@ -179,6 +181,8 @@ public sealed partial class PhysicsWorld : IHostService
             Detach(c);
             c.AttachDirty = true;
         }
+        // The Jitter body lets go of the component, whatever Jitter still holds of it.
+        rb.Body.Tag = null;
         _world.Remove(rb.Body);
         rb.Body = null;
         SwapList.Remove(_bodies, rb);

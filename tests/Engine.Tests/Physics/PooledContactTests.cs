@@ -7,10 +7,12 @@ namespace Engine.Tests.Physics;
 /// <summary>A contact the world keeps in its pool for reuse holds none of the colliders it last joined.</summary>
 public class PooledContactTests : PhysicsTestBase
 {
-    [Fact]
-    public void Colliders_that_touched_and_were_destroyed_are_not_kept_alive_by_the_pool()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Colliders_that_touched_and_were_destroyed_are_not_kept_alive_by_the_pool(bool movedLast)
     {
-        WeakReference[] gone = TouchAndDestroy();
+        WeakReference[] gone = TouchAndDestroy(movedLast);
 
         for (int i = 0; i < 2; i++)
         {
@@ -24,7 +26,7 @@ public class PooledContactTests : PhysicsTestBase
     // A ball lands on the ground (both sides get a collision record), then both are destroyed and their contact
     // goes back to the pool. Out of line, so no slot of the test's frame keeps one of them.
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private WeakReference[] TouchAndDestroy()
+    private WeakReference[] TouchAndDestroy(bool movedLast)
     {
         World.Gravity = new Vector3(0, -9.81f, 0);
         // Something stays, so the world keeps stepping after the two are gone.
@@ -38,6 +40,8 @@ public class PooledContactTests : PhysicsTestBase
         [
             new(ground), new(ball), new(ground.GetComponent<Collider>()), new(ball.GetComponent<Collider>()),
         ];
+        // A move just before the end is queued for the physics and leaves the ball's shape among Jitter's moved ones.
+        if (movedLast) ball.Transform.Position += new Vector3(0.1f, 0, 0);
         EngineObject.Destroy(ground);
         EngineObject.Destroy(ball);
         StepPhysics(2);
