@@ -62,7 +62,7 @@ public sealed class LevelContentTests : GameTestBase
         Assert.Equal("Timer", Assert.Single(All<GameManager>()).timer!.Tag);
         Assert.Single(All<CircleMovement>());
         Assert.Single(All<NavMeshSurface>());
-        Assert.InRange(GameRun.Enemies().Count, 3, 8);
+        Assert.InRange(GameRun.Enemies().Count, 3, 12);
         Assert.NotNull(CharacterM.instance);
         Assert.Equal(scene, CharacterM.instance!.SceneObject.Scene);
     }

@@ -7,13 +7,16 @@ namespace Game.Tests.Newcomer;
 
 /// <summary>
 /// The levels played by a newcomer held to a person's limits, five seeds each: each level is won within 90 s
-/// in at least four of five, and the later levels take longer: from level 5 on no median is below level 2's, and
-/// level 8's is the longer.
+/// in at least four of five, and the later levels take longer: no median is more than a few seconds below the level
+/// before's, and level 8's is the longest.
 /// </summary>
 public sealed class NewcomerTableTests : GameTestBase
 {
     private const int Seeds = 5;
     private const float WinSeconds = 90f;
+
+    // Five seeds give a rough median; a level may come out this much quicker than the one before.
+    private const float TrendTolerance = 5f;
 
     private readonly ITestOutputHelper _output;
 
@@ -34,7 +37,8 @@ public sealed class NewcomerTableTests : GameTestBase
     {
         var table = new StringBuilder();
         var failures = new List<string>();
-        float firstMedian = float.NaN;
+        float previous = float.NaN;
+        float longest = float.NegativeInfinity;
         for (int level = 1; level <= 8; level++)
         {
             if (!Wanted(level)) continue;
@@ -56,9 +60,12 @@ public sealed class NewcomerTableTests : GameTestBase
             if (wins < times.Count - 1) failures.Add($"level {level}: {wins} of {Seeds} won within {WinSeconds} s");
             // The tutorial only has to be won.
             if (level == 1) continue;
-            if (float.IsNaN(firstMedian)) firstMedian = median;
-            else if ((level >= 5 && median < firstMedian) || (level == 8 && median <= firstMedian))
-                failures.Add($"level {level}: median {median:0.0} s not above level 2's ({firstMedian:0.0} s)");
+            if (median < previous - TrendTolerance)
+                failures.Add($"level {level}: median {median:0.0} s more than {TrendTolerance} s below the level before's ({previous:0.0} s)");
+            if (level == 8 && median <= longest)
+                failures.Add($"level 8: median {median:0.0} s not the longest ({longest:0.0} s)");
+            previous = median;
+            longest = MathF.Max(longest, median);
         }
         _output.WriteLine(table.ToString());
         Assert.True(failures.Count == 0, string.Join("; ", failures) + Environment.NewLine + table);
