@@ -27,9 +27,13 @@ public sealed class EngineHost
         Routines = new RoutineScheduler(this);
         Scenes = new SceneSet(Lifecycle);
         Random = new Random(seed);
+        FirstObjectId = EngineObject.LastInstanceId;
     }
 
     internal Random Random;
+
+    /// <summary>The last instance id given before this host started: ids counted from it do not depend on earlier hosts.</summary>
+    internal readonly int FirstObjectId;
 
     /// <summary>Fixed steps allowed in one tick before the rest of the accumulated time is dropped.</summary>
     public int MaxFixedStepsPerTick { get; set; } = 8;

@@ -27,6 +27,9 @@ public abstract class EngineObject
 
     public int InstanceId { get; }
 
+    /// <summary>The id given last in this process; a new host numbers its own objects from here.</summary>
+    internal static int LastInstanceId => s_nextId;
+
     /// <summary>False once the object has been destroyed (deferred destruction flips it at the end of the frame).</summary>
     public bool IsAlive => !IsDestroyed;
 

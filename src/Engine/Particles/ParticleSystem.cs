@@ -169,7 +169,8 @@ public sealed class ParticleSystem : Component
 
     private void Reseed()
     {
-        _random = _seed != 0 ? (uint)_seed : (uint)InstanceId * 2654435761u + 1u;
+        // Unseeded, the stream follows the object's place in its own host, not how many objects earlier hosts made.
+        _random = _seed != 0 ? (uint)_seed : (uint)(InstanceId - Host.Current.FirstObjectId) * 2654435761u + 1u;
         if (_random == 0) _random = 1;
     }
 

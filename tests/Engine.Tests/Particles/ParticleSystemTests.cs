@@ -170,4 +170,37 @@ public class ParticleSystemTests : HostTest
         Host.Step(120);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(500)]
+    public void An_unseeded_system_emits_the_same_particles_in_a_new_host_whatever_earlier_hosts_made(int madeBefore)
+    {
+        Particle[] alone = UnseededBurstAfter(0);
+        Particle[] later = UnseededBurstAfter(madeBefore);
+
+        Assert.Equal(alone.Length, later.Length);
+        for (int i = 0; i < alone.Length; i++)
+        {
+            Assert.Equal(alone[i].Position, later[i].Position);
+            Assert.Equal(alone[i].Velocity, later[i].Velocity);
+            Assert.Equal(alone[i].Lifetime, later[i].Lifetime);
+        }
+    }
+
+    // A host that makes some objects and ends, then a new one with one unseeded burst.
+    private static Particle[] UnseededBurstAfter(int madeBefore)
+    {
+        Host.Reset();
+        for (int i = 0; i < madeBefore; i++) _ = new SceneObject("earlier");
+        Host.Reset();
+        var ps = Burst(16, 1f);
+        ps.Seed = 0;
+        ps.StartLifetime = new Vector2(0.5f, 2f);
+        ps.StartSpeed = new Vector2(1f, 3f);
+        ps.SceneObject.SetActive(true);
+        var particles = new Particle[ps.ParticleCount];
+        ps.GetParticles(particles);
+        return particles;
+    }
 }
