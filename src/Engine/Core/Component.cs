@@ -41,6 +41,7 @@ public abstract class Component : EngineObject
     internal bool EnabledCalled { get; set; }
     internal bool StartQueued { get; set; }
     internal bool TakesContacts;     // overrides a trigger or collision callback
+    internal bool TakesStays;        // overrides a stay callback
     internal int UpdateSlot = -1;
     internal int FixedUpdateSlot = -1;
     internal int LateUpdateSlot = -1;

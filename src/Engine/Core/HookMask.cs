@@ -11,4 +11,7 @@ internal enum HookMask
 
     /// <summary>Any trigger or collision callback.</summary>
     Contact = 8,
+
+    /// <summary>A trigger or collision stay callback.</summary>
+    Stay = 16,
 }

@@ -21,6 +21,7 @@ internal static class HookMasks
         if (Overrides(type, "OnTriggerEnter", collider) || Overrides(type, "OnTriggerStay", collider) || Overrides(type, "OnTriggerExit", collider)
             || Overrides(type, "OnCollisionEnter", collision) || Overrides(type, "OnCollisionStay", collision) || Overrides(type, "OnCollisionExit", collision))
             mask |= HookMask.Contact;
+        if (Overrides(type, "OnTriggerStay", collider) || Overrides(type, "OnCollisionStay", collision)) mask |= HookMask.Stay;
         return mask;
     }
 

@@ -9,6 +9,9 @@ public sealed class SceneObject : EngineObject
 
     /// <summary>How many of the components take trigger or collision callbacks; the physics sends none while 0.</summary>
     internal int ContactListeners;
+
+    /// <summary>How many of the components take stay callbacks; stays are sent only while one does.</summary>
+    internal int StayListeners;
     private string _tag = "Untagged";
     private int _layer;
     private bool _activeSelf = true;
@@ -114,15 +117,20 @@ public sealed class SceneObject : EngineObject
         if (IsDestroyed) throw new InvalidOperationException($"Cannot add a component to destroyed object {Name}");
         c.Attach(this);
         _components.Add(c);
-        c.TakesContacts = (HookMasks.Of(c.GetType()) & HookMask.Contact) != 0;
+        var hooks = HookMasks.Of(c.GetType());
+        c.TakesContacts = (hooks & HookMask.Contact) != 0;
+        c.TakesStays = (hooks & HookMask.Stay) != 0;
         if (c.TakesContacts) ContactListeners++;
+        if (c.TakesStays) StayListeners++;
         if (!IsTemplate) Host.Current.Lifecycle.OnComponentAdded(c);
         return c;
     }
 
     internal void RemoveComponentInstance(Component c)
     {
-        if (_components.Remove(c) && c.TakesContacts) ContactListeners--;
+        if (!_components.Remove(c)) return;
+        if (c.TakesContacts) ContactListeners--;
+        if (c.TakesStays) StayListeners--;
     }
 
     public T? GetComponent<T>() where T : class

@@ -31,6 +31,7 @@ public abstract class Collider : Component, ISwapListItem
     internal bool AttachDirty = true;
     internal int CachedLayer;
     internal int ProbeStamp;         // the contact pass that probes it, once
+    internal int ShapeRevision;      // changes with its shape, its body or its trigger flag
 
     public bool IsTrigger
     {

@@ -1,3 +1,5 @@
+using Jitter2.LinearMath;
+
 namespace Engine.Physics;
 
 /// <summary>Two colliders that touch or overlap, tracked from step to step. Pooled by the world.</summary>
@@ -14,6 +16,15 @@ internal sealed class ContactPair : ISwapListItem
     public int ListIndex { get; set; } = -1;
     public Collision? ForA;
     public Collision? ForB;
+
+    // Where both sides were when the trigger overlap last tested true; while nothing of it changed, it still holds.
+    public bool Tested;
+    public JVector PositionA;
+    public JVector PositionB;
+    public JQuaternion OrientationA;
+    public JQuaternion OrientationB;
+    public int ShapeA;
+    public int ShapeB;
 
     public Collision RecordFor(Collider side)
     {
@@ -33,6 +44,7 @@ internal sealed class ContactPair : ISwapListItem
         // A pooled pair keeps no record: one handed out stays as it was, and none keeps an old collider alive.
         ForA = null;
         ForB = null;
+        Tested = false;
         ListIndex = -1;
     }
 }

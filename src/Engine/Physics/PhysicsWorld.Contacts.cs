@@ -85,7 +85,7 @@ public sealed partial class PhysicsWorld
             var other = aTests ? b : a;
             // The tree may name a pair twice in a step (found again after a move, then gone over).
             if (_pairMap.TryGetValue(new PairKey(a.Serial, b.Serial), out var known) && known.LastStep == _contactStep && known.IsTrigger) continue;
-            if (Eligible(trigger, other) && Overlaps(trigger, other)) MarkPair(trigger, other, trigger: true);
+            if (Eligible(trigger, other) && Overlaps(trigger, other)) Remember(MarkPair(trigger, other, trigger: true));
         }
         _triggerCandidates.Clear();
         _probeStamp++;
@@ -108,7 +108,7 @@ public sealed partial class PhysicsWorld
                 bool cTests = c.IsTrigger && (!oc.IsTrigger || c.Serial < oc.Serial);
                 var trigger = cTests ? c : oc;
                 var other = cTests ? oc : c;
-                if (Eligible(trigger, other) && Overlaps(trigger, other)) MarkPair(trigger, other, trigger: true);
+                if (Eligible(trigger, other) && Overlaps(trigger, other)) Remember(MarkPair(trigger, other, trigger: true));
             }
         }
         _probes.Clear();
@@ -164,6 +164,7 @@ public sealed partial class PhysicsWorld
                 pair.IsNew = true;
             }
             pair.LastStep = _contactStep;
+            pair.Tested = false;
             return pair;
         }
         pair = _freePairs.Count > 0 ? _freePairs.Pop() : new ContactPair();
@@ -175,6 +176,7 @@ public sealed partial class PhysicsWorld
         pair.IsTrigger = trigger;
         pair.IsNew = true;
         pair.LastStep = _contactStep;
+        pair.Tested = false;
         pair.ForA?.Reset(pair.A, pair.B);
         pair.ForB?.Reset(pair.B, pair.A);
         _newPairs.Add(pair);
@@ -269,7 +271,7 @@ public sealed partial class PhysicsWorld
                 // A resting contact stays, silently.
                 pair.LastStep = _contactStep;
             }
-            else if (Listens(pair))
+            else if (ListensStay(pair))
             {
                 _stays.Add(new PairEvent(pair, PairEvent.Stay, pair.IsTrigger));
             }
@@ -292,13 +294,53 @@ public sealed partial class PhysicsWorld
         bool aTests = pair.A.IsTrigger;
         var trigger = aTests ? pair.A : pair.B;
         var other = aTests ? pair.B : pair.A;
-        if (!trigger.IsTrigger || !Eligible(trigger, other) || !Overlaps(trigger, other)) return false;
+        if (!trigger.IsTrigger || !Eligible(trigger, other)) return false;
+        if (!Unmoved(pair))
+        {
+            if (!Overlaps(trigger, other)) return false;
+            Remember(pair);
+        }
         pair.LastStep = _contactStep;
         return true;
     }
 
+    /// <summary>Notes where a trigger pair that overlaps is, so an unchanged pair need not be tested again.</summary>
+    private static void Remember(ContactPair? pair)
+    {
+        if (pair is null || !pair.IsTrigger) return;
+        var a = pair.A.Shape!.RigidBody;
+        var b = pair.B.Shape!.RigidBody;
+        pair.PositionA = a.Position;
+        pair.PositionB = b.Position;
+        pair.OrientationA = a.Orientation;
+        pair.OrientationB = b.Orientation;
+        pair.ShapeA = pair.A.ShapeRevision;
+        pair.ShapeB = pair.B.ShapeRevision;
+        pair.Tested = true;
+    }
+
+    /// <summary>Neither side moved, changed shape, changed body nor changed kind since the pair last tested true.</summary>
+    private static bool Unmoved(ContactPair pair)
+    {
+        if (!pair.Tested || pair.A.ShapeRevision != pair.ShapeA || pair.B.ShapeRevision != pair.ShapeB) return false;
+        var a = pair.A.Shape!.RigidBody;
+        var b = pair.B.Shape!.RigidBody;
+        return Same(a.Position, pair.PositionA) && Same(b.Position, pair.PositionB)
+            && Same(a.Orientation, pair.OrientationA) && Same(b.Orientation, pair.OrientationB);
+    }
+
+    // Bit for bit: the overlap test would see exactly these numbers again.
+    private static bool Same(in JVector x, in JVector y) => Bits(x.X, y.X) && Bits(x.Y, y.Y) && Bits(x.Z, y.Z);
+
+    private static bool Same(in JQuaternion x, in JQuaternion y) => Bits(x.X, y.X) && Bits(x.Y, y.Y) && Bits(x.Z, y.Z) && Bits(x.W, y.W);
+
+    private static bool Bits(float x, float y) => BitConverter.SingleToInt32Bits(x) == BitConverter.SingleToInt32Bits(y);
+
     // Calls to objects none of whose components take contact callbacks would all be empty: they are left out.
     private static bool Listens(ContactPair pair) => pair.A.SceneObject.ContactListeners > 0 || pair.B.SceneObject.ContactListeners > 0;
+
+    // Likewise stays, which most callbacks leave alone.
+    private static bool ListensStay(ContactPair pair) => pair.A.SceneObject.StayListeners > 0 || pair.B.SceneObject.StayListeners > 0;
 
     private static bool IsAwake(Collider c)
     {
@@ -326,7 +368,7 @@ public sealed partial class PhysicsWorld
             if (!ev.StillValid) return;
             var c = comps[i];
             // A component without any contact callback would only run an empty one.
-            if (c.IsDestroyed || !c.TakesContacts) continue;
+            if (c.IsDestroyed || !c.TakesContacts || (ev.Phase == PairEvent.Stay && !c.TakesStays)) continue;
             try
             {
                 switch (ev.Phase)

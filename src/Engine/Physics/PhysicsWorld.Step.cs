@@ -143,6 +143,7 @@ public sealed partial class PhysicsWorld
     private void Attach(Collider c, Rigidbody? rb)
     {
         Detach(c);
+        c.ShapeRevision++;
         Probe(c);
         if (rb is not null)
         {
@@ -230,6 +231,7 @@ public sealed partial class PhysicsWorld
         var linear = c.AxisRotation * rel;
         var proxy = c.Proxy!;
         if (!proxy.Geometry.Set(c.Kind, c.Extents, linear, translation) && proxy.Shape is not null) return;
+        c.ShapeRevision++;
         Probe(c);
         var previous = proxy.Apply();
         var shape = proxy.Shape!;

@@ -215,6 +215,7 @@ public sealed partial class PhysicsWorld : IHostService
         if (host is null) return;
         if (triggerChanged)
         {
+            c.ShapeRevision++;
             Probe(c);
             Refresh(c.Shape!);
             host.ClearContactCache();

@@ -80,6 +80,35 @@ public sealed class RestingTriggerTests : PhysicsTestBase
         Assert.Equal(new[] { "T.exit(O)", "O.exit(T)" }, Calls);
     }
 
+    public enum Leave
+    {
+        ShrinkTrigger,
+        ShiftTriggerCentre,
+        ShrinkBody,
+    }
+
+    // Nothing moves, yet the shapes part: a resting pair is tested again when either shape changed.
+    [Theory]
+    [InlineData(Leave.ShrinkTrigger)]
+    [InlineData(Leave.ShiftTriggerCentre)]
+    [InlineData(Leave.ShrinkBody)]
+    public void A_resting_pair_whose_shapes_part_in_place_reports_the_exit(Leave change)
+    {
+        var zone = Box("T", Vector3.Zero, Vector3.One, trigger: true);
+        var rb = SleepingSphere("O", new Vector3(0.9f, 0, 0));
+        StepPhysics(3);
+        Calls.Clear();
+        var box = zone.GetComponent<BoxCollider>()!;
+        switch (change)
+        {
+            case Leave.ShrinkTrigger: box.Size = new Vector3(0.2f); break;
+            case Leave.ShiftTriggerCentre: box.Center = new Vector3(-3, 0, 0); break;
+            default: rb.GetComponent<SphereCollider>()!.Radius = 0.1f; break;
+        }
+        StepPhysics();
+        Assert.Equal(new[] { "T.exit(O)", "O.exit(T)" }, Calls);
+    }
+
     [Fact]
     public void Stays_keep_pair_order_whatever_order_the_pairs_began_in()
     {
