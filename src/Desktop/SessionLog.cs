@@ -44,7 +44,7 @@ internal sealed class SessionLog : ILogSink, IDisposable
             string stamp = now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
             string path = Path.Combine(folder, $"session-{stamp}.log");
             // A link under the name counts as taken: the new file is made, never opened through it.
-            for (int n = 2; Path.Exists(path) || new FileInfo(path).LinkTarget is not null; n++) path = Path.Combine(folder, $"session-{stamp}-{n}.log");
+            for (int n = 2; Engine.Storage.ContainedPath.AnythingAt(path); n++) path = Path.Combine(folder, $"session-{stamp}-{n}.log");
             var writer = new StreamWriter(new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.Read), new UTF8Encoding(false))
             {
                 AutoFlush = true,

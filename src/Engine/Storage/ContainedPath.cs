@@ -51,6 +51,12 @@ public static class ContainedPath
     }
 
     /// <summary>
+    /// True when anything stands at <paramref name="path"/>: a file, a folder, a device or a link, even one that leads
+    /// nowhere (which <see cref="Path.Exists"/> alone misses).
+    /// </summary>
+    public static bool AnythingAt(string path) => Path.Exists(path) || new FileInfo(path).LinkTarget is not null;
+
+    /// <summary>
     /// Makes the folder <paramref name="path"/> inside <paramref name="folder"/> (and the parts it needs); null when it
     /// stands there, inside, afterwards, otherwise why not (nothing is made outside).
     /// </summary>

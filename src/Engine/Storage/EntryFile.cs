@@ -64,7 +64,7 @@ internal sealed class EntryFile
     {
         if (StoreTransaction.Staged(path) is not null) return true;
         StoreJournal.Recover(Path.GetDirectoryName(path));
-        return Path.Exists(path) || new FileInfo(path).LinkTarget is not null;
+        return ContainedPath.AnythingAt(path);
     }
 
     internal static EntryFile Load(string path, Func<StoreEntry, string?>? check = null)
