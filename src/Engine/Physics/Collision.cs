@@ -51,15 +51,6 @@ public sealed class Collision
         return ContactCount;
     }
 
-    internal void Reset(Collider self, Collider other)
-    {
-        ThisCollider = self;
-        Collider = other;
-        Rigidbody = other.Attached;
-        ContactCount = 0;
-        RelativeVelocity = Vector3.Zero;
-    }
-
     internal void BeginFill(Vector3 relativeVelocity)
     {
         Rigidbody = Collider.Attached;

@@ -80,12 +80,9 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _triggerCandidates.Count; i++)
         {
             var (a, b) = _triggerCandidates[i];
-            bool aTests = a.IsTrigger && (!b.IsTrigger || a.Serial < b.Serial);
-            var trigger = aTests ? a : b;
-            var other = aTests ? b : a;
             // The tree may name a pair twice in a step (found again after a move, then gone over).
             if (_pairMap.TryGetValue(new PairKey(a.Serial, b.Serial), out var known) && known.LastStep == _contactStep && known.IsTrigger) continue;
-            if (Eligible(trigger, other) && Overlaps(trigger, other)) Remember(MarkPair(trigger, other, trigger: true));
+            TestTriggerPair(a, b);
         }
         _triggerCandidates.Clear();
         _probeStamp++;
@@ -105,13 +102,22 @@ public sealed partial class PhysicsWorld
                 if (_candidates[k] is not IColliderShape owner || ReferenceEquals(owner, shape)) continue;
                 var oc = owner.Collider;
                 if (!c.IsTrigger && !oc.IsTrigger) continue;
-                bool cTests = c.IsTrigger && (!oc.IsTrigger || c.Serial < oc.Serial);
-                var trigger = cTests ? c : oc;
-                var other = cTests ? oc : c;
-                if (Eligible(trigger, other) && Overlaps(trigger, other)) Remember(MarkPair(trigger, other, trigger: true));
+                TestTriggerPair(c, oc);
             }
         }
         _probes.Clear();
+    }
+
+    /// <summary>
+    /// Marks the pair of two colliders, at least one a trigger, when they overlap; the trigger (the lower serial of two)
+    /// is the side that tests.
+    /// </summary>
+    private void TestTriggerPair(Collider a, Collider b)
+    {
+        bool aTests = a.IsTrigger && (!b.IsTrigger || a.Serial < b.Serial);
+        var trigger = aTests ? a : b;
+        var other = aTests ? b : a;
+        if (Eligible(trigger, other) && Overlaps(trigger, other)) Remember(MarkPair(trigger, other, trigger: true));
     }
 
     /// <summary>Whether the pair may report at all: both in the world on different bodies, not both static, layers that meet.</summary>
@@ -177,8 +183,6 @@ public sealed partial class PhysicsWorld
         pair.IsNew = true;
         pair.LastStep = _contactStep;
         pair.Tested = false;
-        pair.ForA?.Reset(pair.A, pair.B);
-        pair.ForB?.Reset(pair.B, pair.A);
         _newPairs.Add(pair);
         _pairMap.Add(key, pair);
         return pair;
