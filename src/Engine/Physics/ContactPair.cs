@@ -14,6 +14,8 @@ internal sealed class ContactPair : ISwapListItem
     public bool Removed;       // out of the world's map; leaves its pair list at the next contact pass
     public bool Listed;        // in the world's pair list
     public int ListIndex { get; set; } = -1;
+    public int IndexInA = -1;  // where the pair is in A's and in B's own pair list
+    public int IndexInB = -1;
     public Collision? ForA;
     public Collision? ForB;
 

@@ -185,6 +185,8 @@ public sealed partial class PhysicsWorld
         pair.Tested = false;
         _newPairs.Add(pair);
         _pairMap.Add(key, pair);
+        pair.IndexInA = Link(pair.A, pair);
+        pair.IndexInB = Link(pair.B, pair);
         return pair;
     }
 
@@ -395,23 +397,53 @@ public sealed partial class PhysicsWorld
     /// <summary>Drops the collider's pairs silently; bodies resting on it wake, so they notice it is gone.</summary>
     private void DropPairsOf(Collider c)
     {
-        for (int i = _pairs.Count - 1; i >= 0; i--)
+        var own = c.Pairs;
+        while (own.Count > 0)
         {
-            var pair = _pairs[i];
-            if (pair.Removed || (!ReferenceEquals(pair.A, c) && !ReferenceEquals(pair.B, c))) continue;
+            var pair = own[^1];
             if (!pair.IsTrigger) WakeBodiesOf(pair);
             RemovePair(pair);
         }
     }
 
     /// <summary>Wakes the bodies of the collider's solid contacts, so Jitter tests them again.</summary>
-    private void WakeContactsOf(Collider c)
+    private static void WakeContactsOf(Collider c)
     {
-        for (int i = 0; i < _pairs.Count; i++)
+        var own = c.Pairs;
+        for (int i = 0; i < own.Count; i++)
         {
-            var pair = _pairs[i];
-            if (!pair.Removed && !pair.IsTrigger && (ReferenceEquals(pair.A, c) || ReferenceEquals(pair.B, c))) WakeBodiesOf(pair);
+            if (!own[i].IsTrigger) WakeBodiesOf(own[i]);
         }
+    }
+
+    /// <summary>Puts the pair on the side's own list; returns where.</summary>
+    private static int Link(Collider side, ContactPair pair)
+    {
+        side.Pairs.Add(pair);
+        return side.Pairs.Count - 1;
+    }
+
+    /// <summary>Takes the pair off both sides' own lists, the last of each list filling its place.</summary>
+    private static void Unlink(ContactPair pair)
+    {
+        Unlink(pair.A, pair.IndexInA);
+        Unlink(pair.B, pair.IndexInB);
+        pair.IndexInA = -1;
+        pair.IndexInB = -1;
+    }
+
+    private static void Unlink(Collider side, int index)
+    {
+        var own = side.Pairs;
+        int last = own.Count - 1;
+        if (index != last)
+        {
+            var moved = own[last];
+            own[index] = moved;
+            if (ReferenceEquals(moved.A, side)) moved.IndexInA = index;
+            else moved.IndexInB = index;
+        }
+        own.RemoveAt(last);
     }
 
     private static void WakeBodiesOf(ContactPair pair)
@@ -428,6 +460,7 @@ public sealed partial class PhysicsWorld
     private void RemovePair(ContactPair pair)
     {
         _pairMap.Remove(pair.Key);
+        Unlink(pair);
         // It leaves the pair list at the next pass; queued events may still read its records. Either way it goes
         // back to the pool after the callbacks of a pass.
         pair.Removed = true;
@@ -456,6 +489,7 @@ public sealed partial class PhysicsWorld
 
     private void ClearPairs()
     {
+        foreach (var pair in _pairMap.Values) Unlink(pair);
         _pairs.Clear();
         _mergedPairs.Clear();
         _listedTriggerPairs = 0;
