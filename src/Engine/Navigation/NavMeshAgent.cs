@@ -5,8 +5,8 @@ namespace Engine.Navigation;
 /// <summary>
 /// Walks its object over the walkable area: <see cref="SetDestination"/> finds a path (a destination off the
 /// area goes to the nearest walkable point), and each frame the agent accelerates along it, brakes to stop at
-/// <see cref="StoppingDistance"/> from the end and turns toward where it is going. It moves the transform, so a
-/// kinematic body on the same object follows. A disabled agent keeps its destination and resumes when enabled.
+/// <see cref="StoppingDistance"/> from the end and turns toward where it is going, keeping <see cref="Radius"/> clear
+/// of other agents. It moves the transform, so a kinematic body on the same object follows. A disabled agent keeps its destination and resumes when enabled.
 /// Asking again for the destination it is already walking to keeps the path it has. When the frame's path
 /// searches are used up the path is pending: the agent keeps walking its old path until its turn comes.
 /// </summary>
@@ -20,6 +20,7 @@ public sealed class NavMeshAgent : Component
     [Serialized] private float _acceleration = 8f;
     [Serialized] private float _stoppingDistance;
     [Serialized] private float _baseOffset;
+    [Serialized] private float _radius = 0.5f;
 
     private readonly List<Vector3> _corners = new(16);
     private int _corner;
@@ -63,6 +64,13 @@ public sealed class NavMeshAgent : Component
     {
         get => _baseOffset;
         set => _baseOffset = float.IsFinite(value) ? value : 0f;
+    }
+
+    /// <summary>How far other agents are kept from the agent's centre (their radius added); 0 lets them overlap it.</summary>
+    public float Radius
+    {
+        get => _radius;
+        set => _radius = FiniteNonNegative(value);
     }
 
     /// <summary>A tuning rate or distance as stored: NaN and infinities read as 0, negatives as 0.</summary>
@@ -158,11 +166,13 @@ public sealed class NavMeshAgent : Component
         var grid = NavigationWorld.Current.GridFor(pos);
         if (grid is not null && grid.Nearest(pos, out var p)) Transform.Position = new Vector3(p.X, grid.Ground + _baseOffset, p.Z);
         _velocity = Vector3.Zero;
+        NavigationWorld.Current.Crowd.Add(this);
         if (_hasDestination) Request();
     }
 
     protected override void OnDisable()
     {
+        NavigationWorld.Current.Crowd.Remove(this);
         _hasPath = false;
         _pending = false;
         _velocity = Vector3.Zero;
@@ -206,7 +216,8 @@ public sealed class NavMeshAgent : Component
     {
         float dt = Time.DeltaTime;
         if (dt <= 0f) return;
-        var grid = NavigationWorld.Current.GridFor(Transform.Position);
+        var world = NavigationWorld.Current;
+        var grid = world.GridFor(Transform.Position);
         if (grid is null) return;
         var pos = Transform.Position;
         var desired = Vector3.Zero;
@@ -234,7 +245,8 @@ public sealed class NavMeshAgent : Component
             float room = MathF.Max(0f, toEnd.Length() - _stoppingDistance);
             if (step.Length() > room) step = Vectors.SafeNormalize(step) * room;
         }
-        var next = pos + step;
+        // Out of the agents it would walk into.
+        var next = world.Crowd.Separate(this, pos + step);
         if (!grid.IsWalkable(next) && grid.Nearest(next, out var onArea)) next = onArea;
         next.Y = grid.Ground + _baseOffset;
         if (next != pos) Transform.Position = next;

@@ -21,6 +21,9 @@ public sealed class NavigationWorld : IHostService
 
     public int SurfaceCount => _surfaces.Count;
 
+    /// <summary>The enabled agents, kept apart by their radii.</summary>
+    internal AgentCrowd Crowd { get; } = new();
+
     /// <summary>
     /// How many agent paths are searched as they are asked for in one frame, and again for the line at its end
     /// (at least 1).
@@ -101,5 +104,6 @@ public sealed class NavigationWorld : IHostService
         _surfaces.Clear();
         _waiting.Clear();
         _plansThisFrame = 0;
+        Crowd.Clear();
     }
 }

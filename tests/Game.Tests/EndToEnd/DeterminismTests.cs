@@ -18,7 +18,7 @@ public sealed class DeterminismTests : GameTestBase
 
     // The hash of the run below. When a change of behaviour is meant, run
     // `dotnet test tests/Game.Tests --filter DeterminismTests` and copy the hash from the failure message.
-    private const ulong Expected = 0x81434D6F4E68449EUL;
+    private const ulong Expected = 0x53561835D5358BF6UL;
 
     [Fact]
     public void Level_2_with_a_scripted_stick_hashes_to_the_committed_value()
