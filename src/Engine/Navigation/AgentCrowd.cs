@@ -4,23 +4,14 @@ using Engine.Rendering;
 namespace Engine.Navigation;
 
 /// <summary>
-/// The enabled agents of the host, for keeping them apart: each frame's first move sorts them into a grid of cells
-/// by where they stand, and an agent asks the cells around it for the neighbours it overlaps, so the work grows with
-/// the agents, not with their pairs. An agent that joins is seen from the next frame on; one that leaves is passed
-/// over at once. Nothing allocates once the arrays have grown to the crowd.
+/// The enabled agents of the host, kept apart: an agent about to move is pushed out of the agents it would overlap,
+/// found through a grid of the crowd, so the work grows with the agents, not with their pairs.
 /// </summary>
 internal sealed class AgentCrowd
 {
-    // How far an agent may have walked since the grid was made, on top of the two radii.
-    private const float Slack = 0.25f;
-
     private readonly ComponentRegistry<NavMeshAgent> _agents = new();
-    private int[] _heads = new int[64];
-    private int[] _next = new int[64];
-    private NavMeshAgent?[] _entries = new NavMeshAgent?[64];
-    private int _entryCount;
-    private float _cell = 1f;
-    private int _builtFrame = -1;
+    private readonly GroundDiscGrid<NavMeshAgent> _grid = new();
+    private readonly List<NavMeshAgent> _near = new(32);
 
     public int Count => _agents.Count;
 
@@ -31,9 +22,8 @@ internal sealed class AgentCrowd
     public void Clear()
     {
         _agents.Clear();
-        Array.Clear(_entries);
-        _entryCount = 0;
-        _builtFrame = -1;
+        _grid.Clear();
+        _near.Clear();
     }
 
     /// <summary>
@@ -45,22 +35,15 @@ internal sealed class AgentCrowd
     {
         float radius = self.Radius;
         if (radius <= 0f || _agents.Count < 2) return next;
-        Build();
-        int cx = Cell(next.X), cz = Cell(next.Z);
-        int mask = _heads.Length - 1;
+        _grid.Gather(_agents, next, _near);
         var push = Vector3.Zero;
-        for (int dz = -1; dz <= 1; dz++)
+        for (int i = 0; i < _near.Count; i++)
         {
-            for (int dx = -1; dx <= 1; dx++)
-            {
-                for (int j = _heads[Hash(cx + dx, cz + dz) & mask]; j >= 0; j = _next[j])
-                {
-                    var other = _entries[j]!;
-                    if (ReferenceEquals(other, self) || !other.IsActiveAndEnabled) continue;
-                    push += Push(self, next, radius, other);
-                }
-            }
+            var other = _near[i];
+            if (ReferenceEquals(other, self) || !other.IsActiveAndEnabled) continue;
+            push += Push(self, next, radius, other);
         }
+        _near.Clear();
         return next + push;
     }
 
@@ -83,41 +66,4 @@ internal sealed class AgentCrowd
         }
         return away * ((reach - d) * (other.Radius > 0f ? 0.5f : 1f));
     }
-
-    private void Build()
-    {
-        int frame = Time.FrameCount;
-        if (frame == _builtFrame) return;
-        _builtFrame = frame;
-        int n = _agents.Count;
-        float widest = 0f;
-        for (int i = 0; i < n; i++) widest = MathF.Max(widest, _agents[i].Radius);
-        _cell = MathF.Max(0.1f, (2f * widest) + Slack);
-        int size = _heads.Length;
-        while (size < 2 * n) size *= 2;
-        if (size != _heads.Length) _heads = new int[size];
-        if (_next.Length < n)
-        {
-            _next = new int[Math.Max(n, _next.Length * 2)];
-            _entries = new NavMeshAgent?[_next.Length];
-        }
-        // Leavers beyond the new count are let go of.
-        if (_entryCount > n) Array.Clear(_entries, n, _entryCount - n);
-        _entryCount = n;
-        Array.Fill(_heads, -1);
-        int mask = size - 1;
-        for (int i = 0; i < n; i++)
-        {
-            var agent = _agents[i];
-            var p = agent.Transform.Position;
-            int h = Hash(Cell(p.X), Cell(p.Z)) & mask;
-            _entries[i] = agent;
-            _next[i] = _heads[h];
-            _heads[h] = i;
-        }
-    }
-
-    private int Cell(float v) => (int)MathF.Floor(v / _cell);
-
-    private static int Hash(int x, int z) => (x * 73856093) ^ (z * 19349663);
 }

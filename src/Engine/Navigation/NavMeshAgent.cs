@@ -10,7 +10,7 @@ namespace Engine.Navigation;
 /// Asking again for the destination it is already walking to keeps the path it has. When the frame's path
 /// searches are used up the path is pending: the agent keeps walking its old path until its turn comes.
 /// </summary>
-public sealed class NavMeshAgent : Component
+public sealed class NavMeshAgent : Component, IGroundDisc
 {
     // Targets closer than this to the last one asked for are the same destination (squared, in units).
     private const float SameDestinationSquared = 1e-4f;

@@ -5,10 +5,10 @@ namespace Engine.Navigation;
 /// <summary>
 /// A simple local avoidance in place of a reciprocal-velocity one: each step the agent heads for its target at
 /// the speed it was given and is pushed apart from the other enabled agents it overlaps (radii summed), the push
-/// shared by their priorities. It does not look ahead at others' velocities, so agents meeting head-on slide past
-/// only once they touch.
+/// shared by their priorities; only the agents standing near are looked at. It does not look ahead at others'
+/// velocities, so agents meeting head-on slide past only once they touch.
 /// </summary>
-public sealed class LocalAvoidance : Component
+public sealed class LocalAvoidance : Component, IGroundDisc
 {
     [Serialized] private float _radius = 0.5f;
 
@@ -47,11 +47,13 @@ public sealed class LocalAvoidance : Component
             var toTarget = Vectors.Flat(_target - position);
             step = Vectors.ClampMagnitude(Vectors.SafeNormalize(toTarget) * (_speed * deltaTime), toTarget.Length());
         }
-        var agents = LocalAvoidanceAgents.Current.Agents;
+        var crowd = LocalAvoidanceAgents.Current;
+        var near = crowd.Near;
+        crowd.Grid.Gather(crowd.Agents, position, near);
         var push = Vector3.Zero;
-        for (int i = 0; i < agents.Count; i++)
+        for (int i = 0; i < near.Count; i++)
         {
-            var other = agents[i];
+            var other = near[i];
             if (other == this || !other.IsActiveAndEnabled) continue;
             var away = Vectors.Flat(position - other.Transform.Position);
             float overlap = _radius + other._radius - away.Length();
@@ -61,6 +63,7 @@ public sealed class LocalAvoidance : Component
             var dir = away.LengthSquared() > 1e-10f ? Vector3.Normalize(away) : Vector3.UnitX;
             push += dir * (overlap * share);
         }
+        near.Clear();
         push *= 1f - (0.5f * Math.Clamp(flowFollowingStrength, 0f, 1f));
         float limit = (_hasTarget ? MathF.Max(_maxSpeed, _speed) : _maxSpeed) * deltaTime;
         return Vectors.ClampMagnitude(step + push, MathF.Max(limit, step.Length()));

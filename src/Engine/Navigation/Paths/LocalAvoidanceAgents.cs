@@ -7,7 +7,16 @@ public sealed class LocalAvoidanceAgents : IHostService
 {
     internal readonly ComponentRegistry<LocalAvoidance> Agents = new();
 
+    // Where they stand, so an agent looks only at the agents near it; and the scratch list of those.
+    internal readonly GroundDiscGrid<LocalAvoidance> Grid = new();
+    internal readonly List<LocalAvoidance> Near = new(32);
+
     public static LocalAvoidanceAgents Current => Host.GetService<LocalAvoidanceAgents>();
 
-    void IHostService.OnReset() => Agents.Clear();
+    void IHostService.OnReset()
+    {
+        Agents.Clear();
+        Grid.Clear();
+        Near.Clear();
+    }
 }
