@@ -13,8 +13,6 @@ internal sealed class AgentCrowd
     private readonly GroundDiscGrid<NavMeshAgent> _grid = new();
     private readonly List<NavMeshAgent> _near = new(32);
 
-    public int Count => _agents.Count;
-
     public void Add(NavMeshAgent agent) => _agents.Add(agent);
 
     public void Remove(NavMeshAgent agent) => _agents.Remove(agent);

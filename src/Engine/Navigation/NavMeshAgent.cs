@@ -6,9 +6,10 @@ namespace Engine.Navigation;
 /// Walks its object over the walkable area: <see cref="SetDestination"/> finds a path (a destination off the
 /// area goes to the nearest walkable point), and each frame the agent accelerates along it, brakes to stop at
 /// <see cref="StoppingDistance"/> from the end and turns toward where it is going, keeping <see cref="Radius"/> clear
-/// of other agents. It moves the transform, so a kinematic body on the same object follows. A disabled agent keeps its destination and resumes when enabled.
-/// Asking again for the destination it is already walking to keeps the path it has. When the frame's path
-/// searches are used up the path is pending: the agent keeps walking its old path until its turn comes.
+/// of other agents. It moves the transform, so a kinematic body on the same object follows. A disabled agent keeps
+/// its destination and resumes when enabled. Asking again for the destination it is already walking to keeps the
+/// path it has. When the frame's path searches are used up the path is pending: the agent keeps walking its old
+/// path until its turn comes.
 /// </summary>
 public sealed class NavMeshAgent : Component, IGroundDisc
 {
@@ -163,10 +164,11 @@ public sealed class NavMeshAgent : Component, IGroundDisc
     {
         // Back onto the area where it stands (after a fall or being carried).
         var pos = Transform.Position;
-        var grid = NavigationWorld.Current.GridFor(pos);
+        var world = NavigationWorld.Current;
+        var grid = world.GridFor(pos);
         if (grid is not null && grid.Nearest(pos, out var p)) Transform.Position = new Vector3(p.X, grid.Ground + _baseOffset, p.Z);
         _velocity = Vector3.Zero;
-        NavigationWorld.Current.Crowd.Add(this);
+        world.Crowd.Add(this);
         if (_hasDestination) Request();
     }
 
