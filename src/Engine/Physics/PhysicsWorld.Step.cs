@@ -116,9 +116,17 @@ public sealed partial class PhysicsWorld
         bool samePosition = JitterMath.ToN(body.Position) == position;
         bool sameRotation = JitterMath.ToN(body.Orientation) == rotation;
         // Each setter refits the body in the broad phase, wakes it and drops its contacts; setting a value it already
-        // has changes nothing more, so that one is skipped (one set is always made, for the wake and the drop).
-        if (!samePosition || sameRotation) body.Position = JitterMath.ToJ(position);
-        if (!sameRotation) body.Orientation = JitterMath.ToJ(rotation);
+        // has changes nothing more, so that one is skipped (one set is always made, for the wake and the drop). When
+        // both changed, the turn goes straight into the body's data and the move's one refit takes both.
+        if (samePosition)
+        {
+            body.Orientation = JitterMath.ToJ(rotation);
+        }
+        else
+        {
+            if (!sameRotation) body.Data.Orientation = JitterMath.ToJ(rotation);
+            body.Position = JitterMath.ToJ(position);
+        }
         rb.SyncedVersion = t.Version;
     }
 
