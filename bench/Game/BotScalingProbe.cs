@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
+using Engine;
+using Game;
 
 namespace Bench.Game;
 
@@ -7,7 +9,7 @@ namespace Bench.Game;
 /// The bot-count level outside BenchmarkDotNet, as a stopwatch run that a profiler can sample and that gives all
 /// the figures in one run: for each count (0 is the level as shipped) a warm-up play, then the frame times early
 /// and late in play as <see cref="BotScalingBench"/> takes them, and the bytes per frame over the window
-/// <see cref="LevelAllocationBench"/> measures.
+/// <see cref="LevelAllocationBench"/> measures, with how many bots were still in play after each stretch.
 /// </summary>
 internal static class BotScalingProbe
 {
@@ -23,8 +25,10 @@ internal static class BotScalingProbe
 
             rig.Play();
             var early = Measure();
+            int earlyLeft = Walking();
             LevelRig.Step(Math.Max(0, (lateSeconds * 60) - 360));
             var late = Measure();
+            int lateLeft = Walking();
 
             rig.Play();
             LevelRig.Step(60);
@@ -35,9 +39,19 @@ internal static class BotScalingProbe
             collections = GC.CollectionCount(0) - collections;
 
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{bots,5} bots  early median {early.Median,7:0.000} ms p99 {early.P99,7:0.000} ms  late median {late.Median,7:0.000} ms p99 {late.P99,7:0.000} ms  {bytes,8:0.0} B/frame ({collections} gen0)"));
+                $"{bots,5} bots  early median {early.Median,7:0.000} ms p99 {early.P99,7:0.000} ms ({earlyLeft} left)  late median {late.Median,7:0.000} ms p99 {late.P99,7:0.000} ms ({lateLeft} left)  {bytes,8:0.0} B/frame ({collections} gen0)"));
         }
     }
+
+    /// <summary>The bots still in play (tagged enemies), at the end of a measured stretch.</summary>
+    private static int Walking()
+    {
+        s_enemies.Clear();
+        SceneObject.FindAllWithTag(GameTags.Enemy, s_enemies);
+        return s_enemies.Count;
+    }
+
+    private static readonly List<SceneObject> s_enemies = new(1024);
 
     /// <summary>60 warm-up frames, then the median and 99th percentile of 300 single frames, in ms.</summary>
     private static (double Median, double P99) Measure()

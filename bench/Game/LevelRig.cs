@@ -17,8 +17,10 @@ namespace Bench.Game;
 
 /// <summary>
 /// The shipped game started headless as the program starts it, on a copy of the content whose Level 8 holds the
-/// asked number of enemies in a grid on its walkable area (read from the scene, so retuned arenas stay covered); <see cref="Play"/> goes through the play button and the
-/// countdown until the enemies walk.
+/// asked number of enemies in a grid on its walkable area (read from the scene, so retuned arenas stay covered);
+/// <see cref="Play"/> goes through the play button and the countdown until the enemies walk. Bots keep their
+/// agents' radius apart, and more of them than the arena holds would spill into the circle and the pits at once:
+/// beyond that count the copy's bots keep a smaller radius, so that the asked number stay in play.
 /// </summary>
 internal sealed partial class LevelRig : IDisposable
 {
@@ -34,7 +36,12 @@ internal sealed partial class LevelRig : IDisposable
         string content = Path.Combine(_root, "content");
         CopyFolder(FindContent(), content);
         string scene = Path.Combine(content, "scenes", Level + ".json");
-        if (enemies is int count) File.WriteAllText(scene, WithEnemies(File.ReadAllText(scene), count));
+        if (enemies is int count)
+        {
+            File.WriteAllText(scene, WithEnemies(File.ReadAllText(scene), count, out float area));
+            string enemy = Path.Combine(content, "templates", "Enemy.json");
+            File.WriteAllText(enemy, WithAgentRadius(File.ReadAllText(enemy), FittingRadius(area, count)));
+        }
         Directory.CreateDirectory(Path.Combine(_root, "data"));
     }
 
@@ -97,9 +104,10 @@ internal sealed partial class LevelRig : IDisposable
 
     /// <summary>
     /// The scene text with its enemies replaced by <paramref name="count"/> of them in a grid over the level's
-    /// walkable area, leaving out the circle's start (a bot placed in it would die at once).
+    /// walkable area, leaving out the circle's start (a bot placed in it would die at once); also the area they
+    /// stand on.
     /// </summary>
-    private static string WithEnemies(string scene, int count)
+    private static string WithEnemies(string scene, int count, out float freeArea)
     {
         var lines = EnemyLine().Matches(scene);
         if (lines.Count == 0) throw new InvalidOperationException("no enemies found in " + Level);
@@ -111,6 +119,7 @@ internal sealed partial class LevelRig : IDisposable
         float width = (float)size[0]! - 1f, depth = (float)size[1]! - 1f;
         Vector3 circleAt = Vector(circle["transform"]!["position"]!);
         float keepOut = ((float)circle["transform"]!["scale"]![0]! * 0.5f) + 1.5f;
+        freeArea = (width * depth) - (MathF.PI * keepOut * keepOut);
 
         // A grid of the area's shape, fine enough that the cells outside the circle hold the count.
         var cells = new List<Vector2>(count);
@@ -140,6 +149,24 @@ internal sealed partial class LevelRig : IDisposable
         int start = lines[0].Index;
         var last = lines[^1];
         return scene[..start] + grid + scene[(last.Index + last.Length)..];
+    }
+
+    // The shipped radius, and the share of the free area that the bots' discs may cover at most.
+    private const float ShippedRadius = 0.5f;
+    private const float CrowdShare = 0.6f;
+
+    /// <summary>The agent radius at which <paramref name="count"/> bots cover no more than a share of the area.</summary>
+    private static float FittingRadius(float area, int count)
+        => MathF.Min(ShippedRadius, MathF.Sqrt(CrowdShare * area / (count * MathF.PI)));
+
+    /// <summary>The template text with its agent given the radius.</summary>
+    private static string WithAgentRadius(string template, float radius)
+    {
+        const string agent = "{ \"type\": \"NavMeshAgent\", \"fields\": {";
+        int at = template.IndexOf(agent, StringComparison.Ordinal);
+        if (at < 0) throw new InvalidOperationException("no agent found in templates/Enemy");
+        at += agent.Length;
+        return template[..at] + string.Create(CultureInfo.InvariantCulture, $" \"_radius\": {radius:0.###},") + template[at..];
     }
 
     private static JsonNode? Named(JsonNode node, string name)
