@@ -32,7 +32,7 @@ public abstract class Collider : Component, ISwapListItem
     internal int CachedLayer;
     internal int ProbeStamp;         // the contact pass that probes it, once
     internal int ShapeRevision;      // changes with its shape, its body or its trigger flag
-    internal readonly List<ContactPair> Pairs = new(); // the world's pairs this collider is a side of
+    internal readonly List<ContactPair> Pairs = new(PhysicsWorld.PairPlacesPerCollider); // the world's pairs this collider is a side of
 
     public bool IsTrigger
     {

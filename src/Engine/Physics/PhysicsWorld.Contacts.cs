@@ -21,6 +21,7 @@ public sealed partial class PhysicsWorld
     private List<ContactPair> _mergedPairs = new(256);
     private readonly List<ContactPair> _newPairs = new(64);
     private readonly Stack<ContactPair> _freePairs = new();
+    private int _pairsMade;          // pairs made so far, in use or free
     private readonly List<ContactPair> _released = new(32);
     private readonly List<PairEvent> _events = new(64);
     private readonly List<PairEvent> _stays = new(256);
@@ -173,7 +174,7 @@ public sealed partial class PhysicsWorld
             pair.Tested = false;
             return pair;
         }
-        pair = _freePairs.Count > 0 ? _freePairs.Pop() : new ContactPair();
+        pair = _freePairs.Count > 0 ? _freePairs.Pop() : MakePair();
         pair.Key = key;
         pair.Removed = false;
         bool aFirst = a.Serial < b.Serial;
@@ -487,6 +488,31 @@ public sealed partial class PhysicsWorld
         _freePairs.Push(pair);
     }
 
+    /// <summary>
+    /// Makes pairs ahead, as colliders come into the world, so that the pairs of play come from the pool: a few for
+    /// each collider, with room for all of them in the lists of a contact pass.
+    /// </summary>
+    private void MakePairsAhead()
+    {
+        int want = PairsPerCollider * _colliders.Count;
+        if (_pairsMade >= want) return;
+        want = Math.Max(want, 2 * _pairsMade);
+        while (_pairsMade < want) _freePairs.Push(MakePair());
+        _pairMap.EnsureCapacity(want);
+        _pairs.Capacity = Math.Max(_pairs.Capacity, want);
+        _mergedPairs.Capacity = Math.Max(_mergedPairs.Capacity, want);
+        _newPairs.Capacity = Math.Max(_newPairs.Capacity, want);
+        _released.Capacity = Math.Max(_released.Capacity, want);
+        _events.Capacity = Math.Max(_events.Capacity, want);
+        _stays.Capacity = Math.Max(_stays.Capacity, want);
+    }
+
+    private ContactPair MakePair()
+    {
+        _pairsMade++;
+        return new ContactPair();
+    }
+
     private void ClearPairs()
     {
         foreach (var pair in _pairMap.Values) Unlink(pair);
@@ -497,6 +523,7 @@ public sealed partial class PhysicsWorld
         _newPairs.Clear();
         _pairMap.Clear();
         _freePairs.Clear();
+        _pairsMade = 0;
         _released.Clear();
         _events.Clear();
         _stays.Clear();

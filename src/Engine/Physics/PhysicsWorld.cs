@@ -16,6 +16,11 @@ public sealed partial class PhysicsWorld : IHostService
 {
     internal const float MinExtent = 1e-4f;
 
+    // Pairs made ahead for each collider in the world, and the places each collider's own pair list starts with
+    // (a pair has two sides): a crowd whose members each touch eight others finds its pairs made.
+    internal const int PairsPerCollider = 4;
+    internal const int PairPlacesPerCollider = 2 * PairsPerCollider;
+
     private readonly JWorld _world;
     private readonly ContactFilter _filter;
     private readonly List<Collider> _colliders = new(256);
@@ -128,6 +133,7 @@ public sealed partial class PhysicsWorld : IHostService
         c.ProbeStamp = 0;
         c.Transform.PhysicsWatched = true;
         _syncNeeded = true;
+        MakePairsAhead();
         if (FindBodyFor(c) is null) StaticChanged(c);
     }
 

@@ -1,10 +1,14 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Engine.Physics;
+using Engine.Testing;
 
 namespace Engine.Tests.Physics;
 
-/// <summary>A contact the world keeps in its pool for reuse holds none of the colliders it last joined.</summary>
+/// <summary>
+/// The world's pool of contacts: one kept for reuse holds none of the colliders it last joined, and a crowd meeting
+/// for the first time finds its contacts made.
+/// </summary>
 public class PooledContactTests : PhysicsTestBase
 {
     [Theory]
@@ -46,5 +50,50 @@ public class PooledContactTests : PhysicsTestBase
         EngineObject.Destroy(ball);
         StepPhysics(2);
         return references;
+    }
+
+    private sealed class EnterCount : Component
+    {
+        public int Enters;
+
+        protected override void OnTriggerEnter(Collider other) => Enters++;
+    }
+
+    [Fact]
+    public void A_crowd_of_triggers_meeting_for_the_first_time_makes_no_garbage()
+    {
+        // Thirty trigger balls far apart, then packed into a grid where each overlaps up to eight others.
+        const int Side = 6;
+        var balls = new List<Transform>();
+        var counts = new List<EnterCount>();
+        for (int i = 0; i < Side * 5 + 3; i++)
+        {
+            var so = new SceneObject("ball" + i);
+            so.Transform.Position = new Vector3(10f * i, 0, 0);
+            var sphere = so.AddComponent<SphereCollider>();
+            sphere.Radius = 0.45f;
+            sphere.IsTrigger = true;
+            Body(so, kinematic: true);
+            counts.Add(so.AddComponent<EnterCount>());
+            balls.Add(so.Transform);
+        }
+        // Three of them meet and part first, so that what a process does once for any meeting is done.
+        for (int i = 0; i < 3; i++) balls[^(i + 1)].Position = new Vector3(-50f + (0.5f * i), 0, 0);
+        StepPhysics(2);
+        for (int i = 0; i < 3; i++) balls[^(i + 1)].Position = new Vector3(-50f - (10f * i), 0, 0);
+        StepPhysics(2);
+        for (int i = 0; i < counts.Count; i++) counts[i].Enters = 0;
+
+        long bytes = AllocationProbe.MinBytes(() =>
+        {
+            for (int i = 0; i < Side * 5; i++) balls[i].Position = new Vector3(i % Side * 0.6f, 0, i / Side * 0.6f);
+            StepPhysics();
+        }, windows: 1);
+
+        int enters = 0;
+        for (int i = 0; i < counts.Count; i++) enters += counts[i].Enters;
+        // 5 rows of 6: 49 side neighbours and 40 diagonal ones, each pair entered on both sides.
+        Assert.Equal(2 * (49 + 40), enters);
+        Assert.Equal(0, bytes);
     }
 }

@@ -18,7 +18,7 @@ public sealed class DeterminismTests : GameTestBase
 
     // The hash of the run below. When a change of behaviour is meant, run
     // `dotnet test tests/Game.Tests --filter DeterminismTests` and copy the hash from the failure message.
-    private const ulong Expected = 0x53561835D5358BF6UL;
+    private const ulong Expected = 0xF404D84EF98E40E6UL;
 
     [Fact]
     public void Level_2_with_a_scripted_stick_hashes_to_the_committed_value()

@@ -46,13 +46,23 @@ public sealed class EffectPoolTests : GameTestBase
         Assert.True(third.GetComponent<ParticleSystem>()!.ParticleCount > 0);
     }
 
-    [Fact]
-    public void Prepared_copies_wait_switched_off_and_the_spawns_they_cover_make_no_garbage()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Prepared_copies_wait_switched_off_and_the_spawns_they_cover_make_no_garbage(bool reserved)
     {
         var template = Burst();
         var pool = EffectPool.Current;
-        pool.Prepare(template, 3);
-        pool.Prepare(template, 2);
+        if (reserved)
+        {
+            // Three callers that show one each.
+            for (int i = 0; i < 3; i++) pool.Reserve(template);
+        }
+        else
+        {
+            pool.Prepare(template, 3);
+            pool.Prepare(template, 2);
+        }
         Host.Step(1);
         var made = SceneObject.FindObjectsOfType<ParticleSystem>(includeInactive: true);
         Assert.Equal(3, made.Length);

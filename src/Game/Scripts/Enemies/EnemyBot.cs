@@ -21,9 +21,6 @@ public class EnemyBot : DavezovGameModeBehaviour
     private static readonly Vector3 s_swollenScale = new(2.5f, 1.2f, 2.5f);
     private static readonly Vector3 s_explosionOffset = new(0f, 0.6f, 0f);
 
-    // Explosions made ahead of play, so that pops make none.
-    private const int ReadyExplosions = 8;
-
     public Animator? anim;
     public SceneObject? explosionFX;
     public float rayDelay = 0.15f;
@@ -123,7 +120,8 @@ public class EnemyBot : DavezovGameModeBehaviour
         collidr = GetComponent<CapsuleCollider>();
         rigidbodies = Ragdoll.BodiesUnder(anim);
         nmAgent = GetComponent<NavMeshAgent>();
-        if (explosionFX is not null) EffectPool.Current.Prepare(explosionFX, ReadyExplosions);
+        // Each enemy brings the explosion it ends in, so a crowd popped at once makes no copy during play.
+        if (explosionFX is not null) EffectPool.Current.Reserve(explosionFX);
     }
 
     protected override void OnGameModeStart(bool wasRunning)

@@ -71,6 +71,12 @@ public sealed class EffectPool
         for (; held < count; held++) Keep(template, InstantiateParent.MakeReady(template));
     }
 
+    /// <summary>
+    /// Makes one more switched-off copy of <paramref name="template"/>, for a caller that shows at most one at a
+    /// time (an enemy's own explosion): however many such callers play theirs at once, no copy is made during play.
+    /// </summary>
+    public void Reserve(SceneObject template) => Keep(template, InstantiateParent.MakeReady(template));
+
     /// <summary>Takes a copy into the pool: its particles switch it off when they have played out.</summary>
     private void Keep(SceneObject template, SceneObject copy)
     {

@@ -13,6 +13,7 @@ public sealed class CallbackList
     private readonly List<Action> _leaving = new(8);
     private readonly Dictionary<Action, int> _leaveCounts = new();
     private bool[] _drop = new bool[64];
+    private int _leaverRoom;
     private int _calling;
 
     // Up to this many leavers at once are looked for one by one.
@@ -35,8 +36,7 @@ public sealed class CallbackList
             _deferred.Add((callback, true));
             return;
         }
-        TakeOutLeavers();
-        _callbacks.Add(callback);
+        Join(callback);
     }
 
     public void Remove(Action? callback)
@@ -67,8 +67,7 @@ public sealed class CallbackList
             var (callback, join) = _deferred[i];
             if (join)
             {
-                TakeOutLeavers();
-                _callbacks.Add(callback);
+                Join(callback);
             }
             else
             {
@@ -76,6 +75,20 @@ public sealed class CallbackList
             }
         }
         _deferred.Clear();
+    }
+
+    private void Join(Action callback)
+    {
+        TakeOutLeavers();
+        _callbacks.Add(callback);
+        // Room for all of them to leave at once is made as they join, so that leaving makes no garbage.
+        int room = _callbacks.Capacity;
+        if (room <= _leaverRoom) return;
+        _leaverRoom = room;
+        _leaving.Capacity = Math.Max(_leaving.Capacity, room);
+        _deferred.Capacity = Math.Max(_deferred.Capacity, room);
+        _leaveCounts.EnsureCapacity(room);
+        if (_drop.Length < room) _drop = new bool[room];
     }
 
     /// <summary>

@@ -70,4 +70,37 @@ public class CallbackListTests
             JoinAllLeaveEvens();
         }));
     }
+
+    [Fact]
+    public void A_crowd_leaving_for_the_first_time_makes_no_garbage_in_a_call_or_out_of_one()
+    {
+        var callbacks = new Action[1000];
+        for (int i = 0; i < callbacks.Length; i++) callbacks[i] = () => { };
+        var outside = new CallbackList();
+        var inside = new CallbackList();
+        for (int i = 0; i < callbacks.Length; i++)
+        {
+            outside.Add(callbacks[i]);
+            inside.Add(callbacks[i]);
+        }
+        // Those inside leave while the list calls them (as listeners do when the event they wait for comes).
+        inside.Add(() =>
+        {
+            for (int i = 0; i < callbacks.Length; i++) inside.Remove(callbacks[i]);
+        });
+        int _ = outside.Count + inside.Count;
+
+        long bytes = AllocationProbe.MinBytes(() =>
+        {
+            for (int i = callbacks.Length - 1; i >= 0; i -= 2) outside.Remove(callbacks[i]);
+            for (int i = 0; i < callbacks.Length; i += 2) outside.Remove(callbacks[i]);
+            _ = outside.Count;
+            inside.Invoke();
+            _ = inside.Count;
+        }, windows: 1);
+
+        Assert.Equal(0, bytes);
+        Assert.Equal(0, outside.Count);
+        Assert.Equal(1, inside.Count);
+    }
 }
