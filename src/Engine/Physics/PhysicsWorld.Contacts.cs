@@ -82,8 +82,10 @@ public sealed partial class PhysicsWorld
         {
             var (a, b) = _triggerCandidates[i];
             // The tree may name a pair twice in a step (found again after a move, then gone over).
-            if (_pairMap.TryGetValue(new PairKey(a.Serial, b.Serial), out var known) && known.LastStep == _contactStep && known.IsTrigger) continue;
-            TestTriggerPair(a, b);
+            var key = new PairKey(a.Serial, b.Serial);
+            _pairMap.TryGetValue(key, out var known);
+            if (known is not null && known.LastStep == _contactStep && known.IsTrigger) continue;
+            TestTriggerPair(a, b, key, known);
         }
         _triggerCandidates.Clear();
         _probeStamp++;
@@ -103,7 +105,9 @@ public sealed partial class PhysicsWorld
                 if (_candidates[k] is not IColliderShape owner || ReferenceEquals(owner, shape)) continue;
                 var oc = owner.Collider;
                 if (!c.IsTrigger && !oc.IsTrigger) continue;
-                TestTriggerPair(c, oc);
+                var key = new PairKey(c.Serial, oc.Serial);
+                _pairMap.TryGetValue(key, out var known);
+                TestTriggerPair(c, oc, key, known);
             }
         }
         _probes.Clear();
@@ -111,14 +115,14 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// Marks the pair of two colliders, at least one a trigger, when they overlap; the trigger (the lower serial of two)
-    /// is the side that tests.
+    /// is the side that tests. <paramref name="known"/> is the pair the world holds under <paramref name="key"/>, if any.
     /// </summary>
-    private void TestTriggerPair(Collider a, Collider b)
+    private void TestTriggerPair(Collider a, Collider b, PairKey key, ContactPair? known)
     {
         bool aTests = a.IsTrigger && (!b.IsTrigger || a.Serial < b.Serial);
         var trigger = aTests ? a : b;
         var other = aTests ? b : a;
-        if (Eligible(trigger, other) && Overlaps(trigger, other)) Remember(MarkPair(trigger, other, trigger: true));
+        if (Eligible(trigger, other) && Overlaps(trigger, other)) Remember(MarkPair(trigger, other, trigger: true, key, known));
     }
 
     /// <summary>Whether the pair may report at all: both in the world on different bodies, not both static, layers that meet.</summary>
@@ -158,9 +162,17 @@ public sealed partial class PhysicsWorld
 
     private ContactPair? MarkPair(Collider a, Collider b, bool trigger)
     {
-        _pairsChanged = true;
         var key = new PairKey(a.Serial, b.Serial);
-        if (_pairMap.TryGetValue(key, out var pair))
+        _pairMap.TryGetValue(key, out var known);
+        return MarkPair(a, b, trigger, key, known);
+    }
+
+    /// <summary>Finds the pair of the two this step, made when <paramref name="known"/> (the world's pair under <paramref name="key"/>) is null.</summary>
+    private ContactPair? MarkPair(Collider a, Collider b, bool trigger, PairKey key, ContactPair? known)
+    {
+        _pairsChanged = true;
+        var pair = known;
+        if (pair is not null)
         {
             if (pair.LastStep == _contactStep && pair.IsTrigger != trigger) return null;
             if (pair.IsTrigger != trigger)
