@@ -25,7 +25,10 @@ public sealed partial class PhysicsWorld : IHostService
     private readonly ContactFilter _filter;
     private readonly List<Collider> _colliders = new(256);
     private readonly List<Rigidbody> _bodies = new(128);
+    // Jitter bodies without shapes kept for reuse: static ones let go by colliders, and those of switched-off
+    // rigidbodies, made static, for the next rigidbody: one switched on again (a pooled copy shown) so makes none.
     private readonly Stack<JBody> _freeStaticBodies = new();
+    private readonly Stack<JBody> _freeBodies = new();
     private readonly uint[] _layerCollides = new uint[32];
     private Vector3 _gravity = new(0f, -9.81f, 0f);
     private int _nextSerial;
@@ -154,7 +157,7 @@ public sealed partial class PhysicsWorld : IHostService
         if (rb.Body is not null) return;
         rb.World = this;
         var t = rb.Transform;
-        var body = _world.CreateRigidBody();
+        var body = _freeBodies.Count > 0 ? _freeBodies.Pop() : _world.CreateRigidBody();
         body.Tag = rb;
         body.Damping = (0f, 0f);
         body.Position = JitterMath.ToJ(t.Position);
@@ -187,9 +190,12 @@ public sealed partial class PhysicsWorld : IHostService
             Detach(c);
             c.AttachDirty = true;
         }
-        // The Jitter body lets go of the component, whatever Jitter still holds of it.
-        rb.Body.Tag = null;
-        _world.Remove(rb.Body);
+        // The Jitter body lets go of the component, whatever Jitter still holds of it, and waits, static and
+        // without shapes, for the next rigidbody.
+        var body = rb.Body;
+        body.Tag = null;
+        body.MotionType = MotionType.Static; // which stops it
+        _freeBodies.Push(body);
         rb.Body = null;
         SwapList.Remove(_bodies, rb);
         _allAttachDirty = true;
@@ -283,6 +289,7 @@ public sealed partial class PhysicsWorld : IHostService
         _colliders.Clear();
         _bodies.Clear();
         _freeStaticBodies.Clear();
+        _freeBodies.Clear();
         ClearPairs();
         _world.Dispose();
     }

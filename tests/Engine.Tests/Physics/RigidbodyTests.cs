@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Physics;
+using Engine.Testing;
 
 namespace Engine.Tests.Physics;
 
@@ -232,6 +233,43 @@ public class RigidbodyTests : PhysicsTestBase
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 100; i++) Frame();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
+    public void A_body_switched_off_and_on_again_starts_afresh_and_makes_no_garbage()
+    {
+        World.Gravity = new Vector3(0, -9.81f, 0);
+        var rb = FreeBody(new Vector3(0, 100, 0));
+        // Once off and on, for what the process does the first time.
+        rb.SceneObject.SetActive(false);
+        StepPhysics();
+        rb.SceneObject.SetActive(true);
+        rb.Constraints = RigidbodyConstraints.FreezePositionX;
+        StepPhysics(20);
+        rb.Velocity = new Vector3(5, 5, 5);
+        rb.SceneObject.SetActive(false);
+        StepPhysics();
+        rb.IsKinematic = true;
+        rb.Constraints = RigidbodyConstraints.None;
+
+        long bytes = AllocationProbe.MinBytes(() =>
+        {
+            rb.Transform.Position = new Vector3(3, 50, 0);
+            rb.SceneObject.SetActive(true);
+            StepPhysics();
+        }, windows: 1);
+
+        Assert.Equal(0, bytes);
+        Assert.Equal(new Vector3(3, 50, 0), rb.Position);
+        Assert.Equal(Vector3.Zero, rb.Velocity);
+        // Kinematic now, it stays; switched back to dynamic it falls, free on every axis.
+        StepPhysics(10);
+        Assert.Equal(new Vector3(3, 50, 0), rb.Position);
+        rb.IsKinematic = false;
+        rb.Velocity = new Vector3(1, 0, 0);
+        StepPhysics(10);
+        Assert.True(rb.Position.X > 3.1f, $"x is {rb.Position.X}");
+        Assert.True(rb.Velocity.Y < -1f, $"vy is {rb.Velocity.Y}");
     }
 
     // Without Jitter's damping a ball on the ground would roll on for ever, just too fast to sleep.
