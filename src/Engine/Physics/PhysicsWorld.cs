@@ -25,8 +25,9 @@ public sealed partial class PhysicsWorld : IHostService
     private readonly ContactFilter _filter;
     private readonly List<Collider> _colliders = new(256);
     private readonly List<Rigidbody> _bodies = new(128);
-    // Jitter bodies without shapes kept for reuse: static ones let go by colliders, and those of switched-off
-    // rigidbodies, made static, for the next rigidbody: one switched on again (a pooled copy shown) so makes none.
+    // Jitter bodies without shapes kept for reuse: static ones let go by colliders, and those of destroyed
+    // rigidbodies, for the next new rigidbody. A switched-off rigidbody keeps its own (made static) for when it is
+    // switched on again, so a pooled copy shown makes no new body.
     private readonly Stack<JBody> _freeStaticBodies = new();
     private readonly Stack<JBody> _freeBodies = new();
     private readonly uint[] _layerCollides = new uint[32];
@@ -157,7 +158,9 @@ public sealed partial class PhysicsWorld : IHostService
         if (rb.Body is not null) return;
         rb.World = this;
         var t = rb.Transform;
-        var body = _freeBodies.Count > 0 ? _freeBodies.Pop() : _world.CreateRigidBody();
+        var body = rb.SpareBody is { } spare && rb.World == this ? spare
+            : _freeBodies.Count > 0 ? _freeBodies.Pop() : _world.CreateRigidBody();
+        rb.SpareBody = null;
         body.Tag = rb;
         body.Damping = (0f, 0f);
         body.Position = JitterMath.ToJ(t.Position);
@@ -190,16 +193,24 @@ public sealed partial class PhysicsWorld : IHostService
             Detach(c);
             c.AttachDirty = true;
         }
-        // The Jitter body lets go of the component, whatever Jitter still holds of it, and waits, static and
-        // without shapes, for the next rigidbody.
+        // The Jitter body lets go of the component, whatever Jitter still holds of it, and waits for it, static
+        // and without shapes.
         var body = rb.Body;
         body.Tag = null;
         body.MotionType = MotionType.Static; // which stops it
-        _freeBodies.Push(body);
+        rb.SpareBody = body;
         rb.Body = null;
         SwapList.Remove(_bodies, rb);
         _allAttachDirty = true;
         _syncNeeded = true;
+    }
+
+    /// <summary>A destroyed rigidbody's kept body goes to the next new one.</summary>
+    internal void ReleaseSpare(Rigidbody rb)
+    {
+        if (rb.SpareBody is not { } spare || rb.World != this) return;
+        rb.SpareBody = null;
+        _freeBodies.Push(spare);
     }
 
     internal void OnKinematicChanged(Rigidbody rb)

@@ -21,6 +21,7 @@ public sealed class Rigidbody : Component, ISwapListItem
     // Bookkeeping owned by the physics world.
     internal PhysicsWorld? World;
     internal JBody? Body;
+    internal JBody? SpareBody; // its Jitter body while it is switched off, for when it is switched on again
     internal int ListIndex = -1;
     int ISwapListItem.ListIndex { get => ListIndex; set => ListIndex = value; }
     internal int SyncedVersion = -1;
@@ -207,4 +208,6 @@ public sealed class Rigidbody : Component, ISwapListItem
     protected override void OnEnable() => PhysicsWorld.Current.Register(this);
 
     protected override void OnDisable() => World?.Unregister(this);
+
+    protected override void OnDestroy() => World?.ReleaseSpare(this);
 }
