@@ -251,16 +251,28 @@ public sealed class NavMeshAgent : Component, IGroundDisc
         var next = world.Crowd.Separate(this, pos + step);
         if (!grid.IsWalkable(next) && grid.Nearest(next, out var onArea)) next = onArea;
         next.Y = grid.Ground + _baseOffset;
-        if (next != pos) Transform.Position = next;
-        Turn(dt);
+        // A move and a turn are set together, so the object and what it carries change once.
+        bool moves = next != pos;
+        if (Turn(dt, out var turned))
+        {
+            if (moves) Transform.SetPositionAndRotation(next, turned);
+            else Transform.Rotation = turned;
+        }
+        else if (moves)
+        {
+            Transform.Position = next;
+        }
     }
 
-    private void Turn(float dt)
+    /// <summary>The rotation turned towards where the agent goes this frame; false when it does not turn.</summary>
+    private bool Turn(float dt, out Quaternion turned)
     {
+        turned = default;
         var flat = Flat(_velocity);
-        if (flat.LengthSquared() < 1e-4f || _angularSpeed <= 0f) return;
+        if (flat.LengthSquared() < 1e-4f || _angularSpeed <= 0f) return false;
         var target = Rotations.LookRotation(Vector3.Normalize(flat), Vector3.UnitY);
-        Transform.Rotation = Rotations.RotateTowards(Transform.Rotation, target, _angularSpeed * dt);
+        turned = Rotations.RotateTowards(Transform.Rotation, target, _angularSpeed * dt);
+        return true;
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
