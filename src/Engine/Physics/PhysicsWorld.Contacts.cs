@@ -22,6 +22,8 @@ public sealed partial class PhysicsWorld
     private readonly List<ContactPair> _newPairs = new(64);
     private readonly Stack<ContactPair> _freePairs = new();
     private int _pairsMade;          // pairs made so far, in use or free
+    private int _pairsOwed;          // pairs ahead for the colliders in the world or switched off, not destroyed
+    private int _pairRoom;           // pairs the lists of a pass have room for
     private readonly List<ContactPair> _released = new(32);
     private readonly List<PairEvent> _events = new(64);
     private readonly List<PairEvent> _stays = new(256);
@@ -501,22 +503,35 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// Makes pairs ahead, as colliders come into the world, so that the pairs of play come from the pool: a few for
-    /// each collider, with room for all of them in the lists of a contact pass.
+    /// Makes pairs ahead, as colliders first come into the world, so that the pairs of play come from the pool: a
+    /// few for each collider, switched off or not (a pooled copy shown again finds its share made), with room for all
+    /// of them in the lists of a contact pass.
     /// </summary>
     private void MakePairsAhead()
     {
-        int want = PairsPerCollider * _colliders.Count;
+        int want = _pairsOwed;
         if (_pairsMade >= want) return;
-        want = Math.Max(want, 2 * _pairsMade);
         while (_pairsMade < want) _freePairs.Push(MakePair());
-        _pairMap.EnsureCapacity(want);
-        _pairs.Capacity = Math.Max(_pairs.Capacity, want);
-        _mergedPairs.Capacity = Math.Max(_mergedPairs.Capacity, want);
-        _newPairs.Capacity = Math.Max(_newPairs.Capacity, want);
-        _released.Capacity = Math.Max(_released.Capacity, want);
-        _events.Capacity = Math.Max(_events.Capacity, want);
-        _stays.Capacity = Math.Max(_stays.Capacity, want);
+        if (want <= _pairRoom) return;
+        // The lists grow by doubling, as they would on their own.
+        _pairRoom = Math.Max(want, 2 * _pairRoom);
+        _pairMap.EnsureCapacity(_pairRoom);
+        _pairs.Capacity = Math.Max(_pairs.Capacity, _pairRoom);
+        _mergedPairs.Capacity = Math.Max(_mergedPairs.Capacity, _pairRoom);
+        _newPairs.Capacity = Math.Max(_newPairs.Capacity, _pairRoom);
+        _released.Capacity = Math.Max(_released.Capacity, _pairRoom);
+        _events.Capacity = Math.Max(_events.Capacity, _pairRoom);
+        _stays.Capacity = Math.Max(_stays.Capacity, _pairRoom);
+        // Every collider may ask for a probe in one pass (a crowd switched on at once).
+        _probes.Capacity = Math.Max(_probes.Capacity, _pairRoom / PairsPerCollider);
+    }
+
+    /// <summary>A destroyed collider's share of the pairs made ahead goes to the colliders that come next.</summary>
+    internal void ForgetPairsAhead(Collider c)
+    {
+        if (c.PairsMadeBy != this) return;
+        c.PairsMadeBy = null;
+        _pairsOwed -= PairsPerCollider;
     }
 
     private ContactPair MakePair()
@@ -536,6 +551,8 @@ public sealed partial class PhysicsWorld
         _pairMap.Clear();
         _freePairs.Clear();
         _pairsMade = 0;
+        _pairsOwed = 0;
+        _pairRoom = 0;
         _released.Clear();
         _events.Clear();
         _stays.Clear();

@@ -137,7 +137,12 @@ public sealed partial class PhysicsWorld : IHostService
         c.ProbeStamp = 0;
         c.Transform.PhysicsWatched = true;
         _syncNeeded = true;
-        MakePairsAhead();
+        if (c.PairsMadeBy != this)
+        {
+            c.PairsMadeBy = this;
+            _pairsOwed += PairsPerCollider;
+            MakePairsAhead();
+        }
         if (FindBodyFor(c) is null) StaticChanged(c);
     }
 

@@ -59,8 +59,12 @@ public class PooledContactTests : PhysicsTestBase
         protected override void OnTriggerEnter(Collider other) => Enters++;
     }
 
-    [Fact]
-    public void A_crowd_of_triggers_meeting_for_the_first_time_makes_no_garbage()
+    // Switched off, the crowd waits as pooled copies do while the rest of a level comes in (a hundred colliders
+    // more), and is switched on again in the measured frame.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_crowd_of_triggers_meeting_for_the_first_time_makes_no_garbage(bool switchedOffWhileOthersCame)
     {
         // Thirty trigger balls far apart, then packed into a grid where each overlaps up to eight others.
         const int Side = 6;
@@ -83,10 +87,28 @@ public class PooledContactTests : PhysicsTestBase
         for (int i = 0; i < 3; i++) balls[^(i + 1)].Position = new Vector3(-50f - (10f * i), 0, 0);
         StepPhysics(2);
         for (int i = 0; i < counts.Count; i++) counts[i].Enters = 0;
+        if (switchedOffWhileOthersCame)
+        {
+            for (int round = 0; round < 2; round++)
+            {
+                for (int i = 0; i < Side * 5; i++) balls[i].SceneObject.SetActive(false);
+                for (int i = 0; i < 100; i++) Box("wall" + i, new Vector3(100f + (3f * i), 0, 50f + (10f * round)), Vector3.One);
+                StepPhysics(2);
+                if (round == 1) break;
+                // Once on and packed first, for what Jitter does the first time a body comes back.
+                for (int i = 0; i < Side * 5; i++) balls[i].SceneObject.SetActive(true);
+                Pack(balls, Side, 0.6f);
+                StepPhysics(2);
+                Pack(balls, Side, 10f);
+                StepPhysics(2);
+                for (int i = 0; i < counts.Count; i++) counts[i].Enters = 0;
+            }
+        }
 
         long bytes = AllocationProbe.MinBytes(() =>
         {
-            for (int i = 0; i < Side * 5; i++) balls[i].Position = new Vector3(i % Side * 0.6f, 0, i / Side * 0.6f);
+            for (int i = 0; i < Side * 5; i++) balls[i].SceneObject.SetActive(true);
+            Pack(balls, Side, 0.6f);
             StepPhysics();
         }, windows: 1);
 
@@ -95,5 +117,11 @@ public class PooledContactTests : PhysicsTestBase
         // 5 rows of 6: 49 side neighbours and 40 diagonal ones, each pair entered on both sides.
         Assert.Equal(2 * (49 + 40), enters);
         Assert.Equal(0, bytes);
+    }
+
+    // The first rows of six of the balls, the given spacing apart.
+    private static void Pack(List<Transform> balls, int side, float spacing)
+    {
+        for (int i = 0; i < side * 5; i++) balls[i].Position = new Vector3(i % side * spacing, 0, i / side * spacing);
     }
 }
