@@ -16,8 +16,9 @@ public sealed partial class PhysicsWorld : IHostService
 {
     internal const float MinExtent = 1e-4f;
 
-    // Pairs made ahead for each collider in the world, and the places each collider's own pair list starts with
-    // (a pair has two sides): a crowd whose members each touch eight others finds its pairs made.
+    // Pairs made ahead for each collider that came into the world and was not destroyed, and the places each
+    // collider's own pair list starts with (a pair has two sides): a crowd whose members each touch eight others
+    // finds its pairs made.
     internal const int PairsPerCollider = 4;
     internal const int PairPlacesPerCollider = 2 * PairsPerCollider;
 
@@ -163,7 +164,7 @@ public sealed partial class PhysicsWorld : IHostService
         if (rb.Body is not null) return;
         rb.World = this;
         var t = rb.Transform;
-        var body = rb.SpareBody is { } spare && rb.World == this ? spare
+        var body = rb.SpareBody is { } spare && spare.World == _world ? spare
             : _freeBodies.Count > 0 ? _freeBodies.Pop() : _world.CreateRigidBody();
         rb.SpareBody = null;
         body.Tag = rb;
