@@ -11,8 +11,10 @@ namespace Bench.Detection;
 /// (a body is often inside two or four lists at once), each zone with a trigger
 /// detector and a running trigger detector list, against the same step with the lists stopped (the detectors still
 /// report, nobody listens). Half the bodies carry a second collider on a child that points at the body, so lists
-/// see objects with two colliders. The scene runs 500 steps before measuring, so the lists' pools have grown. The cost
-/// of a step should grow linearly with the bodies: the zones are the same, so each holds more of them.
+/// see objects with two colliders. The scene runs 500 steps before measuring, so the lists' pools have grown. The
+/// lists' work grows linearly with the bodies (the zones are the same, so each holds more of them: the clean-up says
+/// how many enter and leave a step); the field is the same too, so the bodies also stand closer together, and Jitter's
+/// refit of a moved body walks every box its own overlaps, which the step without lists shows alone.
 /// </summary>
 [MemoryDiagnoser]
 public class TriggerDetectorListBench
