@@ -143,7 +143,8 @@ public sealed partial class PhysicsWorld
         var jd = JitterMath.ToJ(dir);
         float best = MathF.Min(maxDistance, MaxReach);
         bool found = false;
-        if (!nodes[root].ExpandedBox.RayIntersect(jo, jd, out float rootEnter) || rootEnter > best) return false;
+        var slab = new RaySlab(jo, jd);
+        if (!slab.Enters(nodes[root].ExpandedBox, out float rootEnter) || rootEnter > best) return false;
         int top = 0;
         _walk[top] = root;
         _walkEnter[top++] = rootEnter;
@@ -156,7 +157,7 @@ public sealed partial class PhysicsWorld
             {
                 if (node.Proxy is not IColliderShape owner || !Accepts(owner.Collider, layerMask, triggers)) continue;
                 var shape = (RigidBodyShape)owner;
-                if (!shape.WorldBoundingBox.RayIntersect(jo, jd, out float enter) || enter > best) continue;
+                if (!slab.Enters(shape.WorldBoundingBox, out float enter) || enter > best) continue;
                 if (!shape.RayCast(jo, jd, out var normal, out float lambda)) continue;
                 // A zero normal means the ray starts inside this collider: it does not count as a hit.
                 if (normal.LengthSquared() < 1e-12f || lambda > maxDistance) continue;
@@ -168,8 +169,8 @@ public sealed partial class PhysicsWorld
                 hit = new RaycastHit { Point = origin + (dir * lambda), Normal = JitterMath.ToN(normal), Distance = lambda, Collider = collider };
                 continue;
             }
-            bool hitsLeft = nodes[node.Left].ExpandedBox.RayIntersect(jo, jd, out float left) && left <= best;
-            bool hitsRight = nodes[node.Right].ExpandedBox.RayIntersect(jo, jd, out float right) && right <= best;
+            bool hitsLeft = slab.Enters(nodes[node.Left].ExpandedBox, out float left) && left <= best;
+            bool hitsRight = slab.Enters(nodes[node.Right].ExpandedBox, out float right) && right <= best;
             if (top + 2 > _walk.Length)
             {
                 Array.Resize(ref _walk, _walk.Length * 2);
