@@ -15,6 +15,9 @@ internal sealed class ColliderTransformedShape : TransformedShape, IColliderShap
 
     public Collider Collider { get; set; }
 
+    /// <summary>Whether the map is a turn and an offset only, so the primitive keeps its own form in the body.</summary>
+    public bool IsRigid => _rigid;
+
     /// <summary>x_body = <paramref name="linear"/> · x_primitive + <paramref name="translation"/>.</summary>
     public void SetMap(in JVector translation, in JMatrix linear, bool rigid)
     {

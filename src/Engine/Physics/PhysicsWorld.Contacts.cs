@@ -138,12 +138,17 @@ public sealed partial class PhysicsWorld
         return LayersCollide(trigger.Layer, other.Layer);
     }
 
-    /// <summary>The shapes overlap where they are; their bounds are tried first, as a query of the tree tries a leaf.</summary>
+    /// <summary>The shapes overlap where they are; their bounds are tried first, as a query of the tree tries a leaf, and two capsules are measured in closed form.</summary>
     private static bool Overlaps(Collider trigger, Collider other)
     {
         var shape = trigger.Shape!;
         var os = other.Shape!;
         if (JBoundingBox.Disjoint(shape.WorldBoundingBox, os.WorldBoundingBox)) return false;
+        if (CapsuleOverlap.TryCore(shape, out var fromA, out var toA, out float radiusA)
+            && CapsuleOverlap.TryCore(os, out var fromB, out var toB, out float radiusB))
+        {
+            return CapsuleOverlap.Overlap(fromA, toA, radiusA, fromB, toB, radiusB);
+        }
         var tb = shape.RigidBody;
         var ob = os.RigidBody;
         return NarrowPhase.Overlap(shape, os, tb.Orientation, ob.Orientation, tb.Position, ob.Position);

@@ -1,0 +1,102 @@
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Engine.Physics;
+
+/// <summary>
+/// Two capsules overlap when their core segments come closer than the sum of their radii; in a crowd of capsule
+/// triggers this closed form stands in for the general overlap test, pair after pair.
+/// </summary>
+internal static class CapsuleOverlap
+{
+    private const float Degenerate = 1e-12f;
+
+    /// <summary>The capsule's core segment and radius in the world, for a shape that is a capsule under a turn and an offset at most.</summary>
+    public static bool TryCore(RigidBodyShape shape, out JVector from, out JVector to, out float radius)
+    {
+        from = to = JVector.Zero;
+        radius = 0f;
+        var body = shape.RigidBody;
+        if (body is null) return false;
+        JVector centre;
+        JVector half;
+        if (shape is ColliderCapsuleShape direct)
+        {
+            radius = direct.Radius;
+            centre = JVector.Zero;
+            half = new JVector(0f, direct.Length * 0.5f, 0f);
+        }
+        else if (shape is ColliderTransformedShape { IsRigid: true, OriginalShape: CapsuleShape capsule } moved)
+        {
+            radius = capsule.Radius;
+            centre = moved.Translation;
+            half = JVector.Transform(new JVector(0f, capsule.Length * 0.5f, 0f), moved.Transformation);
+        }
+        else
+        {
+            return false;
+        }
+        var orientation = body.Orientation;
+        var middle = body.Position + JVector.Transform(centre, orientation);
+        var reach = JVector.Transform(half, orientation);
+        from = middle - reach;
+        to = middle + reach;
+        return true;
+    }
+
+    public static bool Overlap(in JVector fromA, in JVector toA, float radiusA, in JVector fromB, in JVector toB, float radiusB)
+    {
+        float reach = radiusA + radiusB;
+        return SegmentDistanceSquared(fromA, toA, fromB, toB) <= reach * reach;
+    }
+
+    /// <summary>The squared distance between the closest points of two segments.</summary>
+    public static float SegmentDistanceSquared(in JVector p1, in JVector q1, in JVector p2, in JVector q2)
+    {
+        var d1 = q1 - p1;
+        var d2 = q2 - p2;
+        var r = p1 - p2;
+        float a = JVector.Dot(d1, d1);
+        float e = JVector.Dot(d2, d2);
+        float f = JVector.Dot(d2, r);
+        float s, t;
+        if (a <= Degenerate && e <= Degenerate)
+        {
+            s = t = 0f;
+        }
+        else if (a <= Degenerate)
+        {
+            s = 0f;
+            t = Math.Clamp(f / e, 0f, 1f);
+        }
+        else
+        {
+            float c = JVector.Dot(d1, r);
+            if (e <= Degenerate)
+            {
+                t = 0f;
+                s = Math.Clamp(-c / a, 0f, 1f);
+            }
+            else
+            {
+                float b = JVector.Dot(d1, d2);
+                float denominator = (a * e) - (b * b);
+                // Parallel segments: any point of the first will do as a start.
+                s = denominator > Degenerate * a * e ? Math.Clamp(((b * f) - (c * e)) / denominator, 0f, 1f) : 0f;
+                t = ((b * s) + f) / e;
+                if (t < 0f)
+                {
+                    t = 0f;
+                    s = Math.Clamp(-c / a, 0f, 1f);
+                }
+                else if (t > 1f)
+                {
+                    t = 1f;
+                    s = Math.Clamp((b - c) / a, 0f, 1f);
+                }
+            }
+        }
+        var between = p1 + (d1 * s) - (p2 + (d2 * t));
+        return JVector.Dot(between, between);
+    }
+}
