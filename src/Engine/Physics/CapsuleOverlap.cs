@@ -11,12 +11,27 @@ internal static class CapsuleOverlap
 {
     private const float Degenerate = 1e-12f;
 
-    /// <summary>The capsule's core segment and radius in the world, for a shape that is a capsule under a turn and an offset at most.</summary>
-    public static bool TryCore(RigidBodyShape shape, out JVector from, out JVector to, out float radius)
+    /// <summary>
+    /// The collider's capsule core as of the contact pass <paramref name="stamp"/> (never 0), measured once in the
+    /// pass however many pairs it is in; false for a shape that is not a capsule under a turn and an offset at most.
+    /// </summary>
+    public static bool TryCore(Collider collider, int stamp, out CapsuleCore core)
+    {
+        ref var kept = ref collider.Core;
+        if (kept.Stamp != stamp)
+        {
+            kept.Stamp = stamp;
+            kept.IsCapsule = Measure(collider.Shape, out kept.From, out kept.To, out kept.Radius);
+        }
+        core = kept;
+        return kept.IsCapsule;
+    }
+
+    private static bool Measure(RigidBodyShape? shape, out JVector from, out JVector to, out float radius)
     {
         from = to = JVector.Zero;
         radius = 0f;
-        var body = shape.RigidBody;
+        var body = shape?.RigidBody;
         if (body is null) return false;
         JVector centre;
         JVector half;
@@ -43,6 +58,8 @@ internal static class CapsuleOverlap
         to = middle + reach;
         return true;
     }
+
+    public static bool Overlap(in CapsuleCore a, in CapsuleCore b) => Overlap(a.From, a.To, a.Radius, b.From, b.To, b.Radius);
 
     public static bool Overlap(in JVector fromA, in JVector toA, float radiusA, in JVector fromB, in JVector toB, float radiusB)
     {

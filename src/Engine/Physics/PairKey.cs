@@ -24,7 +24,8 @@ internal readonly struct PairKey : IEquatable<PairKey>, IComparable<PairKey>
 
     public override bool Equals(object? obj) => obj is PairKey k && Equals(k);
 
-    public override int GetHashCode() => HashCode.Combine(Low, High);
+    // Both serials in one word, spread by a multiply: cheap, and the same in every run.
+    public override int GetHashCode() => (int)((((ulong)(uint)High << 32) | (uint)Low) * 0x9E3779B97F4A7C15UL >> 32);
 
     public int CompareTo(PairKey other) => Low != other.Low ? Low.CompareTo(other.Low) : High.CompareTo(other.High);
 }

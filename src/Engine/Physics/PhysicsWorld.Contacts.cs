@@ -124,7 +124,7 @@ public sealed partial class PhysicsWorld
         bool aTests = a.IsTrigger && (!b.IsTrigger || a.Serial < b.Serial);
         var trigger = aTests ? a : b;
         var other = aTests ? b : a;
-        if (Eligible(trigger, other) && Overlaps(trigger, other)) Remember(MarkPair(trigger, other, trigger: true, key, known));
+        if (Eligible(trigger, other) && Overlaps(trigger, other, _contactStep)) Remember(MarkPair(trigger, other, trigger: true, key, known));
     }
 
     /// <summary>Whether the pair may report at all: both in the world on different bodies, not both static, layers that meet.</summary>
@@ -139,15 +139,14 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>The shapes overlap where they are; their bounds are tried first, as a query of the tree tries a leaf, and two capsules are measured in closed form.</summary>
-    private static bool Overlaps(Collider trigger, Collider other)
+    private static bool Overlaps(Collider trigger, Collider other, int step)
     {
         var shape = trigger.Shape!;
         var os = other.Shape!;
         if (JBoundingBox.Disjoint(shape.WorldBoundingBox, os.WorldBoundingBox)) return false;
-        if (CapsuleOverlap.TryCore(shape, out var fromA, out var toA, out float radiusA)
-            && CapsuleOverlap.TryCore(os, out var fromB, out var toB, out float radiusB))
+        if (CapsuleOverlap.TryCore(trigger, step, out var coreA) && CapsuleOverlap.TryCore(other, step, out var coreB))
         {
-            return CapsuleOverlap.Overlap(fromA, toA, radiusA, fromB, toB, radiusB);
+            return CapsuleOverlap.Overlap(coreA, coreB);
         }
         var tb = shape.RigidBody;
         var ob = os.RigidBody;
@@ -323,7 +322,7 @@ public sealed partial class PhysicsWorld
         if (!trigger.IsTrigger || !Eligible(trigger, other)) return false;
         if (!Unmoved(pair))
         {
-            if (!Overlaps(trigger, other)) return false;
+            if (!Overlaps(trigger, other, _contactStep)) return false;
             Remember(pair);
         }
         pair.LastStep = _contactStep;

@@ -136,6 +136,7 @@ public sealed partial class PhysicsWorld : IHostService
         c.Proxy ??= new ColliderProxy(c);
         c.Proxy.Link(true);
         c.ProbeStamp = 0;
+        c.Core = default;
         c.Transform.PhysicsWatched = true;
         _syncNeeded = true;
         if (c.PairsMadeBy != this)

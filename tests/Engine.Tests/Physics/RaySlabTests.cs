@@ -1,10 +1,11 @@
 using Engine.Physics;
 using Jitter2.Collision;
+using System.Runtime.Intrinsics;
 using Jitter2.LinearMath;
 
 namespace Engine.Tests.Physics;
 
-/// <summary>The all-slabs-at-once ray-box test gives the engine's own answer and entry, to the bit.</summary>
+/// <summary>The all-slabs-at-once ray-box test, alone and eight rays at a time, gives the engine's own answer and entry, to the bit.</summary>
 public class RaySlabTests
 {
     private static readonly JBoundingBox s_box = new(new JVector(-1f, -0.5f, 2f), new JVector(3f, 0.5f, 4f));
@@ -58,5 +59,39 @@ public class RaySlabTests
             Assert.Equal(expectedEnter, enter);
         }
         Assert.True(hits > 500, $"only {hits} rays hit");
+    }
+
+    [Fact]
+    public void A_fan_gives_each_ray_its_own_answer()
+    {
+        var random = new Random(11);
+        float R() => ((float)random.NextDouble() * 2f) - 1f;
+        var directions = new JVector[FanSlabs.Width];
+        int hits = 0;
+        for (int i = 0; i < 500; i++)
+        {
+            var origin = new JVector(R() * 4f, R() * 4f, R() * 4f);
+            var min = new JVector(R() * 3f, R() * 3f, R() * 3f);
+            var box = new JBoundingBox(min, min + new JVector(random.NextSingle() * 2f, random.NextSingle() * 2f, random.NextSingle() * 2f));
+            if (i % 4 == 0) origin.Y = box.Max.Y;
+            for (int k = 0; k < directions.Length; k++)
+            {
+                var toward = k % 2 == 0 ? ((box.Min + box.Max) * 0.5f) - origin : new JVector(R(), R(), R());
+                // Some rays run level with an axis.
+                directions[k] = new JVector(toward.X, k % 3 == 0 ? 0f : toward.Y, toward.Z);
+            }
+            float limit = random.NextSingle() * 8f;
+            int lanes = new FanSlabs(origin, directions).Entering(new TreeBox(box), Vector256.Create(limit), 0b1011_1111, out float nearest);
+            float expectedNearest = float.MaxValue;
+            for (int k = 0; k < directions.Length; k++)
+            {
+                bool alone = new RaySlab(origin, directions[k]).Enters(box, out float enter) && enter <= limit && k != 6;
+                Assert.Equal(alone, (lanes & (1 << k)) != 0);
+                if (alone) expectedNearest = MathF.Min(expectedNearest, enter);
+            }
+            Assert.Equal(expectedNearest, nearest);
+            hits += int.PopCount(lanes);
+        }
+        Assert.True(hits > 500, $"only {hits} lanes met their box");
     }
 }

@@ -54,6 +54,9 @@ public class EnemyBot : DavezovGameModeBehaviour
     // The death routines, made ready at start so that a death or a pop makes no garbage.
     private IEnumerator? _explode;
     private IEnumerator? _explodeAfterPop;
+    // The fan's directions and hits, kept from frame to frame.
+    private Vector3[] _fanDirections = [];
+    private RaycastHit[] _fanHits = [];
 
     /// <summary>Scaled seconds since the application started.</summary>
     private static float GameTime => Time.TimeSinceStart;
@@ -213,13 +216,22 @@ public class EnemyBot : DavezovGameModeBehaviour
         Quaternion rotation = self.Rotation;
         Vector3 up = self.Up;
         Vector3 origin = position + rayOffset;
-        PhysicsWorld physics = PhysicsWorld.Current;
         int count = rayAmount < 2 ? 1 : rayAmount;
+        if (_fanDirections.Length != count)
+        {
+            _fanDirections = new Vector3[count];
+            _fanHits = new RaycastHit[count];
+        }
         for (int i = 0; i < count; i++)
         {
             float angle = RayFanAngle(i, rayAmount, rayAngle);
-            Vector3 direction = Vector3.Transform(Vector3.UnitZ, Rotations.AngleAxis(angle, up) * rotation);
-            if (!physics.Raycast(origin, direction, out RaycastHit hit, viewRange)) continue;
+            _fanDirections[i] = Vector3.Transform(Vector3.UnitZ, Rotations.AngleAxis(angle, up) * rotation);
+        }
+        // The rays go out together, each finding what it would alone; they are read in the fan's order.
+        PhysicsWorld.Current.RaycastFan(origin, _fanDirections, _fanHits, viewRange);
+        for (int i = 0; i < count; i++)
+        {
+            RaycastHit hit = _fanHits[i];
             if (hit.Collider is null || !hit.Collider.CompareTag(GameTags.Circle) || dumbMode) continue;
 
             nextRayTime = GameTime + rayDelay;
