@@ -13,6 +13,8 @@ public sealed partial class PhysicsWorld
     private const float JitterLinearDamping = 0.002f;
     private const float JitterAngularDamping = 0.005f;
     private const float SettleSpeed = 2f;
+    // One tree leaf rebuilt in a step for every this many bodies moved from outside since the last.
+    private const int RebalanceShare = 4;
     private const float SettleSpin = 4f;
 
     internal void Step(float dt)
@@ -23,6 +25,10 @@ public sealed partial class PhysicsWorld
         _touches.Clear();
         _triggerCandidates.Clear();
         _filter.Recording = true;
+        // A body moved from outside is put back in the tree where it lands, without rebalancing; the step
+        // rebuilds a share of the tree's leaves in proportion, so a crowd on the move keeps it shallow.
+        _world.DynamicTree.AutomaticOptimizationBudget = Math.Max(1, _movedSinceStep / RebalanceShare);
+        _movedSinceStep = 0;
         try
         {
             _world.Step(dt, false);
@@ -54,6 +60,7 @@ public sealed partial class PhysicsWorld
         }
         var moved = Host.Current.World.MovedPhysics;
         if (moved.Count == 0) return;
+        _movedSinceStep += moved.Count;
         // Bodies first: a collider's place on its body is taken from the body's pose.
         for (int i = 0; i < moved.Count; i++)
         {

@@ -36,6 +36,7 @@ public sealed partial class PhysicsWorld : IHostService
     private int _nextSerial;
     private bool _allAttachDirty;
     private bool _syncNeeded = true;
+    private int _movedSinceStep; // transforms synced from outside since the last step
 
     public PhysicsWorld()
     {
@@ -77,6 +78,16 @@ public sealed partial class PhysicsWorld : IHostService
 
     /// <summary>Fixed steps simulated so far.</summary>
     public int StepCount { get; private set; }
+
+    /// <summary>How many levels deep the broad phase's tree is (0 with one leaf, -1 empty).</summary>
+    internal int TreeHeight
+    {
+        get
+        {
+            var tree = _world.DynamicTree;
+            return tree.Root < 0 ? -1 : tree.Nodes[tree.Root].Height;
+        }
+    }
 
     public int BodyCount => _bodies.Count;
 
