@@ -1,3 +1,4 @@
+using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
 namespace Engine.Physics;
@@ -8,14 +9,44 @@ namespace Engine.Physics;
 /// </summary>
 internal static class CapsuleRay
 {
+    /// <summary>Whether a point in the capsule's own frame lies inside it (its surface included).</summary>
+    public static bool Contains(float radius, float halfLength, in JVector point)
+    {
+        float oy = Math.Clamp(point.Y, -halfLength, halfLength);
+        var fromAxis = new JVector(point.X, point.Y - oy, point.Z);
+        return fromAxis.LengthSquared() <= radius * radius;
+    }
+
+    /// <summary>
+    /// Whether every ray from <paramref name="origin"/> misses the shape because it starts inside: true only for a
+    /// collider's capsule (under a turn and an offset at most) whose ray test would say so for any direction. The
+    /// origin is taken into the capsule's frame as that test takes it.
+    /// </summary>
+    public static bool StartsInside(RigidBodyShape shape, in JVector origin)
+    {
+        var body = shape.RigidBody;
+        if (body is null) return false;
+        if (shape is ColliderCapsuleShape direct)
+        {
+            ref var data = ref body.Data;
+            var local = JVector.ConjugatedTransform(origin - data.Position, in data.Orientation);
+            return Contains(direct.Radius, direct.Length * 0.5f, local);
+        }
+        if (shape is ColliderTransformedShape { IsRigid: true, OriginalShape: CapsuleShape capsule } moved)
+        {
+            ref var data = ref body.Data;
+            var local = JVector.ConjugatedTransform(origin - data.Position, in data.Orientation);
+            return Contains(capsule.Radius, capsule.Length * 0.5f, moved.ToPrimitive(local));
+        }
+        return false;
+    }
+
     public static bool Cast(float radius, float halfLength, in JVector origin, in JVector direction, out JVector normal, out float lambda)
     {
         normal = JVector.Zero;
         lambda = 0f;
+        if (Contains(radius, halfLength, origin)) return false;
         float r2 = radius * radius;
-        float oy = Math.Clamp(origin.Y, -halfLength, halfLength);
-        var fromAxis = new JVector(origin.X, origin.Y - oy, origin.Z);
-        if (fromAxis.LengthSquared() <= r2) return false;
 
         float best = float.PositiveInfinity;
         var bestNormal = JVector.Zero;

@@ -26,11 +26,14 @@ internal sealed class ColliderTransformedShape : TransformedShape, IColliderShap
         _rigid = rigid;
     }
 
+    /// <summary>A point of the body's frame in the primitive's own, while the map is a turn.</summary>
+    public JVector ToPrimitive(in JVector point) => JVector.TransposedTransform(point - Translation, Transformation);
+
     public override bool LocalRayCast(in JVector origin, in JVector direction, out JVector normal, out float lambda)
     {
         if (!_rigid) return base.LocalRayCast(origin, direction, out normal, out lambda);
         var m = Transformation;
-        var o = JVector.TransposedTransform(origin - Translation, m);
+        var o = ToPrimitive(origin);
         var d = JVector.TransposedTransform(direction, m);
         bool hit = OriginalShape is CapsuleShape capsule
             ? CapsuleRay.Cast(capsule.Radius, capsule.Length * 0.5f, o, d, out var n, out lambda)

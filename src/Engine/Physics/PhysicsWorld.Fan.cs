@@ -75,6 +75,8 @@ public sealed partial class PhysicsWorld
                 var shape = (RigidBodyShape)owner;
                 var collider = owner.Collider;
                 int lanes = fan.Entering(new TreeBox(shape.WorldBoundingBox), best, mask, out _);
+                // The rays share their start: when it lies inside this capsule, one test says that none of them hit it.
+                if (lanes == 0 || CapsuleRay.StartsInside(shape, jo)) continue;
                 for (int i = 0; lanes >> i != 0; i++)
                 {
                     if ((lanes & (1 << i)) == 0) continue;

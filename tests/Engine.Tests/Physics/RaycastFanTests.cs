@@ -57,6 +57,31 @@ public class RaycastFanTests : PhysicsTestBase
     }
 
     [Fact]
+    public void A_fan_from_inside_capsules_sees_past_them()
+    {
+        // The origin is inside a plain capsule and a turned, offset one; a wall stands beyond both.
+        var plain = new SceneObject("Plain");
+        var c = plain.AddComponent<CapsuleCollider>();
+        c.Radius = 0.5f;
+        c.Height = 2f;
+        c.IsTrigger = true;
+        var turned = CapsuleAt("Turned", new Vector3(0.4f, 0f, 0f), trigger: false);
+        turned.Transform.Rotation = Rotations.Euler(0, 0, 90);
+        Box("Wall", new Vector3(4, 0, 0), new Vector3(1, 3, 6));
+        var directions = new[] { Vector3.UnitX, new Vector3(1, 0, 0.5f), new Vector3(1, 0.2f, -0.5f), -Vector3.UnitX };
+        var hits = new RaycastHit[directions.Length];
+
+        Assert.Equal(3, World.RaycastFan(Vector3.Zero, directions, hits, 10f));
+        for (int i = 0; i < directions.Length; i++)
+        {
+            bool alone = World.Raycast(Vector3.Zero, directions[i], out var hit, 10f);
+            Assert.Equal(alone ? hit.Collider : null, hits[i].Collider);
+        }
+        Assert.Equal("Wall", hits[0].Collider!.SceneObject.Name);
+        Assert.Null(hits[3].Collider);
+    }
+
+    [Fact]
     public void A_fan_from_a_bad_origin_or_with_no_room_finds_nothing_or_says_why()
     {
         Box("Wall", new Vector3(3, 0, 0), Vector3.One);
