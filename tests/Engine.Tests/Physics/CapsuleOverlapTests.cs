@@ -53,29 +53,15 @@ public class CapsuleOverlapTests : PhysicsTestBase
     public void Trigger_capsules_meet_where_their_offset_and_turn_put_them(float x, bool meets)
     {
         // Upright at the origin: radius 0.5, core from y -0.5 to 0.5.
-        var upright = Capsule("Up", Vector3.Zero, Quaternion.Identity, Vector3.Zero, radius: 0.5f, height: 2f);
+        var upright = Capsule("Up", Vector3.Zero, Quaternion.Identity, Vector3.Zero, radius: 0.5f, height: 2f, trigger: true);
         // Turned to lie along x with its centre one unit up its own axis, which now points to -x: its core (radius
         // 0.4, half-length 1) runs from x - 2 to x, so it meets the upright one while x - 2 < 0.9.
         var turn = Rotations.Euler(0, 0, 90);
         Assert.True((Vector3.Transform(Vector3.UnitY, turn) + Vector3.UnitX).Length() < 1e-5f);
-        var lying = Capsule("Lying", new Vector3(x, 0f, 0f), turn, Vector3.UnitY, radius: 0.4f, height: 2.8f);
+        var lying = Capsule("Lying", new Vector3(x, 0f, 0f), turn, Vector3.UnitY, radius: 0.4f, height: 2.8f, trigger: true);
         Body(upright, kinematic: true);
         Body(lying, kinematic: true);
         StepPhysics();
         Assert.Equal(meets, Calls.Contains("Up.enter(Lying)"));
-    }
-
-    private SceneObject Capsule(string name, Vector3 position, Quaternion rotation, Vector3 center, float radius, float height)
-    {
-        var so = new SceneObject(name);
-        so.Transform.Position = position;
-        so.Transform.Rotation = rotation;
-        var c = so.AddComponent<CapsuleCollider>();
-        c.Center = center;
-        c.Radius = radius;
-        c.Height = height;
-        c.IsTrigger = true;
-        Probe(so);
-        return so;
     }
 }

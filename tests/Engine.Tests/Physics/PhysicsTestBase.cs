@@ -37,6 +37,20 @@ public abstract class PhysicsTestBase : HostTest
         return so;
     }
 
+    protected SceneObject Capsule(string name, Vector3 position, Quaternion rotation, Vector3 center, float radius, float height, bool trigger = false)
+    {
+        var so = new SceneObject(name);
+        so.Transform.Position = position;
+        so.Transform.Rotation = rotation;
+        var c = so.AddComponent<CapsuleCollider>();
+        c.Center = center;
+        c.Radius = radius;
+        c.Height = height;
+        c.IsTrigger = trigger;
+        Probe(so);
+        return so;
+    }
+
     protected ContactProbe Probe(SceneObject so, string? label = null)
     {
         var p = so.AddComponent<ContactProbe>();

@@ -22,7 +22,7 @@ public class RaycastFanTests : PhysicsTestBase
             {
                 0 => Box($"B{i}", at, new Vector3(0.4f + random.NextSingle(), 0.5f, 0.4f + random.NextSingle()), trigger: i % 2 == 0),
                 1 => Sphere($"S{i}", at, 0.2f + (random.NextSingle() * 0.5f), trigger: i % 2 == 0),
-                _ => CapsuleAt($"C{i}", at, i % 2 == 0),
+                _ => TurnedCapsule($"C{i}", at, i % 2 == 0),
             };
             if (i % 7 == 0) so.Layer = 5;
         }
@@ -60,13 +60,8 @@ public class RaycastFanTests : PhysicsTestBase
     public void A_fan_from_inside_capsules_sees_past_them()
     {
         // The origin is inside a plain capsule and a turned, offset one; a wall stands beyond both.
-        var plain = new SceneObject("Plain");
-        var c = plain.AddComponent<CapsuleCollider>();
-        c.Radius = 0.5f;
-        c.Height = 2f;
-        c.IsTrigger = true;
-        var turned = CapsuleAt("Turned", new Vector3(0.4f, 0f, 0f), trigger: false);
-        turned.Transform.Rotation = Rotations.Euler(0, 0, 90);
+        Capsule("Plain", Vector3.Zero, Quaternion.Identity, Vector3.Zero, 0.5f, 2f, trigger: true);
+        Capsule("Turned", new Vector3(0.4f, 0f, 0f), Rotations.Euler(0, 0, 90), new Vector3(0f, 0.3f, 0f), 0.3f, 1.5f);
         Box("Wall", new Vector3(4, 0, 0), new Vector3(1, 3, 6));
         var directions = new[] { Vector3.UnitX, new Vector3(1, 0, 0.5f), new Vector3(1, 0.2f, -0.5f), -Vector3.UnitX };
         var hits = new RaycastHit[directions.Length];
@@ -93,16 +88,7 @@ public class RaycastFanTests : PhysicsTestBase
         Assert.Throws<ArgumentException>(() => World.RaycastFan(Vector3.Zero, new[] { Vector3.UnitX, Vector3.UnitX, Vector3.UnitX }, hits));
     }
 
-    private SceneObject CapsuleAt(string name, Vector3 position, bool trigger)
-    {
-        var so = new SceneObject(name);
-        so.Transform.Position = position;
-        so.Transform.Rotation = Rotations.Euler(0, 0, position.X * 20f);
-        var c = so.AddComponent<CapsuleCollider>();
-        c.Center = new Vector3(0f, 0.3f, 0f);
-        c.Radius = 0.3f;
-        c.Height = 1.5f;
-        c.IsTrigger = trigger;
-        return so;
-    }
+    // Turned about z by an angle that depends on where it stands, its centre raised within its object.
+    private SceneObject TurnedCapsule(string name, Vector3 position, bool trigger)
+        => Capsule(name, position, Rotations.Euler(0, 0, position.X * 20f), new Vector3(0f, 0.3f, 0f), 0.3f, 1.5f, trigger);
 }
