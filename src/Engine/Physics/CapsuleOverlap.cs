@@ -27,30 +27,35 @@ internal static class CapsuleOverlap
         return kept.IsCapsule;
     }
 
+    /// <summary>
+    /// The capsule a collider's shape stands for: the shape itself, or the primitive under a turn and an offset
+    /// (<paramref name="moved"/>); null for any other shape, or one that is not on a body.
+    /// </summary>
+    public static CapsuleShape? ColliderCapsule(RigidBodyShape? shape, out ColliderTransformedShape? moved)
+    {
+        moved = null;
+        if (shape?.RigidBody is null) return null;
+        if (shape is ColliderCapsuleShape direct) return direct;
+        if (shape is not ColliderTransformedShape { IsRigid: true, OriginalShape: CapsuleShape capsule } transformed) return null;
+        moved = transformed;
+        return capsule;
+    }
+
     private static bool Measure(RigidBodyShape? shape, out JVector from, out JVector to, out float radius)
     {
         from = to = JVector.Zero;
         radius = 0f;
-        var body = shape?.RigidBody;
-        if (body is null) return false;
-        JVector centre;
-        JVector half;
-        if (shape is ColliderCapsuleShape direct)
+        var capsule = ColliderCapsule(shape, out var moved);
+        if (capsule is null) return false;
+        radius = capsule.Radius;
+        var half = new JVector(0f, capsule.Length * 0.5f, 0f);
+        var centre = JVector.Zero;
+        if (moved is not null)
         {
-            radius = direct.Radius;
-            centre = JVector.Zero;
-            half = new JVector(0f, direct.Length * 0.5f, 0f);
-        }
-        else if (shape is ColliderTransformedShape { IsRigid: true, OriginalShape: CapsuleShape capsule } moved)
-        {
-            radius = capsule.Radius;
             centre = moved.Translation;
-            half = JVector.Transform(new JVector(0f, capsule.Length * 0.5f, 0f), moved.Transformation);
+            half = JVector.Transform(half, moved.Transformation);
         }
-        else
-        {
-            return false;
-        }
+        var body = shape!.RigidBody;
         var orientation = body.Orientation;
         var middle = body.Position + JVector.Transform(centre, orientation);
         var reach = JVector.Transform(half, orientation);

@@ -24,21 +24,11 @@ internal static class CapsuleRay
     /// </summary>
     public static bool StartsInside(RigidBodyShape shape, in JVector origin)
     {
-        var body = shape.RigidBody;
-        if (body is null) return false;
-        if (shape is ColliderCapsuleShape direct)
-        {
-            ref var data = ref body.Data;
-            var local = JVector.ConjugatedTransform(origin - data.Position, in data.Orientation);
-            return Contains(direct.Radius, direct.Length * 0.5f, local);
-        }
-        if (shape is ColliderTransformedShape { IsRigid: true, OriginalShape: CapsuleShape capsule } moved)
-        {
-            ref var data = ref body.Data;
-            var local = JVector.ConjugatedTransform(origin - data.Position, in data.Orientation);
-            return Contains(capsule.Radius, capsule.Length * 0.5f, moved.ToPrimitive(local));
-        }
-        return false;
+        var capsule = CapsuleOverlap.ColliderCapsule(shape, out var moved);
+        if (capsule is null) return false;
+        ref var data = ref shape.RigidBody.Data;
+        var local = JVector.ConjugatedTransform(origin - data.Position, in data.Orientation);
+        return Contains(capsule.Radius, capsule.Length * 0.5f, moved is null ? local : moved.ToPrimitive(local));
     }
 
     public static bool Cast(float radius, float halfLength, in JVector origin, in JVector direction, out JVector normal, out float lambda)

@@ -6,9 +6,10 @@ using Jitter2.LinearMath;
 namespace Engine.Physics;
 
 /// <summary>
-/// Up to eight rays from one origin made ready to meet a box together, one lane a ray. Each lane gives what
-/// <see cref="RaySlab"/> gives its ray alone, to the bit: the same differences divided the same way, and an axis
-/// a ray runs level with only asks whether the shared origin lies within that slab.
+/// Up to eight rays from one origin made ready to meet a box together, one lane a ray, all three slabs at once.
+/// Each lane gives what the engine's own ray-box test gives its ray, to the bit: each slab is divided as there, and
+/// an axis a ray runs level with (|d| below 1e-12) only asks whether the origin lies within that slab, its faces
+/// included.
 /// </summary>
 internal readonly struct FanSlabs
 {

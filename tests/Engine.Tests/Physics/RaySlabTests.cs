@@ -33,9 +33,12 @@ public class RaySlabTests
 
         Assert.Equal(expected, slab.Enters(s_box, out float enter));
         Assert.Equal(expected, slab.Enters(treeBox, out float treeEnter));
+        int lanes = new FanSlabs(origin, [direction]).Entering(treeBox, Vector256.Create(float.MaxValue), 1, out float fanEnter);
+        Assert.Equal(expected, lanes == 1);
         if (!expected) return;
         Assert.Equal(expectedEnter, enter);
         Assert.Equal(expectedEnter, treeEnter);
+        Assert.Equal(expectedEnter, fanEnter);
     }
 
     [Fact]
@@ -81,11 +84,12 @@ public class RaySlabTests
                 directions[k] = new JVector(toward.X, k % 3 == 0 ? 0f : toward.Y, toward.Z);
             }
             float limit = random.NextSingle() * 8f;
+            // Lane 6 is left out of the mask: it must not answer whatever its ray does.
             int lanes = new FanSlabs(origin, directions).Entering(new TreeBox(box), Vector256.Create(limit), 0b1011_1111, out float nearest);
             float expectedNearest = float.MaxValue;
             for (int k = 0; k < directions.Length; k++)
             {
-                bool alone = new RaySlab(origin, directions[k]).Enters(box, out float enter) && enter <= limit && k != 6;
+                bool alone = box.RayIntersect(origin, directions[k], out float enter) && enter <= limit && k != 6;
                 Assert.Equal(alone, (lanes & (1 << k)) != 0);
                 if (alone) expectedNearest = MathF.Min(expectedNearest, enter);
             }
