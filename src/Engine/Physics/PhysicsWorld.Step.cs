@@ -13,9 +13,9 @@ public sealed partial class PhysicsWorld
     private const float JitterLinearDamping = 0.002f;
     private const float JitterAngularDamping = 0.005f;
     private const float SettleSpeed = 2f;
+    private const float SettleSpin = 4f;
     // One tree leaf rebuilt in a step for every this many bodies moved from outside since the last.
     private const int RebalanceShare = 4;
-    private const float SettleSpin = 4f;
 
     internal void Step(float dt)
     {

@@ -123,6 +123,7 @@ public class EnemyBot : DavezovGameModeBehaviour
         collidr = GetComponent<CapsuleCollider>();
         rigidbodies = Ragdoll.BodiesUnder(anim);
         nmAgent = GetComponent<NavMeshAgent>();
+        FanRoom();
         // Each enemy brings the explosion it ends in, so a crowd popped at once makes no copy during play.
         if (explosionFX is not null) EffectPool.Current.Reserve(explosionFX);
     }
@@ -216,12 +217,7 @@ public class EnemyBot : DavezovGameModeBehaviour
         Quaternion rotation = self.Rotation;
         Vector3 up = self.Up;
         Vector3 origin = position + rayOffset;
-        int count = rayAmount < 2 ? 1 : rayAmount;
-        if (_fanDirections.Length != count)
-        {
-            _fanDirections = new Vector3[count];
-            _fanHits = new RaycastHit[count];
-        }
+        int count = FanRoom();
         for (int i = 0; i < count; i++)
         {
             float angle = RayFanAngle(i, rayAmount, rayAngle);
@@ -239,6 +235,18 @@ public class EnemyBot : DavezovGameModeBehaviour
             newDestination = Vectors.SafeNormalize(hit.Collider.Transform.Position - position) * 140f;
             SetDestination(newDestination);
         }
+    }
+
+    /// <summary>The fan's ray count, with room made for them (at start, or again if the count was changed since).</summary>
+    private int FanRoom()
+    {
+        int count = rayAmount < 2 ? 1 : rayAmount;
+        if (_fanDirections.Length != count)
+        {
+            _fanDirections = new Vector3[count];
+            _fanHits = new RaycastHit[count];
+        }
+        return count;
     }
 
     private void LeaveCarrier()
