@@ -14,8 +14,6 @@ namespace Engine.Physics;
 internal readonly struct FanSlabs
 {
     public const int Width = 8;
-    // The square of the level threshold, compared as the engine does.
-    private const float LevelSquared = 1e-24f;
 
     private readonly float _ox, _oy, _oz;
     private readonly Vector256<float> _dx, _dy, _dz;
@@ -83,10 +81,9 @@ internal readonly struct FanSlabs
         Span<float> l = stackalloc float[Width];
         for (int i = 0; i < Width; i++)
         {
-            bool isLevel = components[i] * components[i] < LevelSquared;
             // Level lanes divide by 1, so no lane divides by zero; their quotients are set aside.
-            d[i] = isLevel ? 1f : components[i];
-            l[i] = isLevel ? BitConverter.Int32BitsToSingle(-1) : 0f;
+            l[i] = RaySlab.LevelBits(components[i]);
+            d[i] = l[i] == 0f ? components[i] : 1f;
         }
         direction = Vector256.Create<float>(d);
         level = Vector256.Create<float>(l);

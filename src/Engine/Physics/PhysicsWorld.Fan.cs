@@ -93,12 +93,7 @@ public sealed partial class PhysicsWorld
             }
             int leftMask = fan.Entering(nodes[node.Left].ExpandedBox, best, mask, out float left);
             int rightMask = fan.Entering(nodes[node.Right].ExpandedBox, best, mask, out float right);
-            if (top + 2 > _walk.Length)
-            {
-                Array.Resize(ref _walk, _walk.Length * 2);
-                Array.Resize(ref _walkEnter, _walk.Length);
-            }
-            if (top + 2 > _fanMasks.Length) Array.Resize(ref _fanMasks, _walk.Length);
+            if (top + 2 > _walk.Length) GrowWalk();
             // The nearer child goes on top, so it is opened first.
             if (leftMask != 0 && rightMask != 0 && left < right)
             {

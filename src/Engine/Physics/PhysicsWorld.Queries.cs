@@ -171,11 +171,7 @@ public sealed partial class PhysicsWorld
             }
             bool hitsLeft = slab.Enters(nodes[node.Left].ExpandedBox, out float left) && left <= best;
             bool hitsRight = slab.Enters(nodes[node.Right].ExpandedBox, out float right) && right <= best;
-            if (top + 2 > _walk.Length)
-            {
-                Array.Resize(ref _walk, _walk.Length * 2);
-                Array.Resize(ref _walkEnter, _walk.Length);
-            }
+            if (top + 2 > _walk.Length) GrowWalk();
             // The nearer child goes on top, so it is opened first.
             if (hitsLeft && hitsRight && left < right)
             {
@@ -189,6 +185,14 @@ public sealed partial class PhysicsWorld
             }
         }
         return found;
+    }
+
+    /// <summary>Doubles the walk's stack: the nodes, their entries and the fan's ray masks together.</summary>
+    private void GrowWalk()
+    {
+        Array.Resize(ref _walk, _walk.Length * 2);
+        Array.Resize(ref _walkEnter, _walk.Length);
+        Array.Resize(ref _fanMasks, _walk.Length);
     }
 
     private void Push(ref int top, int node, float enter)
@@ -216,11 +220,7 @@ public sealed partial class PhysicsWorld
                 if (node.Proxy is { } proxy) _candidates.Add(proxy);
                 continue;
             }
-            if (top + 2 > _walk.Length)
-            {
-                Array.Resize(ref _walk, _walk.Length * 2);
-                Array.Resize(ref _walkEnter, _walk.Length);
-            }
+            if (top + 2 > _walk.Length) GrowWalk();
             _walk[top++] = node.Left;
             _walk[top++] = node.Right;
         }

@@ -54,5 +54,6 @@ internal readonly struct RaySlab
         return true;
     }
 
-    private static float LevelBits(float d) => d * d < LevelSquared ? BitConverter.Int32BitsToSingle(-1) : 0f;
+    /// <summary>All bits set when a ray with this direction component runs level with its axis, else 0.</summary>
+    internal static float LevelBits(float d) => d * d < LevelSquared ? BitConverter.Int32BitsToSingle(-1) : 0f;
 }
