@@ -33,6 +33,7 @@ public abstract class Collider : Component, ISwapListItem
     internal int ProbeStamp;         // the contact pass that probes it, once
     internal int ShapeRevision;      // changes with its shape, its body or its trigger flag
     internal CapsuleCore Core;       // its capsule's core in the world, as of one contact pass
+    internal JVector Lead;           // how far its box reaches ahead while a kinematic move puts it back in the tree
     internal PhysicsWorld? PairsMadeBy;  // the world that made its share of pairs ahead, kept while it is switched off
     internal readonly List<ContactPair> Pairs = new(PhysicsWorld.PairPlacesPerCollider); // the world's pairs this collider is a side of
 

@@ -1,4 +1,6 @@
+using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 
 namespace Engine.Physics;
 
@@ -8,4 +10,10 @@ internal sealed class ColliderCylinderShape : CylinderShape, IColliderShape
     public ColliderCylinderShape(Collider collider) : base(1f, 0.5f) => Collider = collider;
 
     public Collider Collider { get; set; }
+
+    public override void CalculateBoundingBox(in JQuaternion orientation, in JVector position, out JBoundingBox box)
+    {
+        base.CalculateBoundingBox(orientation, position, out box);
+        if (Collider is { } c) TreeLead.Widen(ref box, c.Lead);
+    }
 }

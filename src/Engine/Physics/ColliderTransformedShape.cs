@@ -1,3 +1,4 @@
+using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
@@ -14,6 +15,12 @@ internal sealed class ColliderTransformedShape : TransformedShape, IColliderShap
     public ColliderTransformedShape(Collider collider, RigidBodyShape primitive) : base(primitive, JMatrix.Identity) => Collider = collider;
 
     public Collider Collider { get; set; }
+
+    public override void CalculateBoundingBox(in JQuaternion orientation, in JVector position, out JBoundingBox box)
+    {
+        base.CalculateBoundingBox(orientation, position, out box);
+        if (Collider is { } c) TreeLead.Widen(ref box, c.Lead);
+    }
 
     /// <summary>Whether the map is a turn and an offset only, so the primitive keeps its own form in the body.</summary>
     public bool IsRigid => _rigid;

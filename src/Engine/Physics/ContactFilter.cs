@@ -32,10 +32,27 @@ internal sealed class ContactFilter : IBroadPhaseFilter, INarrowPhaseFilter
         if (ReferenceEquals(ba, bb)) return false;
         if (proxyA is IColliderShape a && proxyB is IColliderShape b && (a.Collider.IsTrigger || b.Collider.IsTrigger))
         {
-            if (Recording) _world.RecordTriggerCandidate(a.Collider, b.Collider);
+            // Boxes grown for the tree pair more than touch: a pair whose own bounds are apart, with neither side
+            // moved by the step, cannot overlap when the step is done.
+            if (Recording && (MovesInStep(ba) || MovesInStep(bb) || !JBoundingBox.Disjoint(sa.WorldBoundingBox, sb.WorldBoundingBox)))
+            {
+                _world.RecordTriggerCandidate(a.Collider, b.Collider);
+            }
             return true;
         }
         return ba is null || bb is null || ba.MotionType == MotionType.Dynamic || bb.MotionType == MotionType.Dynamic;
+    }
+
+    /// <summary>Whether the step itself may move the body: awake and dynamic, or kinematic with a speed.</summary>
+    private static bool MovesInStep(RigidBody? body)
+    {
+        if (body is null) return true;
+        return body.MotionType switch
+        {
+            MotionType.Dynamic => body.IsActive,
+            MotionType.Kinematic => body.Velocity != JVector.Zero || body.AngularVelocity != JVector.Zero,
+            _ => false,
+        };
     }
 
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)

@@ -83,6 +83,8 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _triggerCandidates.Count; i++)
         {
             var (a, b) = _triggerCandidates[i];
+            // The broad phase pairs boxes grown for the tree: most of a crowd's pairs end at the shapes' own bounds.
+            if (a.Shape is not { } sa || b.Shape is not { } sb || JBoundingBox.Disjoint(sa.WorldBoundingBox, sb.WorldBoundingBox)) continue;
             // The tree may name a pair twice in a step (found again after a move, then gone over).
             var key = new PairKey(a.Serial, b.Serial);
             _pairMap.TryGetValue(key, out var known);

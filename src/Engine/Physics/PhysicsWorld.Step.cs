@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -16,6 +17,8 @@ public sealed partial class PhysicsWorld
     private const float SettleSpin = 4f;
     // One tree leaf rebuilt in a step for every this many bodies moved from outside since the last.
     private const int RebalanceShare = 4;
+    // How many moves like the last one a kinematic body's box reaches ahead when it goes back into the tree.
+    private const float LeadMoves = 4f;
 
     internal void Step(float dt)
     {
@@ -113,13 +116,19 @@ public sealed partial class PhysicsWorld
         SyncCollider(c, _allAttachDirty);
     }
 
-    private static void SyncBody(Rigidbody rb)
+    private void SyncBody(Rigidbody rb)
     {
         var t = rb.Transform;
         if (t.Version == rb.SyncedVersion) return;
         var body = rb.Body!;
         var position = t.Position;
         var rotation = t.Rotation;
+        if (body.MotionType == MotionType.Kinematic)
+        {
+            MoveKinematic(body, position, rotation);
+            rb.SyncedVersion = t.Version;
+            return;
+        }
         bool samePosition = JitterMath.ToN(body.Position) == position;
         bool sameRotation = JitterMath.ToN(body.Orientation) == rotation;
         // Each setter refits the body in the broad phase, wakes it and drops its contacts; setting a value it already
@@ -135,6 +144,53 @@ public sealed partial class PhysicsWorld
             body.Position = JitterMath.ToJ(position);
         }
         rb.SyncedVersion = t.Version;
+    }
+
+    /// <summary>
+    /// Puts a kinematic body where its transform is. What Jitter's own setters do for it (drop its contacts, wake it)
+    /// is done here, but a shape goes back into the tree only once it leaves its box there, and then with its box
+    /// reaching <see cref="LeadMoves"/> moves like this one ahead: a crowd walking its way refits a shape every few
+    /// steps rather than at each.
+    /// </summary>
+    private void MoveKinematic(JBody body, Vector3 position, Quaternion rotation)
+    {
+        ref var data = ref body.Data;
+        var to = JitterMath.ToJ(position);
+        var move = to - data.Position;
+        data.Position = to;
+        data.Orientation = JitterMath.ToJ(rotation);
+        body.ClearContactCache();
+        body.SetActivationState(true);
+        var tree = _world.DynamicTree;
+        var shapes = body.Shapes;
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            var shape = shapes[i];
+            shape.UpdateWorldBoundingBox();
+            if (tree.Nodes[((IDynamicTreeProxy)shape).NodePtr].ExpandedBox.Contains(shape.WorldBoundingBox)) continue;
+            if (shape is not IColliderShape { Collider: { } owner })
+            {
+                tree.Update(shape);
+                continue;
+            }
+            owner.Lead = Lead(move, shape.WorldBoundingBox);
+            tree.Update(shape);
+            owner.Lead = JVector.Zero;
+            shape.UpdateWorldBoundingBox();
+        }
+    }
+
+    /// <summary>
+    /// <see cref="LeadMoves"/> times the move, but no longer than half the box's smallest side: a long jump is no
+    /// sign of where the body goes next, and a box grown far would pair with everything on its way.
+    /// </summary>
+    private static JVector Lead(in JVector move, in JBoundingBox box)
+    {
+        float length = move.Length();
+        if (!(length > 0f)) return JVector.Zero;
+        var size = box.Max - box.Min;
+        float most = 0.5f * MathF.Min(size.X, MathF.Min(size.Y, size.Z));
+        return move * MathF.Min(LeadMoves, most / length);
     }
 
     private void SyncCollider(Collider c, bool attachDirty)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2;
+using Jitter2.Collision;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using JBody = Jitter2.Dynamics.RigidBody;
@@ -87,6 +88,16 @@ public sealed partial class PhysicsWorld : IHostService
             var tree = _world.DynamicTree;
             return tree.Root < 0 ? -1 : tree.Nodes[tree.Root].Height;
         }
+    }
+
+    /// <summary>The box the broad phase's tree holds for a collider in the world, after syncing what moved.</summary>
+    internal Bounds TreeBoundsOf(Collider c)
+    {
+        EnsureSynced();
+        var box = _world.DynamicTree.Nodes[((IDynamicTreeProxy)c.Shape!).NodePtr].ExpandedBox;
+        var min = JitterMath.ToN(box.Min);
+        var max = JitterMath.ToN(box.Max);
+        return new Bounds((min + max) * 0.5f, max - min);
     }
 
     public int BodyCount => _bodies.Count;

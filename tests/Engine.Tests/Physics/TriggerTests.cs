@@ -67,6 +67,29 @@ public class TriggerTests : PhysicsTestBase
         Assert.True(rb.Velocity.Y < -5f);
     }
 
+    // The broad phase pairs boxes grown ahead of a moving body; the pair is tested where the step leaves it, so a
+    // body that is apart before the step and inside after it enters in that step, not the next.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_moving_body_enters_in_the_step_it_arrives(bool kinematic)
+    {
+        Box("T", Vector3.Zero, Vector3.One, trigger: true);
+        var o = Sphere("O", new Vector3(-3.05f, 0, 0), 0.5f);
+        var rb = Body(o, kinematic);
+        int arrived = -1, entered = -1;
+        for (int step = 0; step < 40 && entered < 0; step++)
+        {
+            if (kinematic) rb.MovePosition(o.Transform.Position + new Vector3(0.1f, 0, 0));
+            else rb.Velocity = new Vector3(5f, 0, 0);
+            StepPhysics();
+            if (arrived < 0 && o.Transform.Position.X + 0.5f > -0.5f) arrived = step;
+            if (Calls.Contains("T.enter(O)")) entered = step;
+        }
+        Assert.True(arrived > 10, "the body should start well apart");
+        Assert.Equal(arrived, entered);
+    }
+
     [Fact]
     public void Stay_is_called_each_step_while_overlapping()
     {
