@@ -15,11 +15,11 @@ internal static class BotScalingProbe
 {
     private const int AllocationFrames = 1200;
 
-    public static void Run(IReadOnlyList<int> counts, int lateSeconds)
+    public static void Run(IReadOnlyList<int> counts, int lateSeconds, bool fitBodies)
     {
         foreach (int bots in counts)
         {
-            using var rig = new LevelRig(bots == 0 ? null : bots);
+            using var rig = new LevelRig(bots == 0 ? null : bots, fitBodies);
             rig.Play();
             LevelRig.Step(300);
 
@@ -39,7 +39,7 @@ internal static class BotScalingProbe
             collections = GC.CollectionCount(0) - collections;
 
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{bots,5} bots  early median {early.Median,7:0.000} ms p99 {early.P99,7:0.000} ms ({earlyLeft} left)  late median {late.Median,7:0.000} ms p99 {late.P99,7:0.000} ms ({lateLeft} left)  {bytes,8:0.0} B/frame ({collections} gen0)"));
+                $"{bots,5} bots{(fitBodies ? " (fitted)" : "")}  early median {early.Median,7:0.000} ms p99 {early.P99,7:0.000} ms ({earlyLeft} left)  late median {late.Median,7:0.000} ms p99 {late.P99,7:0.000} ms ({lateLeft} left)  {bytes,8:0.0} B/frame ({collections} gen0)"));
         }
     }
 

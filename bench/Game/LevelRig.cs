@@ -20,7 +20,9 @@ namespace Bench.Game;
 /// asked number of enemies in a grid on its walkable area (read from the scene, so retuned arenas stay covered);
 /// <see cref="Play"/> goes through the play button and the countdown until the enemies walk. Bots keep their
 /// agents' radius apart, and more of them than the arena holds would spill into the circle and the pits at once:
-/// beyond that count the copy's bots keep a smaller radius, so that the asked number stay in play.
+/// beyond that count the copy's bots keep a smaller radius, so that the asked number stay in play. Their capsules
+/// keep the shipped size unless the bodies are fitted too: then each bot overlaps about as many others at every
+/// count, as in a bigger arena, and what a bot costs can be told apart from what a denser crowd costs.
 /// </summary>
 internal sealed partial class LevelRig : IDisposable
 {
@@ -30,7 +32,8 @@ internal sealed partial class LevelRig : IDisposable
     private readonly string _root;
 
     /// <param name="enemies">How many enemies to place on the arena; null keeps the level's own.</param>
-    public LevelRig(int? enemies)
+    /// <param name="fitBodies">Whether the bots' capsules shrink with their agents' radius.</param>
+    public LevelRig(int? enemies, bool fitBodies = false)
     {
         _root = Path.Combine(Path.GetTempPath(), "tarnvale-bench-level-" + Guid.NewGuid().ToString("N"));
         string content = Path.Combine(_root, "content");
@@ -40,7 +43,9 @@ internal sealed partial class LevelRig : IDisposable
         {
             File.WriteAllText(scene, WithEnemies(File.ReadAllText(scene), count, out float area));
             string enemy = Path.Combine(content, "templates", "Enemy.json");
-            File.WriteAllText(enemy, WithAgentRadius(File.ReadAllText(enemy), FittingRadius(area, count)));
+            float radius = FittingRadius(area, count);
+            string template = WithAgentRadius(File.ReadAllText(enemy), radius);
+            File.WriteAllText(enemy, fitBodies ? WithCapsuleRadius(template, radius) : template);
         }
         Directory.CreateDirectory(Path.Combine(_root, "data"));
     }
@@ -167,6 +172,17 @@ internal sealed partial class LevelRig : IDisposable
         if (at < 0) throw new InvalidOperationException("no agent found in templates/Enemy");
         at += agent.Length;
         return template[..at] + string.Create(CultureInfo.InvariantCulture, $" \"_radius\": {radius:0.###},") + template[at..];
+    }
+
+    /// <summary>The template text with its capsule given the radius.</summary>
+    private static string WithCapsuleRadius(string template, float radius)
+    {
+        const string capsule = "\"type\": \"CapsuleCollider\"";
+        const string shipped = "\"_radius\": 0.5";
+        int at = template.IndexOf(capsule, StringComparison.Ordinal);
+        int field = at < 0 ? -1 : template.IndexOf(shipped, at, StringComparison.Ordinal);
+        if (field < 0) throw new InvalidOperationException("no capsule of radius 0.5 found in templates/Enemy");
+        return template[..field] + string.Create(CultureInfo.InvariantCulture, $"\"_radius\": {radius:0.###}") + template[(field + shipped.Length)..];
     }
 
     private static JsonNode? Named(JsonNode node, string name)
