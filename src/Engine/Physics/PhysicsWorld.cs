@@ -19,9 +19,10 @@ public sealed partial class PhysicsWorld : IHostService
 
     // Pairs made ahead for each collider that came into the world and was not destroyed, and the places each
     // collider's own pair list starts with (a pair has two sides): a crowd whose members each touch eight others
-    // finds its pairs made.
+    // finds its pairs made, and one packed in tighter, its neighbours, the floor and a hazard all touching, finds
+    // room in its own list.
     internal const int PairsPerCollider = 4;
-    internal const int PairPlacesPerCollider = 2 * PairsPerCollider;
+    internal const int PairPlacesPerCollider = 4 * PairsPerCollider;
 
     private readonly JWorld _world;
     private readonly ContactFilter _filter;

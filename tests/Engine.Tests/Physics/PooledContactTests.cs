@@ -61,12 +61,15 @@ public class PooledContactTests : PhysicsTestBase
 
     // Switched off, the crowd waits as pooled copies do while the rest of a level comes in (a hundred colliders
     // more), and is switched on again in the measured frame.
+    // Packed 0.6 apart, a ball overlaps its side and diagonal neighbours (up to eight); 0.42 apart, also the balls
+    // two along a row or a column (up to twelve).
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_crowd_of_triggers_meeting_for_the_first_time_makes_no_garbage(bool switchedOffWhileOthersCame)
+    [InlineData(false, 0.6f, 49 + 40)]
+    [InlineData(true, 0.6f, 49 + 40)]
+    [InlineData(false, 0.42f, 49 + 40 + 20 + 18)]
+    public void A_crowd_of_triggers_meeting_for_the_first_time_makes_no_garbage(bool switchedOffWhileOthersCame, float spacing, int pairs)
     {
-        // Thirty trigger balls far apart, then packed into a grid where each overlaps up to eight others.
+        // Thirty trigger balls far apart, then packed into a grid.
         const int Side = 6;
         var balls = new List<Transform>();
         var counts = new List<EnterCount>();
@@ -108,14 +111,14 @@ public class PooledContactTests : PhysicsTestBase
         long bytes = AllocationProbe.MinBytes(() =>
         {
             for (int i = 0; i < Side * 5; i++) balls[i].SceneObject.SetActive(true);
-            Pack(balls, Side, 0.6f);
+            Pack(balls, Side, spacing);
             StepPhysics();
         }, windows: 1);
 
         int enters = 0;
         for (int i = 0; i < counts.Count; i++) enters += counts[i].Enters;
-        // 5 rows of 6: 49 side neighbours and 40 diagonal ones, each pair entered on both sides.
-        Assert.Equal(2 * (49 + 40), enters);
+        // 5 rows of 6: 49 side neighbours, 40 diagonal ones, 20 and 18 two along; each pair entered on both sides.
+        Assert.Equal(2 * pairs, enters);
         Assert.Equal(0, bytes);
     }
 
