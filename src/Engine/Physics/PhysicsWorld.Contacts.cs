@@ -83,13 +83,8 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _triggerCandidates.Count; i++)
         {
             var (a, b) = _triggerCandidates[i];
-            // The broad phase pairs boxes grown for the tree: most of a crowd's pairs end at the shapes' own bounds.
-            if (a.Shape is not { } sa || b.Shape is not { } sb || JBoundingBox.Disjoint(sa.WorldBoundingBox, sb.WorldBoundingBox)) continue;
             // The tree may name a pair twice in a step (found again after a move, then gone over).
-            var key = new PairKey(a.Serial, b.Serial);
-            _pairMap.TryGetValue(key, out var known);
-            if (known is not null && known.LastStep == _contactStep && known.IsTrigger) continue;
-            TestTriggerPair(a, b, key, known);
+            TestTriggerPair(a, b, skipMarked: true);
         }
         _triggerCandidates.Clear();
         _probeStamp++;
@@ -109,9 +104,7 @@ public sealed partial class PhysicsWorld
                 if (_candidates[k] is not IColliderShape owner || ReferenceEquals(owner, shape)) continue;
                 var oc = owner.Collider;
                 if (!c.IsTrigger && !oc.IsTrigger) continue;
-                var key = new PairKey(c.Serial, oc.Serial);
-                _pairMap.TryGetValue(key, out var known);
-                TestTriggerPair(c, oc, key, known);
+                TestTriggerPair(c, oc, skipMarked: false);
             }
         }
         _probes.Clear();
@@ -119,14 +112,19 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// Marks the pair of two colliders, at least one a trigger, when they overlap; the trigger (the lower serial of two)
-    /// is the side that tests. <paramref name="known"/> is the pair the world holds under <paramref name="key"/>, if any.
+    /// is the side that tests. The world's pair is looked up only then: most pairs the broad phase names, boxes grown
+    /// for its tree, are apart. With <paramref name="skipMarked"/> a pair already marked this pass is left as it is.
     /// </summary>
-    private void TestTriggerPair(Collider a, Collider b, PairKey key, ContactPair? known)
+    private void TestTriggerPair(Collider a, Collider b, bool skipMarked)
     {
         bool aTests = a.IsTrigger && (!b.IsTrigger || a.Serial < b.Serial);
         var trigger = aTests ? a : b;
         var other = aTests ? b : a;
-        if (Eligible(trigger, other) && Overlaps(trigger, other, _contactStep)) Remember(MarkPair(trigger, other, trigger: true, key, known));
+        if (!Eligible(trigger, other) || !Overlaps(trigger, other, _contactStep)) return;
+        var key = new PairKey(a.Serial, b.Serial);
+        _pairMap.TryGetValue(key, out var known);
+        if (skipMarked && known is not null && known.LastStep == _contactStep && known.IsTrigger) return;
+        Remember(MarkPair(trigger, other, trigger: true, key, known));
     }
 
     /// <summary>Whether the pair may report at all: both in the world on different bodies, not both static, layers that meet.</summary>
