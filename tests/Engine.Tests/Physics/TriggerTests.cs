@@ -328,6 +328,17 @@ public class TriggerTests : PhysicsTestBase
         World.IgnoreLayerCollision(8, 9, false);
         StepPhysics();
         Assert.Equal(new[] { "T.enter(O)", "O.enter(T)" }, Calls);
+
+        // Moved to a layer the trigger's ignores, the object leaves the pair at once; back, it enters again.
+        World.IgnoreLayerCollision(8, 10);
+        Calls.Clear();
+        o.Layer = 10;
+        StepPhysics();
+        Assert.Equal(new[] { "T.exit(O)", "O.exit(T)" }, Calls);
+        Calls.Clear();
+        o.Layer = 9;
+        StepPhysics();
+        Assert.Equal(new[] { "T.enter(O)", "O.enter(T)" }, Calls);
     }
 
     [Fact]
