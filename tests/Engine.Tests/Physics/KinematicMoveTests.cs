@@ -88,6 +88,29 @@ public class KinematicMoveTests : PhysicsTestBase
     }
 
     [Fact]
+    public void A_collider_on_a_child_follows_its_kinematic_body()
+    {
+        var mover = Sphere("M", Vector3.Zero, Radius);
+        Body(mover, kinematic: true);
+        var arm = Box("Arm", Vector3.Zero, new Vector3(0.4f, 0.4f, 0.4f));
+        arm.Transform.SetParent(mover.Transform, false);
+        arm.Transform.LocalPosition = new Vector3(1.5f, 0f, 0f);
+        StepPhysics();
+        for (int step = 1; step < 60; step++)
+        {
+            // A walk with a turn in it, jumping 3 units aside every tenth step: the arm swings round the body as
+            // well as going with it.
+            var p = new Vector3(0.05f * step, 0f, step / 10 % 2 * 3f);
+            mover.Transform.SetPositionAndRotation(p, Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.03f * step));
+            var at = arm.Transform.Position;
+            Assert.True(World.Raycast(at + new Vector3(0f, 5f, 0f), -Vector3.UnitY, out var hit, 10f), $"step {step}: the ray missed");
+            Assert.Equal("Arm", hit.Collider!.SceneObject.Name);
+            Assert.Equal(4.8f, hit.Distance, 3);
+            StepPhysics();
+        }
+    }
+
+    [Fact]
     public void A_steady_walk_refits_now_and_then_and_a_jump_reaches_no_further_than_the_body()
     {
         var mover = Sphere("M", Vector3.Zero, Radius, trigger: true);
