@@ -168,11 +168,8 @@ public sealed partial class PhysicsWorld
             var shape = shapes[i];
             shape.UpdateWorldBoundingBox();
             if (tree.Nodes[((IDynamicTreeProxy)shape).NodePtr].ExpandedBox.Contains(shape.WorldBoundingBox)) continue;
-            if (shape is not IColliderShape { Collider: { } owner })
-            {
-                tree.Update(shape);
-                continue;
-            }
+            // Every shape of a body in this world stands for a collider in it.
+            var owner = ((IColliderShape)shape).Collider;
             owner.Lead = Lead(move, shape.WorldBoundingBox);
             tree.Update(shape);
             owner.Lead = JVector.Zero;

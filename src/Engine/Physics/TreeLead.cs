@@ -9,7 +9,7 @@ namespace Engine.Physics;
 /// </summary>
 internal static class TreeLead
 {
-    /// <summary>Every refit reaches this far each way besides the lead, for turns and small changes of course.</summary>
+    /// <summary>How far a box with a lead also reaches each way, for turns and small changes of course.</summary>
     public const float Slack = 0.02f;
 
     /// <summary>The box grown along <paramref name="lead"/> and by the slack each way; a zero lead leaves it as it is.</summary>
