@@ -245,12 +245,14 @@ public sealed class Transform : Component
     public Transform? Find(string path)
     {
         var current = this;
-        foreach (var part in path.Split('/'))
+        var rest = path.AsSpan();
+        foreach (var range in rest.Split('/'))
         {
+            var part = rest[range];
             Transform? next = null;
             for (int i = 0; i < current._children.Count; i++)
             {
-                if (current._children[i].SceneObject.Name == part)
+                if (part.SequenceEqual(current._children[i].SceneObject.Name))
                 {
                     next = current._children[i];
                     break;
