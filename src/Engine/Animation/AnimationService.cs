@@ -4,6 +4,22 @@ namespace Engine.Animation;
 internal sealed class AnimationService : IHostService
 {
     private readonly List<IAnimationStepper> _running = new(16);
+    private int _awake; // steppers awake, enabled or not: the list keeps room for them all
+
+    /// <summary>A stepper woke up: the list makes room for it now, so that enabling it later allocates nothing.</summary>
+    public static void MakeRoom()
+    {
+        var s = Host.GetService<AnimationService>();
+        s._awake++;
+        s._running.EnsureCapacity(s._awake);
+    }
+
+    /// <summary>A stepper that made room is destroyed.</summary>
+    public static void GiveRoomBack()
+    {
+        var s = Host.FindService<AnimationService>();
+        if (s is not null && s._awake > 0) s._awake--;
+    }
 
     public static void Add(IAnimationStepper stepper)
     {
@@ -26,5 +42,9 @@ internal sealed class AnimationService : IHostService
         }
     }
 
-    public void OnReset() => _running.Clear();
+    public void OnReset()
+    {
+        _running.Clear();
+        _awake = 0;
+    }
 }

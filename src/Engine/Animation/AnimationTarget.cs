@@ -42,6 +42,8 @@ internal sealed class AnimationTarget
     private int _count;
     private readonly Dictionary<(string Path, Group Group), int> _heads = new();
     private readonly Dictionary<AnimationClip, int[]> _clips = new();
+    private readonly Dictionary<AnimationClip, int[]> _reserved = new();
+    private const int MaxGroupSize = 4;
 
     public AnimationTarget(Transform root, EngineObject owner)
     {
@@ -49,12 +51,27 @@ internal sealed class AnimationTarget
         _owner = owner;
     }
 
+    /// <summary>
+    /// Makes room ahead for a clip the hierarchy may play, so that binding it in play allocates nothing; what its
+    /// curves key is still read when it is first bound.
+    /// </summary>
+    public void Reserve(AnimationClip clip)
+    {
+        if (_clips.ContainsKey(clip) || _reserved.ContainsKey(clip)) return;
+        int curves = clip.Curves.Count;
+        _reserved.Add(clip, new int[curves]);
+        _clips.EnsureCapacity(_clips.Count + _reserved.Count);
+        _heads.EnsureCapacity(_heads.Count + curves);
+        int room = _count + (MaxGroupSize * curves);
+        if (room > _slots.Length) Array.Resize(ref _slots, room);
+    }
+
     /// <summary>Slot index of each curve of the clip, bound on first use.</summary>
     public int[] Bind(AnimationClip clip)
     {
         if (_clips.TryGetValue(clip, out var map)) return map;
         var curves = clip.Curves;
-        map = new int[curves.Count];
+        if (!_reserved.Remove(clip, out map) || map.Length != curves.Count) map = new int[curves.Count];
         for (int i = 0; i < curves.Count; i++)
         {
             var c = curves[i];

@@ -176,7 +176,16 @@ public sealed class Animator : Component, IAnimationStepper
         Build();
     }
 
-    protected override void Awake() => Build();
+    protected override void Awake()
+    {
+        AnimationService.MakeRoom();
+        Build();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Awoken) AnimationService.GiveRoomBack();
+    }
 
     protected override void OnEnable()
     {
@@ -380,6 +389,12 @@ public sealed class Animator : Component, IAnimationStepper
         for (int i = 0; i < c.Parameters.Count; i++) _parameterIndex.TryAdd(c.Parameters[i].Name, i);
         _layers = new AnimatorLayerRuntime[c.Layers.Count];
         for (int i = 0; i < _layers.Length; i++) _layers[i] = new AnimatorLayerRuntime { Definition = c.Layers[i] };
+        for (int l = 0; l < c.Layers.Count; l++)
+        {
+            var states = c.Layers[l].States;
+            for (int i = 0; i < states.Count; i++)
+                if (states[i].Clip is { } clip) _target.Reserve(clip);
+        }
         ResetToDefaults();
     }
 

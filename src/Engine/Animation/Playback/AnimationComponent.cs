@@ -55,6 +55,13 @@ public sealed class AnimationComponent : Component, IAnimationStepper
     /// <summary>Re-reads the hierarchy; values are bound again at the next step.</summary>
     public void Rebind() => _target = null;
 
+    protected override void Awake() => AnimationService.MakeRoom();
+
+    protected override void OnDestroy()
+    {
+        if (Awoken) AnimationService.GiveRoomBack();
+    }
+
     protected override void OnEnable() => AnimationService.Add(this);
 
     protected override void OnDisable() => AnimationService.Remove(this);
