@@ -165,7 +165,16 @@ public sealed class ParticleSystem : Component
         if (n > 0) _stopReported = false;
     }
 
-    protected override void Awake() => Reseed();
+    protected override void Awake()
+    {
+        Host.GetService<ParticleService>().MakeRoom();
+        Reseed();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Awoken) Host.FindService<ParticleService>()?.GiveRoomBack();
+    }
 
     private void Reseed()
     {
