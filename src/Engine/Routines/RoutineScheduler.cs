@@ -8,6 +8,7 @@ internal sealed class RoutineScheduler
     private readonly EngineHost _host;
     private readonly List<Routine> _running = new(64);
     private readonly Stack<Routine> _free = new(16);
+    private int _reusableMade;
     private int _passDepth;
     private bool _needsCompact;
 
@@ -28,6 +29,7 @@ internal sealed class RoutineScheduler
     {
         _running.Clear();
         _free.Clear();
+        _reusableMade = 0;
         _passDepth = 0;
         _needsCompact = false;
     }
@@ -58,6 +60,8 @@ internal sealed class RoutineScheduler
         else
         {
             r = new Routine();
+            // Room to take every reusable entry back at once, made while one is made anyway.
+            if (reusable) _free.EnsureCapacity(++_reusableMade);
         }
         r.Enumerator = enumerator;
         r.OwnerComponent = owner;
