@@ -13,7 +13,12 @@ internal sealed class AgentCrowd
     private readonly GroundDiscGrid<NavMeshAgent> _grid = new();
     private readonly List<NavMeshAgent> _near = new(32);
 
-    public void Add(NavMeshAgent agent) => _agents.Add(agent);
+    public void Add(NavMeshAgent agent)
+    {
+        _agents.Add(agent);
+        // Room for every agent near one, made as agents come rather than in a crowded move.
+        _near.EnsureCapacity(_agents.Count);
+    }
 
     public void Remove(NavMeshAgent agent) => _agents.Remove(agent);
 

@@ -72,7 +72,7 @@ public sealed class LocalAvoidance : Component, IGroundDisc
     // A priority that is not finite counts as the default one.
     private static float Weight(float priority) => float.IsFinite(priority) ? priority : 1f;
 
-    protected override void OnEnable() => LocalAvoidanceAgents.Current.Agents.Add(this);
+    protected override void OnEnable() => LocalAvoidanceAgents.Current.Add(this);
 
     protected override void OnDisable() => Host.FindService<LocalAvoidanceAgents>()?.Agents.Remove(this);
 }

@@ -13,6 +13,13 @@ public sealed class LocalAvoidanceAgents : IHostService
 
     public static LocalAvoidanceAgents Current => Host.GetService<LocalAvoidanceAgents>();
 
+    /// <summary>An agent enabled; the scratch list makes room for all of them near one, now rather than in a crowd.</summary>
+    internal void Add(LocalAvoidance agent)
+    {
+        Agents.Add(agent);
+        Near.EnsureCapacity(Agents.Count);
+    }
+
     void IHostService.OnReset()
     {
         Agents.Clear();
