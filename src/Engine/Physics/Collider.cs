@@ -35,7 +35,7 @@ public abstract class Collider : Component, ISwapListItem
     internal CapsuleCore Core;       // its capsule's core in the world, as of one contact pass
     internal JVector Lead;           // how far its box reaches ahead while a kinematic move puts it back in the tree
     internal PhysicsWorld? PairsMadeBy;  // the world that made its share of pairs ahead, kept while it is switched off
-    internal readonly List<ContactPair> Pairs = new(PhysicsWorld.PairPlacesPerCollider); // the world's pairs this collider is a side of
+    internal ContactPair? FirstPair; // the world's pairs this collider is a side of, linked through the pairs
 
     public bool IsTrigger
     {

@@ -14,8 +14,11 @@ internal sealed class ContactPair : ISwapListItem
     public bool Removed;       // out of the world's map; leaves its pair list at the next contact pass
     public bool Listed;        // in the world's pair list
     public int ListIndex { get; set; } = -1;
-    public int IndexInA = -1;  // where the pair is in A's and in B's own pair list
-    public int IndexInB = -1;
+    // Its neighbours in A's and in B's own list of pairs: linked through the pairs, those lists never allocate.
+    public ContactPair? NextInA;
+    public ContactPair? PrevInA;
+    public ContactPair? NextInB;
+    public ContactPair? PrevInB;
     public Collision? ForA;
     public Collision? ForB;
 
@@ -27,6 +30,60 @@ internal sealed class ContactPair : ISwapListItem
     public JQuaternion OrientationB;
     public int ShapeA;
     public int ShapeB;
+
+    /// <summary>The next pair in the side's own list.</summary>
+    public ContactPair? NextFor(Collider side) => ReferenceEquals(side, A) ? NextInA : NextInB;
+
+    /// <summary>Puts the pair at the head of the side's own list.</summary>
+    public void LinkTo(Collider side)
+    {
+        var first = side.FirstPair;
+        if (ReferenceEquals(side, A))
+        {
+            NextInA = first;
+            PrevInA = null;
+        }
+        else
+        {
+            NextInB = first;
+            PrevInB = null;
+        }
+        first?.SetPrev(side, this);
+        side.FirstPair = this;
+    }
+
+    /// <summary>Takes the pair out of the side's own list.</summary>
+    public void UnlinkFrom(Collider side)
+    {
+        bool a = ReferenceEquals(side, A);
+        var prev = a ? PrevInA : PrevInB;
+        var next = a ? NextInA : NextInB;
+        if (prev is null) side.FirstPair = next;
+        else prev.SetNext(side, next);
+        next?.SetPrev(side, prev);
+        if (a)
+        {
+            NextInA = null;
+            PrevInA = null;
+        }
+        else
+        {
+            NextInB = null;
+            PrevInB = null;
+        }
+    }
+
+    private void SetNext(Collider side, ContactPair? next)
+    {
+        if (ReferenceEquals(side, A)) NextInA = next;
+        else NextInB = next;
+    }
+
+    private void SetPrev(Collider side, ContactPair? prev)
+    {
+        if (ReferenceEquals(side, A)) PrevInA = prev;
+        else PrevInB = prev;
+    }
 
     public Collision RecordFor(Collider side)
     {

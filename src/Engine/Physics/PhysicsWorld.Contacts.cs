@@ -204,8 +204,8 @@ public sealed partial class PhysicsWorld
         pair.Tested = false;
         _newPairs.Add(pair);
         _pairMap.Add(key, pair);
-        pair.IndexInA = Link(pair.A, pair);
-        pair.IndexInB = Link(pair.B, pair);
+        pair.LinkTo(pair.A);
+        pair.LinkTo(pair.B);
         return pair;
     }
 
@@ -416,10 +416,8 @@ public sealed partial class PhysicsWorld
     /// <summary>Drops the collider's pairs silently; bodies resting on it wake, so they notice it is gone.</summary>
     private void DropPairsOf(Collider c)
     {
-        var own = c.Pairs;
-        while (own.Count > 0)
+        while (c.FirstPair is { } pair)
         {
-            var pair = own[^1];
             if (!pair.IsTrigger) WakeBodiesOf(pair);
             RemovePair(pair);
         }
@@ -428,41 +426,17 @@ public sealed partial class PhysicsWorld
     /// <summary>Wakes the bodies of the collider's solid contacts, so Jitter tests them again.</summary>
     private static void WakeContactsOf(Collider c)
     {
-        var own = c.Pairs;
-        for (int i = 0; i < own.Count; i++)
+        for (var pair = c.FirstPair; pair is not null; pair = pair.NextFor(c))
         {
-            if (!own[i].IsTrigger) WakeBodiesOf(own[i]);
+            if (!pair.IsTrigger) WakeBodiesOf(pair);
         }
     }
 
-    /// <summary>Puts the pair on the side's own list; returns where.</summary>
-    private static int Link(Collider side, ContactPair pair)
-    {
-        side.Pairs.Add(pair);
-        return side.Pairs.Count - 1;
-    }
-
-    /// <summary>Takes the pair off both sides' own lists, the last of each list filling its place.</summary>
+    /// <summary>Takes the pair off both sides' own lists.</summary>
     private static void Unlink(ContactPair pair)
     {
-        Unlink(pair.A, pair.IndexInA);
-        Unlink(pair.B, pair.IndexInB);
-        pair.IndexInA = -1;
-        pair.IndexInB = -1;
-    }
-
-    private static void Unlink(Collider side, int index)
-    {
-        var own = side.Pairs;
-        int last = own.Count - 1;
-        if (index != last)
-        {
-            var moved = own[last];
-            own[index] = moved;
-            if (ReferenceEquals(moved.A, side)) moved.IndexInA = index;
-            else moved.IndexInB = index;
-        }
-        own.RemoveAt(last);
+        pair.UnlinkFrom(pair.A);
+        pair.UnlinkFrom(pair.B);
     }
 
     private static void WakeBodiesOf(ContactPair pair)

@@ -235,6 +235,8 @@ public sealed partial class PhysicsWorld
 
     private JBody CreateStaticBody()
     {
+        // Room to take it back among the spares without allocating.
+        _freeStaticBodies.EnsureCapacity(++_staticBodiesMade);
         var body = _world.CreateRigidBody();
         body.MotionType = MotionType.Static;
         return body;

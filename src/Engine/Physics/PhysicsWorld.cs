@@ -17,12 +17,10 @@ public sealed partial class PhysicsWorld : IHostService
 {
     internal const float MinExtent = 1e-4f;
 
-    // Pairs made ahead for each collider that came into the world and was not destroyed, and the places each
-    // collider's own pair list starts with (a pair has two sides): a crowd whose members each touch eight others
-    // finds its pairs made, and one packed in tighter, its neighbours, the floor and a hazard all touching, finds
-    // room in its own list.
+    // Pairs made ahead for each collider that came into the world and was not destroyed (a pair has two sides): a
+    // crowd whose members each touch eight others finds its pairs made. A collider's own pairs are linked through
+    // the pairs, so however many it touches (a floor under the whole crowd), its list never grows.
     internal const int PairsPerCollider = 4;
-    internal const int PairPlacesPerCollider = 4 * PairsPerCollider;
 
     private readonly JWorld _world;
     private readonly ContactFilter _filter;
@@ -32,7 +30,9 @@ public sealed partial class PhysicsWorld : IHostService
     // rigidbodies, for the next new rigidbody. A switched-off rigidbody keeps its own (made static) for when it is
     // switched on again, so a pooled copy shown makes no new body.
     private readonly Stack<JBody> _freeStaticBodies = new();
+    private int _staticBodiesMade;           // Jitter bodies made for colliders without a rigidbody, spare or in use
     private readonly Stack<JBody> _freeBodies = new();
+    private int _bodiesMade;                 // Jitter bodies made for rigidbodies, spare or in use
     private readonly uint[] _layerCollides = new uint[32];
     private Vector3 _gravity = new(0f, -9.81f, 0f);
     private int _nextSerial;
@@ -189,7 +189,7 @@ public sealed partial class PhysicsWorld : IHostService
         rb.World = this;
         var t = rb.Transform;
         var body = rb.SpareBody is { } spare && spare.World == _world ? spare
-            : _freeBodies.Count > 0 ? _freeBodies.Pop() : _world.CreateRigidBody();
+            : _freeBodies.Count > 0 ? _freeBodies.Pop() : MakeBody();
         rb.SpareBody = null;
         body.Tag = rb;
         body.Damping = (0f, 0f);
@@ -233,6 +233,13 @@ public sealed partial class PhysicsWorld : IHostService
         SwapList.Remove(_bodies, rb);
         _allAttachDirty = true;
         _syncNeeded = true;
+    }
+
+    /// <summary>A new Jitter body; the spares' stack makes room for it now, so that handing it back allocates nothing.</summary>
+    private JBody MakeBody()
+    {
+        _freeBodies.EnsureCapacity(++_bodiesMade);
+        return _world.CreateRigidBody();
     }
 
     /// <summary>A destroyed rigidbody's kept body goes to the next new one.</summary>
@@ -330,7 +337,9 @@ public sealed partial class PhysicsWorld : IHostService
         _colliders.Clear();
         _bodies.Clear();
         _freeStaticBodies.Clear();
+        _staticBodiesMade = 0;
         _freeBodies.Clear();
+        _bodiesMade = 0;
         ClearPairs();
         _world.Dispose();
     }

@@ -122,6 +122,59 @@ public class PooledContactTests : PhysicsTestBase
         Assert.Equal(0, bytes);
     }
 
+    // Sixty trigger balls land on one floor in the same step: the floor is a side of sixty pairs at once. They land
+    // on another floor first, for what Jitter does the first time a crowd moves; the measured floor is a new one.
+    [Fact]
+    public void A_floor_under_a_whole_crowd_makes_no_garbage_when_the_crowd_lands()
+    {
+        const int Crowd = 60;
+        Floor(0f);
+        Floor(100f);
+        var balls = new List<Transform>();
+        var counts = new List<EnterCount>();
+        for (int i = 0; i < Crowd; i++)
+        {
+            var so = new SceneObject("ball" + i);
+            so.Transform.Position = new Vector3(100f + (10f * i), 0, 0);
+            var sphere = so.AddComponent<SphereCollider>();
+            sphere.Radius = 0.45f;
+            sphere.IsTrigger = true;
+            Body(so, kinematic: true);
+            counts.Add(so.AddComponent<EnterCount>());
+            balls.Add(so.Transform);
+        }
+        Land(balls, 0f);
+        StepPhysics(2);
+        for (int i = 0; i < Crowd; i++) balls[i].Position = new Vector3(100f + (10f * i), 0, 0);
+        StepPhysics(2);
+        for (int i = 0; i < Crowd; i++) counts[i].Enters = 0;
+
+        long bytes = AllocationProbe.MinBytes(() =>
+        {
+            Land(balls, 100f);
+            StepPhysics();
+        }, windows: 1);
+
+        int enters = 0;
+        for (int i = 0; i < counts.Count; i++) enters += counts[i].Enters;
+        Assert.Equal(Crowd, enters);
+        Assert.Equal(0, bytes);
+    }
+
+    // A plain floor centred at z, with nothing on it that listens.
+    private static void Floor(float z)
+    {
+        var so = new SceneObject("Floor");
+        so.Transform.Position = new Vector3(0, -0.5f, z);
+        so.AddComponent<BoxCollider>().Size = new Vector3(40, 1, 40);
+    }
+
+    // The balls in rows of ten, 3 apart, sunk a little into the floor centred at z.
+    private static void Land(List<Transform> balls, float z)
+    {
+        for (int i = 0; i < balls.Count; i++) balls[i].Position = new Vector3(-15f + (i % 10 * 3f), 0.2f, z - 15f + (i / 10 * 3f));
+    }
+
     // The first rows of six of the balls, the given spacing apart.
     private static void Pack(List<Transform> balls, int side, float spacing)
     {
