@@ -34,7 +34,7 @@ public sealed class WheelSpawnerTests : GameTestBase
         return spawner;
     }
 
-    private int Wheels() => _parent.Transform.ChildCount;
+    private int Wheels() => ShownChildren.Count(_parent);
 
     [Fact]
     public void OneWheelFallsWithinTwoSecondsOfTheDelayAndASecondThreeSecondsLater()
@@ -57,7 +57,7 @@ public sealed class WheelSpawnerTests : GameTestBase
         Assert.InRange(second - first, 3f - 0.05f, 3f + 0.05f);
         for (int i = 0; i < 2; i++)
         {
-            var wheel = _parent.Transform.GetChild(i);
+            var wheel = ShownChildren.At(_parent, i);
             Assert.Equal("Wheel(Clone)", wheel.SceneObject.Name);
             Assert.Contains(wheel.Position, points);
             Assert.Equal(Quaternion.Identity, wheel.Rotation);
@@ -118,13 +118,15 @@ public sealed class WheelSpawnerTests : GameTestBase
         Assert.Equal(2, Wheels());
         for (int i = 0; i < 2; i++)
         {
-            var wheel = _parent.Transform.GetChild(i).SceneObject;
+            var wheel = ShownChildren.At(_parent, i).SceneObject;
             Assert.True(wheel.ActiveInHierarchy);
             Assert.Contains(wheel.GetComponent<AwakeCount>(), made);
             Assert.Equal(new Vector3(4, 1, 0), wheel.Transform.Position);
         }
         Assert.All(made, copy => Assert.Equal(1, copy.Awakes));
-        Assert.InRange(first, 0, 64);
+        // Parked under the parent, a copy dropped finds its place among the parent's children made; the first drop
+        // may make the spawner's shared second-wheel delay, once for the whole program.
+        Assert.InRange(first, 0, 24);
         Assert.Equal(0, second);
         Assert.Equal(0, ErrorCount);
     }

@@ -43,7 +43,7 @@ public sealed class MissingSingletonTests : GameTestBase
         EngineObject.DestroyImmediate(level.Circle.SceneObject);
         Host.StepSeconds(1.5f);
         Assert.True(Logs.Contains(LogLevel.Error, "CircleMovement.instance is not set; skipped: the vacuum-gun drop."));
-        Assert.Equal(0, level.SpawnParent.Transform.ChildCount);
+        Assert.Equal(0, ShownChildren.Count(level.SpawnParent));
     }
 
     [Fact]

@@ -42,14 +42,14 @@ public sealed class VacuumGunTests : GameTestBase
         level.ToStartPhase();
 
         Host.StepSeconds(4.9f);
-        Assert.Equal(0, level.SpawnParent.Transform.ChildCount);
+        Assert.Equal(0, ShownChildren.Count(level.SpawnParent));
         Host.StepSeconds(0.2f);
         Assert.Equal(1, CountDebug("buff"));
-        Assert.Equal(1, level.SpawnParent.Transform.ChildCount);
-        var drop = level.SpawnParent.Transform.GetChild(0);
+        Assert.Equal(1, ShownChildren.Count(level.SpawnParent));
+        var drop = ShownChildren.At(level.SpawnParent, 0);
         Assert.Equal(level.Circle.Transform.Position + new Vector3(0, 1, 0), drop.Position);
         Host.StepSeconds(10f);
-        Assert.Equal(1, level.SpawnParent.Transform.ChildCount);
+        Assert.Equal(1, ShownChildren.Count(level.SpawnParent));
     }
 
     [Fact]

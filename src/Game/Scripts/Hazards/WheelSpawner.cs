@@ -26,7 +26,7 @@ public class WheelSpawner : InstantiateParentSpawner
     {
         base.OnGameModeInitialize(wasInitialized);
         if (!EnableSpawner || WheelTemplate is null) return;
-        for (int i = _ready.Count; i < (SpawnSecondWheel ? 2 : 1); i++) _ready.Add(InstantiateParent.MakeReady(WheelTemplate));
+        for (int i = _ready.Count; i < (SpawnSecondWheel ? 2 : 1); i++) _ready.Add(InstantiateParent.MakeReady(WheelTemplate, _instantiateParent));
     }
 
     protected override IEnumerator SpawnRoutine()

@@ -20,7 +20,7 @@ public class BuffSpawner : InstantiateParentSpawner
     protected override void OnGameModeInitialize(bool wasInitialized)
     {
         base.OnGameModeInitialize(wasInitialized);
-        if (EnableSpawner && VacuumGunDrop is not null && _ready.Count == 0) _ready.Add(InstantiateParent.MakeReady(VacuumGunDrop));
+        if (EnableSpawner && VacuumGunDrop is not null && _ready.Count == 0) _ready.Add(InstantiateParent.MakeReady(VacuumGunDrop, _instantiateParent));
     }
 
     protected override IEnumerator SpawnRoutine()

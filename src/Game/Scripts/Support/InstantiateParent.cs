@@ -16,10 +16,19 @@ public static class InstantiateParent
     }
 
     /// <summary>
-    /// A switched-off copy of <paramref name="template"/> at the scene's root that has been awake and in the physics
-    /// once, so that <see cref="Place"/> builds nothing; made ahead of play so that a drop makes no garbage.
+    /// A switched-off copy of <paramref name="template"/> that has been awake and in the physics once, so that
+    /// <see cref="Place"/> builds nothing; made ahead of play so that a drop makes no garbage. It waits under
+    /// <paramref name="parent"/> when one is given (its place in the parent's children is then made already), else
+    /// at the scene's root.
     /// </summary>
-    public static SceneObject MakeReady(SceneObject template)
+    public static SceneObject MakeReady(SceneObject template, SceneObject? parent = null)
+    {
+        SceneObject copy = MakeReadyAtRoot(template);
+        if (EngineObject.Exists(parent)) copy.Transform.SetParent(parent!.Transform, worldPositionStays: false);
+        return copy;
+    }
+
+    private static SceneObject MakeReadyAtRoot(SceneObject template)
     {
         bool active = template.ActiveSelf;
         // Copied off, the copy does not wake up before it is parked.

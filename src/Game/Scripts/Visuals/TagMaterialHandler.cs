@@ -16,7 +16,9 @@ public class TagMaterialHandler : NonPersistentSingleton<TagMaterialHandler>
     [Serialized] internal EventSignalContainer? _materialApplyEvent;
     [Serialized] internal VariableField<boolCVK, bool> _isMaterialsApplied;
 
-    private readonly HashSet<TagMaterialObject> _runtimeObjects = new(ReferenceEqualityComparer.Instance);
+    // Room for a level's material objects, so those first shown in play (a dropped wheel) don't grow it.
+    private readonly HashSet<TagMaterialObject> _runtimeObjects = new(RoomAhead, ReferenceEqualityComparer.Instance);
+    private const int RoomAhead = 64;
     private readonly List<Dictionary<string, TagMaterialPair>> _materialDictionaries = new();
     private readonly List<Material?> _currentMaterials = new();
     private Action? _apply;
