@@ -9,7 +9,8 @@ namespace Bench.Game;
 /// The bot-count level outside BenchmarkDotNet, as a stopwatch run that a profiler can sample and that gives all
 /// the figures in one run: for each count (0 is the level as shipped) a warm-up play, then the frame times early
 /// and late in play as <see cref="BotScalingBench"/> takes them, and the bytes per frame over the window
-/// <see cref="LevelAllocationBench"/> measures, with how many bots were still in play after each stretch.
+/// <see cref="LevelAllocationBench"/> measures, in a fresh host and in the level played again in the same host (as a
+/// player's session goes on), with how many bots were still in play after each stretch.
 /// </summary>
 internal static class BotScalingProbe
 {
@@ -31,16 +32,23 @@ internal static class BotScalingProbe
             int lateLeft = Walking();
 
             rig.Play();
-            LevelRig.Step(60);
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            int collections = GC.CollectionCount(0);
-            LevelRig.Step(AllocationFrames);
-            double bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)AllocationFrames;
-            collections = GC.CollectionCount(0) - collections;
+            var (bytes, collections) = Allocation();
+            rig.Again();
+            var (again, againCollections) = Allocation();
 
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{bots,5} bots{(fitBodies ? " (fitted)" : "")}  early median {early.Median,7:0.000} ms p99 {early.P99,7:0.000} ms ({earlyLeft} left)  late median {late.Median,7:0.000} ms p99 {late.P99,7:0.000} ms ({lateLeft} left)  {bytes,8:0.0} B/frame ({collections} gen0)"));
+                $"{bots,5} bots{(fitBodies ? " (fitted)" : "")}  early median {early.Median,7:0.000} ms p99 {early.P99,7:0.000} ms ({earlyLeft} left)  late median {late.Median,7:0.000} ms p99 {late.P99,7:0.000} ms ({lateLeft} left)  {bytes,8:0.0} B/frame ({collections} gen0), played again {again:0.0} B/frame ({againCollections} gen0)"));
         }
+    }
+
+    /// <summary>Bytes a frame and gen-0 collections over the window <see cref="LevelAllocationBench"/> measures, from the level's start.</summary>
+    private static (double Bytes, int Collections) Allocation()
+    {
+        LevelRig.Step(60);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        int collections = GC.CollectionCount(0);
+        LevelRig.Step(AllocationFrames);
+        return ((GC.GetAllocatedBytesForCurrentThread() - before) / (double)AllocationFrames, GC.CollectionCount(0) - collections);
     }
 
     /// <summary>The bots still in play (tagged enemies), at the end of a measured stretch.</summary>

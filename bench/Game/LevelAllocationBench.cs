@@ -8,7 +8,8 @@ namespace Bench.Game;
 /// <summary>
 /// Bytes a frame of Level 8 in play allocates, over the 20 seconds from one second after the countdown: the
 /// pops, the vacuum-gun drop and both wheel drops fall in it. "Allocated" is per frame. Bots 0 is the level as
-/// shipped; the others place that many enemies on its arena. The goal is 0 B at every count.
+/// shipped; the others place that many enemies on its arena. Each play is in a fresh host, or follows a play of
+/// the level in the same host. The goal is 0 B at every count.
 /// </summary>
 [MemoryDiagnoser]
 [Config(typeof(Settings))]
@@ -19,6 +20,10 @@ public class LevelAllocationBench
 
     [Params(0, 100, 300)]
     public int Bots;
+
+    /// <summary>Whether the level was played to its end in the same host first, as a player's session goes on.</summary>
+    [Params(false, true)]
+    public bool PlayedBefore;
 
     [GlobalSetup]
     public void Setup()
@@ -32,6 +37,11 @@ public class LevelAllocationBench
     public void Replay()
     {
         _rig.Play();
+        if (PlayedBefore)
+        {
+            LevelRig.Step(Frames);
+            _rig.Again();
+        }
         LevelRig.Step(60);
     }
 

@@ -54,11 +54,23 @@ internal sealed partial class LevelRig : IDisposable
     public void Play(int seed = 1)
     {
         Boot(seed);
+        Again();
+    }
+
+    /// <summary>
+    /// The level once more in the same host, as a player goes back to it: the start scene again (the last play's end
+    /// may have stopped the clock), through the play button when it shows (entered again, the start scene may go
+    /// straight on into the level), until the countdown has released the new player.
+    /// </summary>
+    public void Again()
+    {
+        Time.TimeScale = 1f;
         Preferences.SetInt(GameManager.PPK_MAXLVL, 8);
+        var last = CharacterM.instance;
         if (!SceneManager.LoadSceneNow(SceneManager.BuildList[0])) throw new InvalidOperationException("the start scene did not load");
-        Until(() => Shown("Play Button") is not null, 3f, "the play button never showed");
+        Until(() => Shown("Play Button") is not null || CharacterM.instance is { } now && now != last, 3f, "neither the play button nor the level showed");
         Step(30);
-        Shown("Play Button")!.GetComponent<Button>()!.Click();
+        Shown("Play Button")?.GetComponent<Button>()!.Click();
         Until(() => CharacterM.instance is { gameStarted: true }, 8f, "the countdown never released the player");
     }
 
