@@ -71,19 +71,7 @@ public class PooledContactTests : PhysicsTestBase
     {
         // Thirty trigger balls far apart, then packed into a grid.
         const int Side = 6;
-        var balls = new List<Transform>();
-        var counts = new List<EnterCount>();
-        for (int i = 0; i < Side * 5 + 3; i++)
-        {
-            var so = new SceneObject("ball" + i);
-            so.Transform.Position = new Vector3(10f * i, 0, 0);
-            var sphere = so.AddComponent<SphereCollider>();
-            sphere.Radius = 0.45f;
-            sphere.IsTrigger = true;
-            Body(so, kinematic: true);
-            counts.Add(so.AddComponent<EnterCount>());
-            balls.Add(so.Transform);
-        }
+        var (balls, counts) = TriggerBalls(Side * 5 + 3, 0f);
         // Three of them meet and part first, so that what a process does once for any meeting is done.
         for (int i = 0; i < 3; i++) balls[^(i + 1)].Position = new Vector3(-50f + (0.5f * i), 0, 0);
         StepPhysics(2);
@@ -130,19 +118,7 @@ public class PooledContactTests : PhysicsTestBase
         const int Crowd = 60;
         Floor(0f);
         Floor(100f);
-        var balls = new List<Transform>();
-        var counts = new List<EnterCount>();
-        for (int i = 0; i < Crowd; i++)
-        {
-            var so = new SceneObject("ball" + i);
-            so.Transform.Position = new Vector3(100f + (10f * i), 0, 0);
-            var sphere = so.AddComponent<SphereCollider>();
-            sphere.Radius = 0.45f;
-            sphere.IsTrigger = true;
-            Body(so, kinematic: true);
-            counts.Add(so.AddComponent<EnterCount>());
-            balls.Add(so.Transform);
-        }
+        var (balls, counts) = TriggerBalls(Crowd, 100f);
         Land(balls, 0f);
         StepPhysics(2);
         for (int i = 0; i < Crowd; i++) balls[i].Position = new Vector3(100f + (10f * i), 0, 0);
@@ -159,6 +135,25 @@ public class PooledContactTests : PhysicsTestBase
         for (int i = 0; i < counts.Count; i++) enters += counts[i].Enters;
         Assert.Equal(Crowd, enters);
         Assert.Equal(0, bytes);
+    }
+
+    // Kinematic trigger balls in a row along x from the given start, 10 apart, each counting its enters.
+    private static (List<Transform> Balls, List<EnterCount> Counts) TriggerBalls(int count, float startX)
+    {
+        var balls = new List<Transform>();
+        var counts = new List<EnterCount>();
+        for (int i = 0; i < count; i++)
+        {
+            var so = new SceneObject("ball" + i);
+            so.Transform.Position = new Vector3(startX + (10f * i), 0, 0);
+            var sphere = so.AddComponent<SphereCollider>();
+            sphere.Radius = 0.45f;
+            sphere.IsTrigger = true;
+            Body(so, kinematic: true);
+            counts.Add(so.AddComponent<EnterCount>());
+            balls.Add(so.Transform);
+        }
+        return (balls, counts);
     }
 
     // A plain floor centred at z, with nothing on it that listens.
