@@ -32,58 +32,33 @@ internal sealed class ContactPair : ISwapListItem
     public int ShapeB;
 
     /// <summary>The next pair in the side's own list.</summary>
-    public ContactPair? NextFor(Collider side) => ReferenceEquals(side, A) ? NextInA : NextInB;
+    public ContactPair? NextFor(Collider side) => Next(side);
 
     /// <summary>Puts the pair at the head of the side's own list.</summary>
     public void LinkTo(Collider side)
     {
         var first = side.FirstPair;
-        if (ReferenceEquals(side, A))
-        {
-            NextInA = first;
-            PrevInA = null;
-        }
-        else
-        {
-            NextInB = first;
-            PrevInB = null;
-        }
-        first?.SetPrev(side, this);
+        Next(side) = first;
+        Prev(side) = null;
+        if (first is not null) first.Prev(side) = this;
         side.FirstPair = this;
     }
 
     /// <summary>Takes the pair out of the side's own list.</summary>
     public void UnlinkFrom(Collider side)
     {
-        bool a = ReferenceEquals(side, A);
-        var prev = a ? PrevInA : PrevInB;
-        var next = a ? NextInA : NextInB;
+        ref var next = ref Next(side);
+        ref var prev = ref Prev(side);
         if (prev is null) side.FirstPair = next;
-        else prev.SetNext(side, next);
-        next?.SetPrev(side, prev);
-        if (a)
-        {
-            NextInA = null;
-            PrevInA = null;
-        }
-        else
-        {
-            NextInB = null;
-            PrevInB = null;
-        }
+        else prev.Next(side) = next;
+        if (next is not null) next.Prev(side) = prev;
+        next = null;
+        prev = null;
     }
 
-    private void SetNext(Collider side, ContactPair? next)
-    {
-        if (ReferenceEquals(side, A)) NextInA = next;
-        else NextInB = next;
-    }
+    private ref ContactPair? Next(Collider side) => ref ReferenceEquals(side, A) ? ref NextInA : ref NextInB;
 
-    private void SetPrev(Collider side, ContactPair? prev)
-    {
-        if (ReferenceEquals(side, A)) PrevInA = prev;
-        else PrevInB = prev;
-    }
+    private ref ContactPair? Prev(Collider side) => ref ReferenceEquals(side, A) ? ref PrevInA : ref PrevInB;
 
     public Collision RecordFor(Collider side)
     {
