@@ -71,7 +71,7 @@ internal sealed class RawJitterArena
         var tree = _world.DynamicTree;
 
         _candidates.Clear();
-        var sink = new CandidateSink(_candidates);
+        var sink = new RawCandidateSink(_candidates);
         var origin = new JVector(-19, 0.5f, 0);
         var dir = JVector.UnitX;
         tree.Query(ref sink, origin, dir);
@@ -107,15 +107,6 @@ internal sealed class RawJitterArena
                 if (NarrowPhase.Overlap(trigger, other, a.Orientation, b.Orientation, a.Position, b.Position)) Touching++;
             }
         }
-    }
-
-    private readonly struct CandidateSink : Jitter2.DataStructures.ISink<IDynamicTreeProxy>
-    {
-        private readonly List<IDynamicTreeProxy> _into;
-
-        public CandidateSink(List<IDynamicTreeProxy> into) => _into = into;
-
-        public void Add(in IDynamicTreeProxy item) => _into.Add(item);
     }
 
     /// <summary>A box that only reports overlaps: the broad phase keeps it out of the solver.</summary>

@@ -14,20 +14,28 @@ namespace Bench.Combat;
 /// projectile that passes the end of its lane is put back at the start, so contacts go on; its first pass applied
 /// an instant float effect to the enemy. The scene runs 1000 ticks before measuring. The lanes do not meet, so ten
 /// times the projectiles is ten times the work; the clean-up says how many error lines a measured frame logged.
+/// Its floor is the same lanes stepped in a bare Jitter world (<see cref="RawJitterLanes"/>). With
+/// <see cref="KindByKind"/> every projectile is made before the obstacles and enemies, as a pool made ahead at load
+/// would be, instead of lane by lane: the same objects and work, only nearer one another in memory.
 /// </summary>
 [MemoryDiagnoser]
 public class ProjectileFlightBench
 {
     private const float Step = 0.02f;
     private const float LaneLength = 12f;
+    private const float LaneSpacing = 1.5f;
     private readonly List<SimpleProjectileActor> _projectiles = new();
     private int _touches;
     private int _hits;
     private int _frames;
     private readonly CountingLogSink _log = new();
+    private RawJitterLanes _raw = null!;
 
     [Params(200, 2000)]
     public int Projectiles;
+
+    [Params(false, true)]
+    public bool KindByKind;
 
     [GlobalSetup]
     public void Setup()
@@ -56,9 +64,8 @@ public class ProjectileFlightBench
         int side = (int)MathF.Ceiling(MathF.Sqrt(Projectiles));
         for (int i = 0; i < Projectiles; i++)
         {
-            var lane = new Vector3(i % side * 1.5f, i / side * 1.5f, 0f);
-            Obstacle(lane + new Vector3(0, 0, 4f));
-            Enemy(lane + new Vector3(0, 0, 8f), hp);
+            var lane = Lane(i, side);
+            if (!KindByKind) LaneTargets(lane, hp);
             SceneObject copy = keeper.Retrieve(template.SceneObject)!;
             copy.Transform.Position = lane + new Vector3(0, 0, i * 0.37f % LaneLength);
             var projectile = copy.GetComponent<SimpleProjectileActor>()!;
@@ -67,10 +74,21 @@ public class ProjectileFlightBench
             projectile.Begin();
             _projectiles.Add(projectile);
         }
+        for (int i = 0; KindByKind && i < Projectiles; i++) LaneTargets(Lane(i, side), hp);
 
         for (int i = 0; i < 1000; i++) Frame();
         _log.Reset();
         _frames = 0;
+        _raw = new RawJitterLanes(Projectiles, LaneSpacing, LaneLength, KindByKind);
+        for (int i = 0; i < 1000; i++) _raw.Step(Step);
+    }
+
+    /// <summary>The floor: the same lanes on Jitter alone.</summary>
+    [Benchmark(Baseline = true)]
+    public int RawJitterFrame()
+    {
+        _raw.Step(Step);
+        return _raw.Touching;
     }
 
     [Benchmark]
@@ -150,6 +168,14 @@ public class ProjectileFlightBench
         board.SetValueOrCreateNewAndSet(key, key.CreateVariable(floatOperator));
         GlobalBlackboardKeeper.Add(boardKey, board);
         return boardKey;
+    }
+
+    private static Vector3 Lane(int i, int side) => new(i % side * LaneSpacing, i / side * LaneSpacing, 0f);
+
+    private static void LaneTargets(Vector3 lane, floatCVK hp)
+    {
+        Obstacle(lane + new Vector3(0, 0, 4f));
+        Enemy(lane + new Vector3(0, 0, 8f), hp);
     }
 
     private static void Obstacle(Vector3 at)

@@ -14,7 +14,8 @@ namespace Bench.Detection;
 /// see objects with two colliders. The scene runs 500 steps before measuring, so the lists' pools have grown. The
 /// lists' work grows linearly with the bodies (the zones are the same, so each holds more of them: the clean-up says
 /// how many enter and leave a step); the field is the same too, so the bodies also stand closer together, and Jitter's
-/// refit of a moved body walks every box its own overlaps, which the step without lists shows alone.
+/// refit of a moved body walks every box its own overlaps, which the step without lists shows alone, and the floor,
+/// the same field stepped in a bare Jitter world (<see cref="RawJitterField"/>), shows in Jitter itself.
 /// </summary>
 [MemoryDiagnoser]
 public class TriggerDetectorListBench
@@ -26,6 +27,8 @@ public class TriggerDetectorListBench
     private readonly List<Transform> _bodies = new();
     private readonly List<Vector4> _paths = new(); // centre x, centre z, radius, angular speed
     private float _time;
+    private float _rawTime;
+    private RawJitterField _raw = null!;
     private int _uniqueEnters;
     private int _uniqueExits;
     private int _steps;
@@ -88,6 +91,17 @@ public class TriggerDetectorListBench
         _uniqueEnters = 0;
         _uniqueExits = 0;
         _steps = 0;
+        _raw = new RawJitterField(Lists, Spacing, _paths);
+        for (int i = 0; i < WarmUpSteps; i++) RawJitterStep();
+    }
+
+    /// <summary>The floor: the same field on Jitter alone.</summary>
+    [Benchmark(Baseline = true)]
+    public int RawJitterStep()
+    {
+        _rawTime += Step;
+        _raw.Step(_rawTime, Step);
+        return _raw.Touching;
     }
 
     [Benchmark]
