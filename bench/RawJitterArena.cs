@@ -24,7 +24,7 @@ internal sealed class RawJitterArena
     public RawJitterArena(int bodies, int triggers)
     {
         _world.SubstepCount = 1;
-        _world.BroadPhaseFilter = new TriggerFilter();
+        _world.BroadPhaseFilter = RawTriggers.Filter;
         Solid(new JVector(0, -0.5f, 0), new JVector(40, 1, 40));
         Solid(new JVector(0, 1, 20.5f), new JVector(42, 3, 1));
         Solid(new JVector(0, 1, -20.5f), new JVector(42, 3, 1));
@@ -92,33 +92,14 @@ internal sealed class RawJitterArena
 
         _world.Step(dt, false);
 
-        for (int t = 0; t < _triggers.Count; t++)
-        {
-            var trigger = _triggers[t];
-            _candidates.Clear();
-            var box = trigger.WorldBoundingBox;
-            tree.Query(ref sink, box);
-            for (int i = 0; i < _candidates.Count; i++)
-            {
-                if (_candidates[i] is not RigidBodyShape other || ReferenceEquals(other, trigger)) continue;
-                if (other.RigidBody.MotionType == MotionType.Static) continue;
-                var a = trigger.RigidBody;
-                var b = other.RigidBody;
-                if (NarrowPhase.Overlap(trigger, other, a.Orientation, b.Orientation, a.Position, b.Position)) Touching++;
-            }
-        }
+        for (int t = 0; t < _triggers.Count; t++) Touching += RawTriggers.Overlaps(tree, _triggers[t], _candidates, skipStatic: true);
     }
 
     /// <summary>A box that only reports overlaps: the broad phase keeps it out of the solver.</summary>
-    private sealed class TriggerBox : BoxShape
+    private sealed class TriggerBox : BoxShape, IRawTrigger
     {
         public TriggerBox() : base(2, 1, 2)
         {
         }
-    }
-
-    private sealed class TriggerFilter : IBroadPhaseFilter
-    {
-        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) => proxyA is not TriggerBox && proxyB is not TriggerBox;
     }
 }

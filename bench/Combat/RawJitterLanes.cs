@@ -30,7 +30,7 @@ internal sealed class RawJitterLanes
         _side = (int)MathF.Ceiling(MathF.Sqrt(lanes));
         _world.SubstepCount = 1;
         _world.Gravity = JVector.Zero;
-        _world.BroadPhaseFilter = new ProjectileFilter();
+        _world.BroadPhaseFilter = RawTriggers.Filter;
         for (int i = 0; i < lanes; i++)
         {
             var lane = Lane(i);
@@ -74,32 +74,14 @@ internal sealed class RawJitterLanes
         _world.Step(dt, false);
 
         var tree = _world.DynamicTree;
-        var sink = new RawCandidateSink(_candidates);
-        for (int i = 0; i < _projectiles.Count; i++)
-        {
-            var body = _projectiles[i];
-            var shape = body.Shapes[0];
-            _candidates.Clear();
-            tree.Query(ref sink, shape.WorldBoundingBox);
-            for (int k = 0; k < _candidates.Count; k++)
-            {
-                if (_candidates[k] is not RigidBodyShape other || ReferenceEquals(other, shape)) continue;
-                var ob = other.RigidBody;
-                if (NarrowPhase.Overlap(shape, other, body.Orientation, ob.Orientation, body.Position, ob.Position)) Touching++;
-            }
-        }
+        for (int i = 0; i < _projectiles.Count; i++) Touching += RawTriggers.Overlaps(tree, _projectiles[i].Shapes[0], _candidates, skipStatic: false);
     }
 
     /// <summary>A projectile's sphere: it only reports overlaps, so the broad phase keeps it out of the solver.</summary>
-    private sealed class ProjectileSphere : SphereShape
+    private sealed class ProjectileSphere : SphereShape, IRawTrigger
     {
         public ProjectileSphere() : base(0.2f)
         {
         }
-    }
-
-    private sealed class ProjectileFilter : IBroadPhaseFilter
-    {
-        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) => proxyA is not ProjectileSphere && proxyB is not ProjectileSphere;
     }
 }

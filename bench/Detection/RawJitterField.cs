@@ -28,7 +28,7 @@ internal sealed class RawJitterField
         _paths = paths;
         _world.SubstepCount = 1;
         _world.Gravity = JVector.Zero;
-        _world.BroadPhaseFilter = new ZoneFilter();
+        _world.BroadPhaseFilter = RawTriggers.Filter;
         int side = (int)MathF.Ceiling(MathF.Sqrt(zones));
         for (int i = 0; i < zones; i++)
         {
@@ -61,32 +61,14 @@ internal sealed class RawJitterField
         _world.Step(dt, false);
 
         var tree = _world.DynamicTree;
-        var sink = new RawCandidateSink(_candidates);
-        for (int z = 0; z < _zones.Count; z++)
-        {
-            var zone = _zones[z];
-            var zb = zone.RigidBody;
-            _candidates.Clear();
-            tree.Query(ref sink, zone.WorldBoundingBox);
-            for (int i = 0; i < _candidates.Count; i++)
-            {
-                if (_candidates[i] is not RigidBodyShape other || other.RigidBody.MotionType == MotionType.Static) continue;
-                var ob = other.RigidBody;
-                if (NarrowPhase.Overlap(zone, other, zb.Orientation, ob.Orientation, zb.Position, ob.Position)) Touching++;
-            }
-        }
+        for (int z = 0; z < _zones.Count; z++) Touching += RawTriggers.Overlaps(tree, _zones[z], _candidates, skipStatic: true);
     }
 
     /// <summary>A zone's box: it only reports overlaps, so the broad phase keeps it out of the solver.</summary>
-    private sealed class ZoneBox : BoxShape
+    private sealed class ZoneBox : BoxShape, IRawTrigger
     {
         public ZoneBox() : base(3, 2, 3)
         {
         }
-    }
-
-    private sealed class ZoneFilter : IBroadPhaseFilter
-    {
-        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) => proxyA is not ZoneBox && proxyB is not ZoneBox;
     }
 }
