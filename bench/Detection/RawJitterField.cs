@@ -53,15 +53,21 @@ internal sealed class RawJitterField
     {
         for (int i = 0; i < _bodies.Count; i++)
         {
-            Vector4 path = _paths[i];
-            float angle = path.W * time + i;
-            _bodies[i].Position = new JVector(path.X + path.Z * MathF.Cos(angle), 0, path.Y + path.Z * MathF.Sin(angle));
+            var at = Along(_paths[i], i, time);
+            _bodies[i].Position = new JVector(at.X, at.Y, at.Z);
         }
 
         _world.Step(dt, false);
 
         var tree = _world.DynamicTree;
         for (int z = 0; z < _zones.Count; z++) Touching += RawTriggers.Overlaps(tree, _zones[z], _candidates, skipStatic: true);
+    }
+
+    /// <summary>Where body <paramref name="i"/> stands on its circle at <paramref name="time"/>.</summary>
+    public static Vector3 Along(Vector4 path, int i, float time)
+    {
+        float angle = path.W * time + i;
+        return new Vector3(path.X + path.Z * MathF.Cos(angle), 0, path.Y + path.Z * MathF.Sin(angle));
     }
 
     /// <summary>A zone's box: it only reports overlaps, so the broad phase keeps it out of the solver.</summary>

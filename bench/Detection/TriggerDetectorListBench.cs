@@ -109,12 +109,7 @@ public class TriggerDetectorListBench
     {
         _time += Step;
         _steps++;
-        for (int i = 0; i < _bodies.Count; i++)
-        {
-            Vector4 path = _paths[i];
-            float angle = path.W * _time + i;
-            _bodies[i].Position = new Vector3(path.X + path.Z * MathF.Cos(angle), 0, path.Y + path.Z * MathF.Sin(angle));
-        }
+        for (int i = 0; i < _bodies.Count; i++) _bodies[i].Position = RawJitterField.Along(_paths[i], i, _time);
 
         Host.Tick(Step);
     }
